@@ -1,0 +1,6 @@
+namespace Engine.Gui;
+
+/// <summary>The immediate-mode debug overlay pass.</summary>
+public sealed class DebugGui
+{
+}

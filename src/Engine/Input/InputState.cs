@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Keys and pointer for the current frame. The host fills it before each frame; positions are
+/// screen pixels with the origin at the lower-left corner, y up.
+/// </summary>
+public sealed class InputState
+{
+    private const int MouseButtons = 3;
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> released = new();
+    private readonly bool[] buttonHeld = new bool[MouseButtons];
+    private readonly bool[] buttonPressed = new bool[MouseButtons];
+    private readonly bool[] buttonReleased = new bool[MouseButtons];
+
+    public Vector2 MousePosition { get; private set; }
+
+    public bool IsHeld(Key key) => held.Contains(key);
+    public bool WasPressed(Key key) => pressed.Contains(key);
+    public bool WasReleased(Key key) => released.Contains(key);
+    public bool IsMouseHeld(int button) => button is >= 0 and < MouseButtons && buttonHeld[button];
+    public bool WasMousePressed(int button) => button is >= 0 and < MouseButtons && buttonPressed[button];
+    public bool WasMouseReleased(int button) => button is >= 0 and < MouseButtons && buttonReleased[button];
+    public bool AnyHeld => held.Count > 0 || buttonHeld.Any(b => b);
+
+    /// <summary>Clears the one-frame edges; held keys stay held.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        Array.Clear(buttonPressed);
+        Array.Clear(buttonReleased);
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && held.Add(key)) pressed.Add(key);
+        else if (!down && held.Remove(key)) released.Add(key);
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is < 0 or >= MouseButtons || buttonHeld[button] == down) return;
+        buttonHeld[button] = down;
+        if (down) buttonPressed[button] = true;
+        else buttonReleased[button] = true;
+    }
+
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+
+    /// <summary>A press and release within one frame, as a test or a quick click gives.</summary>
+    public void Tap(Key key)
+    {
+        pressed.Add(key);
+        released.Add(key);
+    }
+
+    public void Click(Vector2 position, int button = 0)
+    {
+        MousePosition = position;
+        if (button is < 0 or >= MouseButtons) return;
+        buttonPressed[button] = true;
+        buttonReleased[button] = true;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What the engine asks of a host to draw a frame. The window host executes these calls through
+/// Raylib; the headless host records them. Coordinates are pixels of the current target with the
+/// origin at the lower-left corner and y up.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Starts a frame for a screen of this size (the window may have been resized).</summary>
+    void BeginFrame(int screenWidth, int screenHeight);
+
+    /// <summary>Directs the following draws into an image, or to the screen when null.</summary>
+    void SetTarget(RenderImage? target);
+
+    /// <summary>Clears a region of the current target (the whole target when null).</summary>
+    void Clear(Color color, Rect? region = null);
+
+    void DrawQuad(in QuadDraw quad);
+
+    void DrawText(in TextDraw text);
+
+    /// <summary>Size in pixels of one line of text.</summary>
+    Vector2 MeasureText(Font font, string text, float fontSize);
+
+    /// <summary>
+    /// Draws a whole texture over the destination (the whole image, or the given region of the
+    /// screen when the destination is null) through a material, or plainly when it is null.
+    /// </summary>
+    void Blit(Texture source, RenderImage? destination, Material? material, Rect? screenRegion = null);
+
+    /// <summary>Whether the shader compiles and runs here.</summary>
+    bool Supports(Shader shader);
+
+    /// <summary>The screen as drawn so far this frame, as RGBA pixels (rows from the top).</summary>
+    Texture2D CaptureScreen();
+
+    /// <summary>Frees what the host holds for a texture or image that is no longer used.</summary>
+    void Release(Texture texture);
+
+    void EndFrame();
+}

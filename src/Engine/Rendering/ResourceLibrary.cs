@@ -1,0 +1,6 @@
+namespace Engine.Rendering;
+
+/// <summary>Assets looked up by name: sprites, fonts, clips, shaders.</summary>
+public sealed class ResourceLibrary
+{
+}

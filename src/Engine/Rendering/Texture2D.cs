@@ -1,0 +1,53 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A texture whose pixels live in memory as RGBA bytes, rows from the top, like an image file.
+/// Generated art, camera frames and screen captures are all of this kind.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    public Texture2D(string name, int width, int height) : base(name, width, height)
+    {
+        Pixels = new byte[width * height * 4];
+    }
+
+    public Texture2D(string name, int width, int height, byte[] rgba) : base(name, width, height)
+    {
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}.", nameof(rgba));
+        Pixels = rgba;
+    }
+
+    /// <summary>RGBA bytes, row 0 at the top. Call <see cref="Apply"/> after changing them.</summary>
+    public byte[] Pixels { get; private set; }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        int i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Replaces size and pixels (a camera that changed resolution).</summary>
+    public void Reinitialize(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Version++;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

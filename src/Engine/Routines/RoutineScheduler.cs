@@ -1,0 +1,169 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Steps resumable routines at their moments of the frame: after physics steps, after the
+/// per-frame call-ins (frames, timed waits, conditions, nested routines, operations) and at the
+/// end of the frame. Routines resume in the order in which they began to wait.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly World world;
+    private List<Routine> physicsWaiters = new();
+    private List<Routine> frameWaiters = new();
+    private List<Routine> endOfFrameWaiters = new();
+    private List<Routine> spare = new();
+
+    public RoutineScheduler(World world) => this.world = world;
+
+    public int RunningCount => physicsWaiters.Count + frameWaiters.Count + endOfFrameWaiters.Count;
+
+    public Routine Start(Component owner, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var routine = new Routine(owner, steps);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
+            routine.Finish();
+            return routine;
+        }
+        owner.Routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, _ => true);
+
+    public void ResumeFrameWaiters() => Resume(ref frameWaiters, IsReady);
+
+    public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, _ => true);
+
+    private bool IsReady(Routine r) => r.WaitKind switch
+    {
+        RoutineWait.Frame => true,
+        RoutineWait.Seconds => world.Time.ScaledSeconds >= r.WakeAt,
+        RoutineWait.Condition => Evaluate(r),
+        RoutineWait.Routine => r.Awaited is not { IsRunning: true },
+        RoutineWait.Operation => r.Operation!.IsDone,
+        _ => true,
+    };
+
+    private bool Evaluate(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            world.ReportException(r.Owner, "routine condition", e);
+            r.Finish();
+            return false;
+        }
+    }
+
+    /// <summary>Resumes the ready routines of one list; those that wait again are queued anew.</summary>
+    private void Resume(ref List<Routine> list, Func<Routine, bool> ready)
+    {
+        if (list.Count == 0) return;
+        var current = list;
+        list = spare;
+        foreach (var routine in current)
+        {
+            if (!routine.IsRunning) continue;
+            if (ready(routine)) Advance(routine);
+            else if (routine.IsRunning) list.Add(routine);
+        }
+        current.Clear();
+        spare = current;
+    }
+
+    /// <summary>Runs steps until the routine waits or ends.</summary>
+    private void Advance(Routine routine)
+    {
+        while (routine.IsRunning)
+        {
+            var top = routine.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.ReportException(routine.Owner, "routine", e);
+                routine.Finish();
+                return;
+            }
+            if (!routine.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                routine.Stack.Pop();
+                if (routine.Stack.Count == 0)
+                {
+                    routine.Finish();
+                    return;
+                }
+                continue;
+            }
+            if (Park(routine, top.Current)) return;
+        }
+    }
+
+    /// <summary>Queues the routine for what it yielded; false when it should continue at once (a nested routine).</summary>
+    private bool Park(Routine routine, object? yielded)
+    {
+        routine.Condition = null;
+        routine.Awaited = null;
+        routine.Operation = null;
+        switch (yielded)
+        {
+            case null:
+            case WaitForFrame:
+                routine.WaitKind = RoutineWait.Frame;
+                frameWaiters.Add(routine);
+                return true;
+            case WaitForPhysicsStep:
+                routine.WaitKind = RoutineWait.PhysicsStep;
+                physicsWaiters.Add(routine);
+                return true;
+            case WaitForEndOfFrame:
+                routine.WaitKind = RoutineWait.EndOfFrame;
+                endOfFrameWaiters.Add(routine);
+                return true;
+            case WaitForSeconds seconds:
+                routine.WaitKind = RoutineWait.Seconds;
+                routine.WakeAt = world.Time.ScaledSeconds + seconds.Duration;
+                frameWaiters.Add(routine);
+                return true;
+            case WaitUntil until:
+                routine.WaitKind = RoutineWait.Condition;
+                routine.Condition = until.Condition;
+                if (Evaluate(routine)) return false;
+                if (routine.IsRunning) frameWaiters.Add(routine);
+                return true;
+            case Routine other:
+                if (!other.IsRunning) return false;
+                routine.WaitKind = RoutineWait.Routine;
+                routine.Awaited = other;
+                frameWaiters.Add(routine);
+                return true;
+            case AsyncOperation operation:
+                if (operation.IsDone) return false;
+                routine.WaitKind = RoutineWait.Operation;
+                routine.Operation = operation;
+                frameWaiters.Add(routine);
+                return true;
+            case IEnumerator nested:
+                routine.Stack.Push(nested);
+                return false;
+            default:
+                world.ReportException(routine.Owner, "routine",
+                    new InvalidOperationException($"A routine yielded {yielded.GetType().Name}, which is not a wait the engine knows."));
+                routine.Finish();
+                return true;
+        }
+    }
+}
