@@ -1,0 +1,12 @@
+namespace Engine.Services.Sensors;
+
+/// <summary>
+/// A sensor device as a phone exposes it: it starts disabled, and its value only changes while it is enabled
+/// (with the service's next update after enabling). A disabled device keeps the value it last read.
+/// </summary>
+public interface ISensorDevice
+{
+    bool Enabled { get; }
+    void Enable();
+    void Disable();
+}

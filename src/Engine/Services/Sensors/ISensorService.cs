@@ -1,0 +1,16 @@
+namespace Engine.Services.Sensors;
+
+/// <summary>
+/// The sensors of the machine. A null device means the machine lacks it; which devices exist is fixed
+/// for the service's lifetime. The host calls <see cref="Update"/> once per frame with its unscaled
+/// virtual time, before the frame's components run; nothing here reads a wall clock.
+/// </summary>
+public interface ISensorService
+{
+    ILightSensor? CurrentLight { get; }
+    IStepCounter? CurrentStepCounter { get; }
+    IMagneticFieldSensor? CurrentMagneticField { get; }
+
+    /// <summary>Advances the sensors to the given unscaled time (seconds, non-decreasing).</summary>
+    void Update(double unscaledSeconds);
+}

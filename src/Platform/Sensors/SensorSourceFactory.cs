@@ -1,0 +1,27 @@
+using Engine.Diagnostics;
+using Engine.Services.Sensors;
+
+namespace Platform.Sensors;
+
+/// <summary>Builds the sensor service the command line asked for.</summary>
+public static class SensorSourceFactory
+{
+    /// <param name="option">Which source.</param>
+    /// <param name="seed">Seed of the simulator's room; other sources ignore it.</param>
+    /// <param name="controls">The simulator's keys; without them the simulated room is left alone.</param>
+    /// <param name="log">Where the source says what it found; optional.</param>
+    /// <exception cref="SensorTraceException">A replay's trace cannot be read.</exception>
+    public static ISensorService Create(SensorSourceOption option, int seed, SimulatorControls? controls = null, Log? log = null)
+    {
+        ISensorSource source = option.Kind switch
+        {
+            SensorSourceKind.Simulated => new SimulatedSensors(seed, controls ?? new SimulatorControls()),
+            SensorSourceKind.Replay => ReplaySensors.Load(option.Path),
+            SensorSourceKind.Iio => IioSensors.Scan(option.Path, log),
+            _ => throw new ArgumentOutOfRangeException(nameof(option), option.Kind, "unknown sensor source"),
+        };
+        if (option.Kind == SensorSourceKind.Simulated) log?.Info($"Sensors: simulated room, seed {seed}.");
+        if (option.Kind == SensorSourceKind.Replay) log?.Info($"Sensors: replaying {option.Path} ({source.Available}).");
+        return new SensorHub(source);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Platform.Sensors;
+
+public enum SensorSourceKind
+{
+    Simulated,
+    Replay,
+    Iio,
+}

@@ -1,0 +1,79 @@
+namespace Platform.Sensors;
+
+/// <summary>
+/// Where the sensors come from, as given on the command line: "simulated", "replay:FILE", or "iio"
+/// (optionally "iio:FOLDER" to scan another sysfs tree).
+/// </summary>
+public sealed record SensorSourceOption
+{
+    public const string DefaultIioRoot = "/sys/bus/iio/devices";
+
+    private SensorSourceOption(SensorSourceKind kind, string path)
+    {
+        Kind = kind;
+        Path = path;
+    }
+
+    public SensorSourceKind Kind { get; }
+
+    /// <summary>The trace file for replay, the sysfs folder for iio, empty for the simulator.</summary>
+    public string Path { get; }
+
+    public static SensorSourceOption Simulated { get; } = new(SensorSourceKind.Simulated, "");
+
+    public static SensorSourceOption Replay(string file)
+    {
+        if (string.IsNullOrWhiteSpace(file))
+            throw new ArgumentException("A replay needs a trace file.", nameof(file));
+        return new SensorSourceOption(SensorSourceKind.Replay, file);
+    }
+
+    public static SensorSourceOption Iio(string root = DefaultIioRoot)
+    {
+        if (string.IsNullOrWhiteSpace(root))
+            throw new ArgumentException("The iio source needs a folder.", nameof(root));
+        return new SensorSourceOption(SensorSourceKind.Iio, root);
+    }
+
+    /// <summary>Reads the option's text; the kind is case-insensitive, the path is taken as written.</summary>
+    /// <exception cref="FormatException">The text names no known source or lacks its file.</exception>
+    public static SensorSourceOption Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        string trimmed = text.Trim();
+        int colon = trimmed.IndexOf(':');
+        // Only the first colon separates: the path may hold more (C:\traces\hunt.csv).
+        string kind = colon < 0 ? trimmed : trimmed[..colon];
+        string? argument = colon < 0 ? null : trimmed[(colon + 1)..];
+
+        if (kind.Equals("simulated", StringComparison.OrdinalIgnoreCase))
+        {
+            if (argument is not null)
+                throw new FormatException($"Sensor source '{text}': simulated takes no argument.");
+            return Simulated;
+        }
+        if (kind.Equals("replay", StringComparison.OrdinalIgnoreCase))
+        {
+            if (string.IsNullOrWhiteSpace(argument))
+                throw new FormatException($"Sensor source '{text}': replay needs a trace file, as in replay:hunt.csv.");
+            return Replay(argument);
+        }
+        if (kind.Equals("iio", StringComparison.OrdinalIgnoreCase))
+        {
+            if (argument is null) return Iio();
+            if (string.IsNullOrWhiteSpace(argument))
+                throw new FormatException($"Sensor source '{text}': iio: needs a folder after the colon, or none at all.");
+            return Iio(argument);
+        }
+        throw new FormatException(
+            $"Sensor source '{text}' is not known; use simulated, replay:FILE or iio[:FOLDER].");
+    }
+
+    /// <summary>The option in the form <see cref="Parse"/> reads.</summary>
+    public override string ToString() => Kind switch
+    {
+        SensorSourceKind.Simulated => "simulated",
+        SensorSourceKind.Replay => "replay:" + Path,
+        _ => Path == DefaultIioRoot ? "iio" : "iio:" + Path,
+    };
+}

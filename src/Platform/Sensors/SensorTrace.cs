@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Services.Sensors;
+
+namespace Platform.Sensors;
+
+/// <summary>
+/// A recorded run of sensor readings. The file is comma-separated text: a header naming its columns
+/// (time, and any of lux, steps, mx my mz; in any order; the three field axes all or none), then one row
+/// per reading with time in seconds not decreasing. Blank lines and lines starting with '#' are skipped.
+/// Numbers use the invariant culture.
+/// </summary>
+public sealed class SensorTrace
+{
+    private SensorTrace(SensorKinds kinds, double[] times, SensorSample[] samples)
+    {
+        Kinds = kinds;
+        Times = times;
+        Samples = samples;
+    }
+
+    /// <summary>The sensors the trace has columns for.</summary>
+    public SensorKinds Kinds { get; }
+
+    /// <summary>Row times in seconds, not decreasing; at least one row.</summary>
+    public IReadOnlyList<double> Times { get; }
+
+    public IReadOnlyList<SensorSample> Samples { get; }
+
+    /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
+    public static SensorTrace Load(string path)
+    {
+        try
+        {
+            using StreamReader reader = File.OpenText(path);
+            return Parse(reader, path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new SensorTraceException(path, null, "file not found", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SensorTraceException(path, null, "cannot be read: " + e.Message, e);
+        }
+    }
+
+    private static SensorTrace Parse(TextReader reader, string path)
+    {
+        Dictionary<string, int>? columns = null;
+        var times = new List<double>();
+        var samples = new List<SensorSample>();
+        SensorKinds kinds = SensorKinds.None;
+        int lineNumber = 0;
+        string? line;
+        while ((line = reader.ReadLine()) is not null)
+        {
+            lineNumber++;
+            string content = line.Trim();
+            if (content.Length == 0 || content.StartsWith('#')) continue;
+            string[] fields = content.Split(',');
+            for (int i = 0; i < fields.Length; i++) fields[i] = fields[i].Trim();
+            SensorTraceException Fault(string fault) => new(path, lineNumber, fault);
+
+            if (columns is null)
+            {
+                columns = ReadHeader(fields, Fault);
+                if (columns.ContainsKey(SensorTraceColumns.Lux)) kinds |= SensorKinds.Light;
+                if (columns.ContainsKey(SensorTraceColumns.Steps)) kinds |= SensorKinds.StepCounter;
+                if (columns.ContainsKey(SensorTraceColumns.FieldX)) kinds |= SensorKinds.MagneticField;
+                continue;
+            }
+            if (fields.Length != columns.Count)
+                throw Fault($"expected {columns.Count} fields as in the header, found {fields.Length}");
+
+            double time = ReadNumber(fields, columns, SensorTraceColumns.Time, Fault);
+            if (times.Count > 0 && time < times[^1])
+                throw Fault(string.Create(CultureInfo.InvariantCulture, $"time {time} goes backwards (previous row: {times[^1]})"));
+            times.Add(time);
+            samples.Add(new SensorSample(
+                kinds.HasFlag(SensorKinds.Light) ? (float)ReadNumber(fields, columns, SensorTraceColumns.Lux, Fault) : 0f,
+                kinds.HasFlag(SensorKinds.StepCounter) ? ReadWholeNumber(fields, columns, SensorTraceColumns.Steps, Fault) : 0,
+                kinds.HasFlag(SensorKinds.MagneticField)
+                    ? new Vector3(
+                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldX, Fault),
+                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldY, Fault),
+                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldZ, Fault))
+                    : Vector3.Zero));
+        }
+        if (columns is null) throw new SensorTraceException(path, null, "the file is empty (no header, no data rows)");
+        if (times.Count == 0) throw new SensorTraceException(path, null, "no data rows after the header");
+        return new SensorTrace(kinds, times.ToArray(), samples.ToArray());
+    }
+
+    private static Dictionary<string, int> ReadHeader(string[] names, Func<string, SensorTraceException> fault)
+    {
+        var columns = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < names.Length; i++)
+        {
+            string name = names[i].ToLowerInvariant();
+            if (name is not (SensorTraceColumns.Time or SensorTraceColumns.Lux or SensorTraceColumns.Steps
+                or SensorTraceColumns.FieldX or SensorTraceColumns.FieldY or SensorTraceColumns.FieldZ))
+                throw fault($"unknown column '{names[i]}' (known: {SensorTraceColumns.Known})");
+            if (!columns.TryAdd(name, i)) throw fault($"column '{names[i]}' appears twice");
+        }
+        if (!columns.ContainsKey(SensorTraceColumns.Time)) throw fault("the header has no 'time' column");
+        string[] axes = [SensorTraceColumns.FieldX, SensorTraceColumns.FieldY, SensorTraceColumns.FieldZ];
+        int axesPresent = axes.Count(columns.ContainsKey);
+        if (axesPresent is not (0 or 3))
+            throw fault($"the field columns go together: '{axes.First(a => !columns.ContainsKey(a))}' is missing beside the other axes");
+        return columns;
+    }
+
+    private static double ReadNumber(string[] fields, Dictionary<string, int> columns, string column,
+        Func<string, SensorTraceException> fault)
+    {
+        string text = fields[columns[column]];
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+            throw fault($"'{text}' in column {column} is not a number");
+        return value;
+    }
+
+    private static int ReadWholeNumber(string[] fields, Dictionary<string, int> columns, string column,
+        Func<string, SensorTraceException> fault)
+    {
+        string text = fields[columns[column]];
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            throw fault($"'{text}' in column {column} is not a whole number");
+        return value;
+    }
+}

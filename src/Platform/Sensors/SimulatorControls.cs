@@ -1,0 +1,22 @@
+namespace Platform.Sensors;
+
+/// <summary>
+/// What the user does to the simulated room, set by the app from keys each frame.
+/// The simulator reads these on every update.
+/// </summary>
+public sealed class SimulatorControls
+{
+    /// <summary>A magnet is held near the machine while true.</summary>
+    public bool MagnetHeld { get; set; }
+
+    /// <summary>The user walks while true.</summary>
+    public bool WalkHeld { get; set; }
+
+    /// <summary>Whether rare random field disturbances may start; one already under way runs to its end.</summary>
+    public bool DisturbancesEnabled { get; set; } = true;
+
+    /// <summary>The room light; it starts on.</summary>
+    public bool RoomLightOn { get; private set; } = true;
+
+    public void ToggleRoomLight() => RoomLightOn = !RoomLightOn;
+}
