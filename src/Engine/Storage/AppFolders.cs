@@ -1,0 +1,83 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// Where the app keeps its files. On the desktop these follow the XDG base directories, each with a
+/// "Wraithscope" sub-folder; <see cref="UnderRoot"/> puts all four under one folder instead, so tests
+/// and <c>--data-root DIR</c> never touch the user's home. Nothing is created until asked.
+/// </summary>
+public sealed class AppFolders
+{
+    public const string AppName = "Wraithscope";
+
+    public AppFolders(string config, string data, string state, string pictures)
+    {
+        Config = FullPath(config, nameof(config));
+        Data = FullPath(data, nameof(data));
+        State = FullPath(state, nameof(state));
+        Pictures = FullPath(pictures, nameof(pictures));
+    }
+
+    /// <summary>Settings.</summary>
+    public string Config { get; }
+
+    /// <summary>The app's private data files.</summary>
+    public string Data { get; }
+
+    /// <summary>The log file.</summary>
+    public string State { get; }
+
+    /// <summary>Screenshots saved for the user.</summary>
+    public string Pictures { get; }
+
+    /// <summary>
+    /// The XDG folders as <paramref name="environment"/> (usually Environment.GetEnvironmentVariable)
+    /// describes them. Unset, empty or relative XDG variables fall back to their defaults under HOME,
+    /// as the XDG rules require.
+    /// </summary>
+    public static AppFolders FromEnvironment(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        string home = environment("HOME") is { Length: > 0 } value && Path.IsPathRooted(value)
+            ? value
+            : throw new InvalidOperationException(
+                "HOME is not set to an absolute path, so the app cannot find its folders; start it with --data-root DIR.");
+
+        string BaseFolder(string variable, params string[] fallback) =>
+            environment(variable) is { Length: > 0 } set && Path.IsPathRooted(set)
+                ? set
+                : Path.Combine([home, .. fallback]);
+
+        return new AppFolders(
+            Path.Combine(BaseFolder("XDG_CONFIG_HOME", ".config"), AppName),
+            Path.Combine(BaseFolder("XDG_DATA_HOME", ".local", "share"), AppName),
+            Path.Combine(BaseFolder("XDG_STATE_HOME", ".local", "state"), AppName),
+            Path.Combine(BaseFolder("XDG_PICTURES_DIR", "Pictures"), AppName));
+    }
+
+    /// <summary>root/config, root/data, root/state and root/pictures.</summary>
+    public static AppFolders UnderRoot(string root)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(root);
+        string full = Path.GetFullPath(root);
+        return new AppFolders(
+            Path.Combine(full, "config"),
+            Path.Combine(full, "data"),
+            Path.Combine(full, "state"),
+            Path.Combine(full, "pictures"));
+    }
+
+    /// <summary>Creates all four folders that do not exist yet.</summary>
+    public void EnsureCreated()
+    {
+        Directory.CreateDirectory(Config);
+        Directory.CreateDirectory(Data);
+        Directory.CreateDirectory(State);
+        Directory.CreateDirectory(Pictures);
+    }
+
+    private static string FullPath(string folder, string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder, name);
+        return Path.GetFullPath(folder);
+    }
+}

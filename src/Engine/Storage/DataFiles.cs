@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Whole-file text I/O in the app's private data folder. Names are relative to that folder (sub-folders
+/// allowed, created on write) and may not leave it. Reads and writes throw the usual IO exceptions;
+/// the caller decides what a failure means. Writes are atomic, so a crash never leaves half a file.
+/// </summary>
+public sealed class DataFiles
+{
+    private readonly AtomicFileWriter writer = new();
+
+    public DataFiles(AppFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        Folder = folders.Data;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The absolute path of <paramref name="fileName"/>; <see cref="ArgumentException"/> if it would leave the folder.</summary>
+    public string FullPath(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        if (string.IsNullOrWhiteSpace(fileName))
+            throw new ArgumentException("A data file needs a name.", nameof(fileName));
+        if (fileName.Contains('\0'))
+            throw new ArgumentException("A data file name cannot hold a NUL character.", nameof(fileName));
+        if (Path.IsPathRooted(fileName))
+            throw new ArgumentException($"'{fileName}' is an absolute path; data file names are relative to the data folder.", nameof(fileName));
+        // Both separators count, so a name means the same on every system.
+        string[] parts = fileName.Split('/', '\\');
+        if (parts.Contains(".."))
+            throw new ArgumentException($"'{fileName}' climbs out of the data folder.", nameof(fileName));
+        if (parts[^1] is "" or ".")
+            throw new ArgumentException($"'{fileName}' names a folder, not a file.", nameof(fileName));
+        return Path.GetFullPath(Path.Combine(Folder, fileName));
+    }
+
+    /// <summary>Creates or replaces the file with <paramref name="contents"/> as UTF-8 (no byte-order mark).</summary>
+    public void WriteAllText(string fileName, string contents)
+    {
+        ArgumentNullException.ThrowIfNull(contents);
+        writer.Write(FullPath(fileName), Encoding.UTF8.GetBytes(contents));
+    }
+
+    public string ReadAllText(string fileName) => File.ReadAllText(FullPath(fileName), Encoding.UTF8);
+}

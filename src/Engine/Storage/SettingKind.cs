@@ -1,0 +1,8 @@
+namespace Engine.Storage;
+
+internal enum SettingKind
+{
+    Int,
+    Float,
+    String,
+}
