@@ -1,13 +1,94 @@
 namespace Engine.Audio;
 
-/// <summary>Sources, the mixer and the device.</summary>
+/// <summary>
+/// The world's voices and mixers. Sources start and stop voices through it; once per frame, last,
+/// it advances snapshot transitions, retires voices whose clip has run out and tells the device
+/// about gains that changed. A device that is not available is never called; everything else
+/// (what plays, for how long, at what gain) works the same.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly World world;
+    private readonly List<AudioVoice> voices = new();
+    private readonly List<AudioMixer> mixers = new();
 
-    internal AudioSystem(World world) => this.world = world;
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        // The headless device stamps its record and ends voices by the same clock as the engine.
+        if (world.AudioDevice is RecordingAudioDevice recording) recording.UseClock(() => world.Time.UnscaledSeconds);
+    }
 
-    internal void Update() { _ = world; }
+    /// <summary>Every voice that has not been stopped or retired, in the order they started.</summary>
+    public IReadOnlyList<AudioVoice> Voices => voices;
 
-    public void Dispose() { }
+    public IReadOnlyList<AudioMixer> Mixers => mixers;
+
+    internal double Now => world.Time.UnscaledSeconds;
+
+    /// <summary>Registers a mixer so its timed snapshot transitions advance with this world.</summary>
+    public void AddMixer(AudioMixer mixer)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (mixer.System == this) return;
+        if (mixer.System != null) throw new InvalidOperationException($"Mixer '{mixer.Name}' is already registered with another world.");
+        mixer.System = this;
+        mixers.Add(mixer);
+    }
+
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
+    {
+        var voice = new AudioVoice(source, clip, volumeScale, loop, isOneShot, Now);
+        voice.Gain = GainOf(voice);
+        var device = world.AudioDevice;
+        if (device.IsAvailable)
+        {
+            voice.DeviceVoice = device.Play(clip, voice.Gain, loop);
+            voice.HasDeviceVoice = true;
+        }
+        voices.Add(voice);
+        return voice;
+    }
+
+    internal void StopVoice(AudioVoice voice)
+    {
+        if (voice.Stopped) return;
+        // A voice whose clip has run out is over on the device too; only a sounding one is stopped there.
+        if (voice.HasDeviceVoice && voice.IsPlayingAt(Now)) world.AudioDevice.Stop(voice.DeviceVoice);
+        voice.Stopped = true;
+        voices.Remove(voice);
+        voice.Source.Forget(voice);
+    }
+
+    internal void Update()
+    {
+        double now = Now;
+        for (int i = 0; i < mixers.Count; i++) mixers[i].AdvanceTransition(now);
+        var device = world.AudioDevice;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (!voice.IsPlayingAt(now))
+            {
+                // Ran out by itself: the device has finished it already, so it is not told.
+                voice.Stopped = true;
+                voices.RemoveAt(i);
+                voice.Source.Forget(voice);
+                continue;
+            }
+            float gain = GainOf(voice);
+            if (gain == voice.Gain) continue;
+            voice.Gain = gain;
+            if (voice.HasDeviceVoice) device.SetGain(voice.DeviceVoice, gain);
+        }
+    }
+
+    /// <summary>Stops every voice still playing, on the device too.</summary>
+    public void Dispose()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--) StopVoice(voices[i]);
+    }
+
+    private static float GainOf(AudioVoice voice) =>
+        voice.Source.Volume * voice.VolumeScale * (voice.Source.OutputGroup?.Gain ?? 1f);
 }

@@ -61,6 +61,15 @@ public abstract class Component
     /// <summary>Starts a resumable routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Makes a routine without starting it, so a component can keep its handle in a field before
+    /// the first step runs (the step may look at that field).
+    /// </summary>
+    public Routine CreateRoutine(IEnumerator steps) => World.Routines.Create(this, steps);
+
+    /// <summary>Starts a routine made by <see cref="CreateRoutine"/>; its first step runs at once.</summary>
+    public Routine StartRoutine(Routine created) => World.Routines.Run(created);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()

@@ -216,6 +216,7 @@ public sealed class World : IDisposable
         FlushDestroyed();
         Routines.ResumeEndOfFrameWaiters();
         FlushDestroyed();
+        Rendering.EndFrame();
         Audio.Update();
     }
 

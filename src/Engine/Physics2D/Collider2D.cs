@@ -1,6 +1,47 @@
+using System.Numerics;
+
 namespace Engine.Physics2D;
 
-/// <summary>Base of the 2D trigger shapes.</summary>
+/// <summary>
+/// Base of the 2D trigger shapes. The shape sits at its object's world position plus
+/// <see cref="Offset"/> (local units, so it is scaled and turned with the object), turned by the
+/// object's world rotation about z and sized by its lossy scale. A collider takes part in contacts
+/// and queries while it is enabled and its object is active.
+/// </summary>
 public abstract class Collider2D : Component
 {
+    /// <summary>Where the shape's centre sits relative to the object, in the object's local units.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Contacts exist only between two colliders of which at least one is a trigger.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Handed out by the physics world at the first registration; orders pairs and reports.</summary>
+    internal int RegistrationId;
+
+    /// <summary>Whether both colliders take part in physics and their shapes overlap now (touching counts).</summary>
+    public bool IsTouching(Collider2D other) => World.Physics.Overlaps(this, other);
+
+    // Sealed so that a derived shape cannot drop out of the registry by forgetting to call base.
+    protected internal sealed override void OnEnable() => World.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+
+    /// <summary>The shape in world space, from the object's current transform.</summary>
+    internal WorldShape2D ToWorldShape()
+    {
+        var transform = Transform;
+        var position = transform.Position;
+        var lossy = transform.LossyScale;
+        var scale = new Vector2(lossy.X, lossy.Y);
+        double radians = transform.EulerAngles.Z * (Math.PI / 180.0);
+        var axisX = new Vector2((float)Math.Cos(radians), (float)Math.Sin(radians));
+        var axisY = new Vector2(-axisX.Y, axisX.X);
+        var offset = Offset * scale;
+        var center = new Vector2(position.X, position.Y) + axisX * offset.X + axisY * offset.Y;
+        return Shape(center, axisX, axisY, scale);
+    }
+
+    /// <summary>The concrete shape around a world centre, given the world axes and the signed lossy scale.</summary>
+    private protected abstract WorldShape2D Shape(Vector2 center, Vector2 axisX, Vector2 axisY, Vector2 scale);
 }

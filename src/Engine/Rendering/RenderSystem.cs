@@ -1,13 +1,165 @@
+using System.Numerics;
+using Engine.Gui;
+
 namespace Engine.Rendering;
 
-/// <summary>Draws a frame: cameras, post-processing, canvases and the debug overlay.</summary>
+/// <summary>
+/// Draws a frame: the cameras in depth order, each with the canvases bound to it and its
+/// post-processing chain, then the screen-overlay canvases, then the debug overlay. Temporary render
+/// images come from a pool, so a steady frame allocates nothing.
+/// </summary>
 public sealed class RenderSystem : IDisposable
 {
     private readonly World world;
+    private readonly List<Camera> cameras = new();
+    private readonly List<Camera> sortedCameras = new();
+    private readonly List<Component> hooks = new();
+    private readonly TemporaryImagePool pool;
+    private readonly DebugGui gui = new();
 
-    internal RenderSystem(World world) => this.world = world;
+    internal RenderSystem(World world)
+    {
+        this.world = world;
+        pool = new TemporaryImagePool(world.Renderer);
+    }
 
-    internal void RenderFrame() { _ = world; }
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
 
-    public void Dispose() { }
+    /// <summary>The first enabled camera tagged "MainCamera", if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in cameras)
+                if (camera.GameObject.CompareTag(Camera.MainCameraTag)) return camera;
+            return null;
+        }
+    }
+
+    /// <summary>An offset in pixels applied to everything drawn on the screen except the debug overlay (a shaken phone).</summary>
+    public Vector2 ScreenShake { get; set; }
+
+    /// <summary>Temporary images made since start; it stops growing once frames repeat.</summary>
+    public int TemporaryImagesCreated => pool.CreatedCount;
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Borrows an image of this size for a pass; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    public RenderImage GetTemporary(int width, int height) => pool.Get(width, height, world.Time.UnscaledSeconds);
+
+    public void ReleaseTemporary(RenderImage image)
+    {
+        if (!pool.TryRelease(image, world.Time.UnscaledSeconds))
+            world.Log.Warning($"Released a render image that was not lent out: {image}.");
+    }
+
+    /// <summary>Draws the whole source into the destination through the material (plainly without one).</summary>
+    public void Blit(Texture source, RenderImage destination, Material? material = null)
+    {
+        if (material is { IsDestroyed: true }) return;
+        world.Renderer.Blit(source, destination, material);
+    }
+
+    public bool Supports(Shader shader) => world.Renderer.Supports(shader);
+
+    /// <summary>The screen as drawn so far this frame; complete when called at the end of the frame.</summary>
+    public Texture2D CaptureScreen() => world.Renderer.CaptureScreen();
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void RenderFrame()
+    {
+        var renderer = world.Renderer;
+        int width = world.Screen.Width, height = world.Screen.Height;
+        renderer.BeginFrame(width, height);
+        renderer.SetTarget(null);
+        renderer.Clear(Color.Black);
+        world.Ui.UpdateLayout(width, height);
+
+        SortCameras();
+        foreach (var camera in sortedCameras)
+            if (!camera.IsDestroyed && camera.IsActiveAndEnabled) DrawCamera(camera, width, height);
+
+        renderer.SetTarget(null);
+        world.Ui.DrawCanvases(renderer, null, -ScreenShake);
+        DrawDebugOverlay(renderer, width, height);
+        pool.Trim(world.Time.UnscaledSeconds);
+        FramesDrawn++;
+    }
+
+    internal void EndFrame() => world.Renderer.EndFrame();
+
+    public void Dispose() => pool.ReleaseAll();
+
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        var renderer = world.Renderer;
+        var viewport = camera.PixelRectFor(width, height);
+        int w = (int)viewport.Width, h = (int)viewport.Height;
+        if (w <= 0 || h <= 0) return;
+        var onScreen = new Rect(viewport.X + ScreenShake.X, viewport.Y + ScreenShake.Y, viewport.Width, viewport.Height);
+
+        hooks.Clear();
+        world.CollectRenderImageHooks(camera.GameObject, hooks);
+        if (hooks.Count == 0)
+        {
+            renderer.SetTarget(null);
+            if (camera.ClearFlags == CameraClearFlags.SolidColor) renderer.Clear(camera.ClearColor, onScreen);
+            world.Ui.DrawCanvases(renderer, camera, -ScreenShake);
+            return;
+        }
+
+        var source = GetTemporary(w, h);
+        renderer.SetTarget(source);
+        renderer.Clear(camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : Color.Clear);
+        world.Ui.DrawCanvases(renderer, camera, new Vector2(viewport.X, viewport.Y));
+        foreach (var hook in hooks)
+        {
+            var destination = GetTemporary(w, h);
+            world.RunRenderImageHook(hook, source, destination);
+            ReleaseTemporary(source);
+            source = destination;
+        }
+        renderer.SetTarget(null);
+        renderer.Blit(source, null, null, onScreen);
+        ReleaseTemporary(source);
+    }
+
+    private void DrawDebugOverlay(IRenderer renderer, int width, int height)
+    {
+        var mouse = world.Input.MousePosition;
+        gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
+        world.RunGuiPass(gui);
+        foreach (var command in gui.Commands)
+        {
+            var area = command.Area;
+            if (command.Text == null)
+            {
+                var position = new Vector2(area.X, height - area.Y - area.Height);
+                renderer.DrawQuad(new QuadDraw(null, new Rect(0, 0, 1, 1), position, area.Size, Vector2.Zero, 0f, command.Color, null));
+            }
+            else if (command.Text.Length > 0)
+            {
+                renderer.DrawText(new TextDraw(gui.Font, command.Text, command.FontSize, new Vector2(area.X, height - area.Y), 0f, command.Color));
+            }
+        }
+    }
+
+    // Insertion sort by depth: stable, and no allocation in a steady frame.
+    private void SortCameras()
+    {
+        sortedCameras.Clear();
+        foreach (var camera in cameras)
+        {
+            int i = sortedCameras.Count;
+            while (i > 0 && sortedCameras[i - 1].Depth > camera.Depth) i--;
+            sortedCameras.Insert(i, camera);
+        }
+    }
 }

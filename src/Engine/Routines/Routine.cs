@@ -22,14 +22,27 @@ public sealed class Routine
     }
 
     public Component Owner { get; }
-    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Created but not started yet (see <see cref="Component.CreateRoutine"/>).</summary>
+    public bool IsPending { get; private set; } = true;
+
+    public bool IsRunning { get; private set; }
+
+    public bool IsFinished => !IsPending && !IsRunning;
 
     public void Stop()
     {
-        if (!IsRunning) return;
+        if (IsFinished) return;
+        IsPending = false;
         IsRunning = false;
         Stack.Clear();
         Owner.Routines.Remove(this);
+    }
+
+    internal void MarkStarted()
+    {
+        IsPending = false;
+        IsRunning = true;
     }
 
     internal void Finish() => Stop();

@@ -19,10 +19,20 @@ internal sealed class RoutineScheduler
 
     public int RunningCount => physicsWaiters.Count + frameWaiters.Count + endOfFrameWaiters.Count;
 
-    public Routine Start(Component owner, IEnumerator steps)
+    public Routine Create(Component owner, IEnumerator steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(owner, steps);
+        return new Routine(owner, steps);
+    }
+
+    public Routine Start(Component owner, IEnumerator steps) => Run(Create(owner, steps));
+
+    /// <summary>Starts a routine made by <see cref="Create"/>; its first step runs at once.</summary>
+    public Routine Run(Routine routine)
+    {
+        if (!routine.IsPending) throw new InvalidOperationException("This routine has already been started or stopped.");
+        var owner = routine.Owner;
+        routine.MarkStarted();
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Warning($"Routine not started: {owner} is inactive or destroyed.");

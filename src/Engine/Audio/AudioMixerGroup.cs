@@ -1,0 +1,37 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A fader of a mixer. Sources route into a group; a group routes into its parent, up to the
+/// mixer's master group, and every fader on the way scales what passes through.
+/// </summary>
+public sealed class AudioMixerGroup
+{
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
+    {
+        Mixer = mixer;
+        Name = name;
+        Parent = parent;
+    }
+
+    public AudioMixer Mixer { get; }
+    public string Name { get; }
+
+    /// <summary>The group this one routes into; null for the master group.</summary>
+    public AudioMixerGroup? Parent { get; }
+
+    /// <summary>This fader in decibels (0 = unchanged); set through an exposed parameter or a snapshot.</summary>
+    public float VolumeDecibels { get; internal set; }
+
+    /// <summary>The linear gain of this fader and of every fader it routes through.</summary>
+    public float Gain
+    {
+        get
+        {
+            float gain = 1f;
+            for (var group = this; group != null; group = group.Parent) gain *= Decibels.ToGain(group.VolumeDecibels);
+            return gain;
+        }
+    }
+
+    public override string ToString() => Parent == null ? $"{Mixer.Name}/{Name}" : $"{Parent}/{Name}";
+}

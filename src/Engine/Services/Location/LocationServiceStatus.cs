@@ -1,0 +1,9 @@
+namespace Engine.Services.Location;
+
+public enum LocationServiceStatus
+{
+    Stopped,
+    Initializing,
+    Running,
+    Failed,
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// The root of an interface tree. Each frame its rectangle is made to cover the screen (or, in
+/// camera mode, the camera's viewport) so that world space is screen pixels, origin lower-left, y up,
+/// while its children are laid out in reference units: the root is scaled by
+/// <see cref="ScaleFactor"/> and is screen size / scale factor units large.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vector2 referenceResolution = new(1080, 1920);
+    private float matchWidthOrHeight;
+
+    /// <summary>The screen size the interface was designed for, in reference units.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+                throw new ArgumentOutOfRangeException(nameof(ReferenceResolution), value, "A canvas reference resolution needs a positive width and height.");
+            referenceResolution = value;
+        }
+    }
+
+    /// <summary>0 scales with the screen width, 1 with its height; between, the scales blend geometrically.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            if (!(value >= 0f && value <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(MatchWidthOrHeight), value, "Match width or height goes from 0 (width) to 1 (height).");
+            matchWidthOrHeight = value;
+        }
+    }
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+
+    /// <summary>The camera a canvas in camera mode draws into; without one it draws as an overlay.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Canvases are drawn in ascending sort order; a later one lies on top.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The camera this canvas draws into, or null when it draws over the screen.</summary>
+    internal Camera? TargetCamera =>
+        RenderMode == CanvasRenderMode.Camera && WorldCamera is { IsDestroyed: false } camera ? camera : null;
+
+    /// <summary>
+    /// Pixels per reference unit for an area of the given size: the width and height ratios blended
+    /// in log space, so a screen twice as wide and half as tall at match 0.5 keeps scale 1.
+    /// </summary>
+    public static float ScaleFor(Vector2 pixels, Vector2 reference, float matchWidthOrHeight)
+    {
+        float logWidth = MathF.Log2(pixels.X / reference.X);
+        float logHeight = MathF.Log2(pixels.Y / reference.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+    }
+
+    /// <summary>Makes the root rectangle cover <paramref name="pixels"/> (screen pixels, y up).</summary>
+    internal void Layout(Rect pixels)
+    {
+        if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
+        var root = GameObject.RectTransform!;
+        float scale = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
+        ScaleFactor = scale;
+        root.Pivot = new Vector2(0.5f, 0.5f);
+        root.LocalScale = new Vector3(scale, scale, 1f);
+        root.LocalEulerAngles = Vector3.Zero;
+        root.SizeDelta = pixels.Size / scale;
+        root.Position = new Vector3(pixels.Center, 0f);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (GameObject.RectTransform == null) GameObject.AddComponent<RectTransform>();
+        World.Ui.Register(this);
+    }
+
+    protected internal override void OnDisable() => World.Ui.Unregister(this);
+}

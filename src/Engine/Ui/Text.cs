@@ -1,0 +1,50 @@
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Text in the rectangle: lines split at '\n', wrapped by words within the rectangle's width and
+/// placed by <see cref="Alignment"/>. Lines that do not fit the height still show (they overflow).
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private int fontSize = 14;
+    private Font? styledFont;
+
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
+
+    /// <summary>The typeface; none uses the host's default.</summary>
+    public Font? Font { get; set; }
+
+    /// <summary>Size in canvas units (the drawn size follows the canvas scale).</summary>
+    public int FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(FontSize), value, "A font size cannot be negative.");
+            fontSize = value;
+        }
+    }
+
+    /// <summary>Draws in the bold style of the font (a bold font stays bold either way).</summary>
+    public bool Bold { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    internal TextLayout Layout { get; } = new();
+
+    /// <summary>The font to draw with: the default face when none is set, restyled when <see cref="Bold"/> asks for it.</summary>
+    internal Font ResolveFont(Font defaultRegular, Font defaultBold)
+    {
+        if (Font == null) return Bold ? defaultBold : defaultRegular;
+        if (!Bold || Font.Bold) return Font;
+        if (styledFont == null || styledFont.Name != Font.Name) styledFont = new Font(Font.Name, bold: true);
+        return styledFont;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Engine.Ui;
+
+/// <summary>
+/// An interface event without a value (a button click). Listeners run in the order they were added;
+/// one that throws is logged with its target and the others still run.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly ListenerList<Action> listeners = new();
+    private readonly Component? owner;
+
+    /// <summary>An event of no component: listener failures are thrown after all listeners ran.</summary>
+    public UiEvent() { }
+
+    /// <summary>An event of a component: listener failures are logged against it.</summary>
+    public UiEvent(Component owner) => this.owner = owner;
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        List<Exception>? unlogged = null;
+        foreach (var listener in listeners.Snapshot())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                ListenerList<Action>.Failed(owner, listener, e, ref unlogged);
+            }
+        }
+        ListenerList<Action>.ThrowUnlogged(unlogged);
+    }
+}
