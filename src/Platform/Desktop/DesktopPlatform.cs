@@ -1,0 +1,93 @@
+using Engine;
+using Engine.Services.Location;
+using Engine.Services.Permissions;
+using Engine.Services.Sensors;
+using Engine.Services.Vibration;
+using Platform.Location;
+using Platform.Permissions;
+using Platform.Sensors;
+using Platform.Simulator;
+using Platform.Vibration;
+
+namespace Platform;
+
+/// <summary>Puts the desktop's stand-ins for the phone's services into a world.</summary>
+public static class DesktopPlatform
+{
+    /// <summary>
+    /// Makes the sensors (recorded when asked), permissions, location, compass and vibration, registers
+    /// them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and
+    /// creates the persistent object whose components drive them each frame and draw the sensor panel,
+    /// the permission prompt and the vibration. Call it before any object is created: the driver must be
+    /// the first component of every frame.
+    /// </summary>
+    /// <exception cref="SensorTraceException">The replay trace cannot be read; the message names the file, line and fault.</exception>
+    /// <exception cref="IOException">The recording cannot be created.</exception>
+    /// <exception cref="InvalidOperationException">The world already holds objects.</exception>
+    public static InstalledPlatform Install(World world, DesktopPlatformOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        int existing = world.Scenes.ActiveScene.RootObjects.Count + world.Scenes.Persistent.RootObjects.Count;
+        if (existing > 0)
+            throw new InvalidOperationException(
+                $"Install the desktop platform before creating objects ({existing} exist already): its driver must update the sensors before any component reads them.");
+
+        SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls() : null;
+        ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log);
+        SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
+
+        var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
+        var location = new DesktopLocation(options.Location);
+        var compass = new DesktopCompass(sensors, location, options.Seed);
+        var vibration = new DesktopVibration();
+
+        // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
+        world.Services.Add(sensors);
+        world.Services.Add<IPermissionService>(permissions);
+        world.Services.Add<ILocationService>(location);
+        world.Services.Add<ICompassService>(compass);
+        world.Services.Add<IVibrationService>(vibration);
+        if (controls is not null) world.Services.Add(controls);
+
+        GameObject platform = world.CreateObject("Desktop platform");
+        world.DontDestroyOnLoad(platform);
+        // Added in this order: the driver's per-frame call-in first; the prompt drawn over the panel.
+        PlatformDriver driver = platform.AddComponent<PlatformDriver>();
+        SensorPanel panel = platform.AddComponent<SensorPanel>();
+        VibrationShake shake = platform.AddComponent<VibrationShake>();
+        PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+
+        driver.Sensors = sensors;
+        driver.Recorder = recorder;
+        driver.Controls = controls;
+        driver.Location = location;
+        driver.Compass = compass;
+        driver.Vibration = vibration;
+        driver.Panel = panel;
+        panel.Sensors = sensors;
+        panel.SourceName = options.Sensors.ToString();
+        panel.Controls = controls;
+        panel.Compass = compass;
+        shake.Vibration = vibration;
+        shake.Reseed(options.Seed);
+        prompt.Permissions = permissions;
+
+        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}.");
+        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration);
+    }
+
+    private static SensorRecorder StartRecording(ISensorService sensors, string path, World world)
+    {
+        try
+        {
+            var recorder = new SensorRecorder(sensors, path);
+            world.Log.Info($"Sensors: recording to {Path.GetFullPath(path)}.");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"Cannot record the sensors to '{path}': {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Engine.Storage;
+using Platform.Location;
+using Platform.Permissions;
+using Platform.Sensors;
+
+namespace Platform;
+
+/// <summary>What the command line chose for the desktop's phone services.</summary>
+/// <param name="Sensors">Where sensor readings come from (<c>--sensors</c>).</param>
+/// <param name="RecordPath">Trace file that records what the sensors deliver (<c>--record</c>), or null.</param>
+/// <param name="Permissions">How permission requests are answered (<c>--permissions</c>).</param>
+/// <param name="Location">How the location service behaves (<c>--location</c>).</param>
+/// <param name="Seed">Seed of the simulated room, the compass wobble and the shake.</param>
+/// <param name="Folders">The app's folders; the prompt's answers go to the config folder.</param>
+public sealed record DesktopPlatformOptions(
+    SensorSourceOption Sensors,
+    string? RecordPath,
+    PermissionMode Permissions,
+    LocationMode Location,
+    int Seed,
+    AppFolders Folders);

@@ -1,0 +1,104 @@
+using Engine.Diagnostics;
+using Engine.Services.Permissions;
+
+namespace Platform.Permissions;
+
+/// <summary>
+/// Runtime permissions on the desktop. With <see cref="PermissionMode.Grant"/> or
+/// <see cref="PermissionMode.Deny"/> a request is answered at once (the next query sees it) and nothing
+/// is stored, so unattended runs leave the user's answers alone. With <see cref="PermissionMode.Ask"/>
+/// a request for a permission not yet answered waits in <see cref="Pending"/> until the prompt answers
+/// it; answers, refusals included, are stored and returned from then on without asking again (a phone
+/// would ask again after a refusal; the desktop keeps it simple — delete the file to be asked afresh).
+/// </summary>
+public sealed class DesktopPermissions : IPermissionService
+{
+    // Answers of the grant and deny modes, for this run only.
+    private readonly Dictionary<string, bool> sessionAnswers = new(StringComparer.Ordinal);
+    private readonly List<string> pending = new();
+    private readonly PermissionStore? store;
+    private readonly Log? log;
+
+    /// <param name="mode">How requests are answered.</param>
+    /// <param name="configFolder">Where the prompt's answers are kept; used only when asking.</param>
+    /// <param name="log">Where answers are reported; optional.</param>
+    public DesktopPermissions(PermissionMode mode, string configFolder, Log? log = null)
+    {
+        Mode = mode;
+        this.log = log;
+        if (mode == PermissionMode.Ask) store = new PermissionStore(configFolder, log);
+    }
+
+    public PermissionMode Mode { get; }
+
+    /// <summary>Permissions waiting for the prompt's answer, oldest first.</summary>
+    public IReadOnlyList<string> Pending => pending;
+
+    /// <summary>Reads the value of <c>--permissions</c>.</summary>
+    /// <exception cref="FormatException">The text is not grant, deny or ask.</exception>
+    public static PermissionMode ParseMode(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Trim().ToLowerInvariant() switch
+        {
+            "grant" => PermissionMode.Grant,
+            "deny" => PermissionMode.Deny,
+            "ask" => PermissionMode.Ask,
+            _ => throw new FormatException($"Permissions '{text}' is not known; use grant, deny or ask."),
+        };
+    }
+
+    /// <summary>The name the prompt shows for a permission.</summary>
+    public static string FriendlyName(string permission) => permission switch
+    {
+        PermissionNames.Camera => "Camera",
+        PermissionNames.CoarseLocation => "Approximate location",
+        PermissionNames.FineLocation => "Precise location",
+        PermissionNames.Microphone => "Microphone",
+        _ => permission[(permission.LastIndexOf('.') + 1)..],
+    };
+
+    public bool HasUserAuthorizedPermission(string permission)
+    {
+        ArgumentNullException.ThrowIfNull(permission);
+        if (sessionAnswers.TryGetValue(permission, out bool allowed)) return allowed;
+        return store is not null && store.TryGet(permission, out allowed) && allowed;
+    }
+
+    public void RequestUserPermission(string permission)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(permission);
+        switch (Mode)
+        {
+            case PermissionMode.Grant:
+                sessionAnswers[permission] = true;
+                break;
+            case PermissionMode.Deny:
+                sessionAnswers[permission] = false;
+                break;
+            default:
+                if (!IsAnswered(permission) && !pending.Contains(permission)) pending.Add(permission);
+                break;
+        }
+    }
+
+    public void RequestUserPermissions(IReadOnlyList<string> permissions)
+    {
+        ArgumentNullException.ThrowIfNull(permissions);
+        foreach (string permission in permissions) RequestUserPermission(permission);
+    }
+
+    /// <summary>The prompt's answer for a waiting permission: remembered, and visible to the next query.</summary>
+    /// <exception cref="InvalidOperationException">The permission is not waiting for an answer.</exception>
+    public void Answer(string permission, bool allowed)
+    {
+        if (!pending.Remove(permission))
+            throw new InvalidOperationException($"No request for '{permission}' is waiting for an answer.");
+        // Only the asking mode queues requests, and it always has a store.
+        store!.Set(permission, allowed);
+        log?.Info($"Permissions: {permission} {(allowed ? "allowed" : "denied")} at the prompt.");
+    }
+
+    private bool IsAnswered(string permission) =>
+        sessionAnswers.ContainsKey(permission) || (store is not null && store.TryGet(permission, out _));
+}

@@ -1,0 +1,95 @@
+using Engine;
+using Engine.Gui;
+using Engine.Input;
+
+namespace Platform.Permissions;
+
+/// <summary>
+/// The desktop's permission dialog: while a request waits, a dark panel in the middle of the window names
+/// the permission and offers Allow and Deny (also Enter or Y to allow, N to deny). One request at a time,
+/// oldest first.
+/// </summary>
+public sealed class PermissionPrompt : Component
+{
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Panel = new(0.09f, 0.09f, 0.11f, 0.96f);
+    private static readonly Color Edge = new(0.45f, 0.45f, 0.5f, 1f);
+    private static readonly Color Hint = new(0.7f, 0.7f, 0.75f, 1f);
+
+    private string? shownPermission;
+    private string question = "", friendlyName = "";
+    private long answeredFrame = -1;
+
+    /// <summary>The permissions it answers for; without them the prompt stays hidden.</summary>
+    public DesktopPermissions? Permissions { get; set; }
+
+    /// <summary>The permission the prompt is asking about, if any.</summary>
+    public string? Showing => Permissions is { Pending.Count: > 0 } p ? p.Pending[0] : null;
+
+    protected override void Update()
+    {
+        if (Showing is not { } permission) return;
+        InputState input = World.Input;
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(permission, true);
+        else if (input.WasPressed(Key.N)) Answer(permission, false);
+    }
+
+    protected override void OnGUI(DebugGui gui)
+    {
+        if (Showing is not { } permission) return;
+        if (permission != shownPermission)
+        {
+            shownPermission = permission;
+            friendlyName = DesktopPermissions.FriendlyName(permission);
+            question = "Wraithscope would like to use: " + friendlyName;
+        }
+
+        float line = gui.LineHeight;
+        float width = MathF.Min(gui.ScreenWidth * 0.86f, 30 * line);
+        float padding = line * 0.75f;
+        float inner = width - 2 * padding;
+        // One line when it fits, else the name goes on a line of its own.
+        bool split = gui.MeasureText(question).X > inner;
+        float textLines = split ? 2 : 1;
+        float buttonHeight = line * 1.8f;
+        float height = padding * 3 + textLines * line + buttonHeight + line;
+        float left = (gui.ScreenWidth - width) / 2, top = (gui.ScreenHeight - height) / 2;
+
+        gui.Box(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Backdrop);
+        gui.Box(new Rect(left - 2, top - 2, width + 4, height + 4), Edge);
+        gui.Box(new Rect(left, top, width, height), Panel);
+
+        float y = top + padding;
+        if (split)
+        {
+            gui.Label(new Rect(left + padding, y, inner, line), "Wraithscope would like to use:");
+            gui.Label(new Rect(left + padding, y + line, inner, line), friendlyName);
+        }
+        else
+        {
+            gui.Label(new Rect(left + padding, y, inner, line), question);
+        }
+        y += textLines * line + padding;
+
+        float buttonWidth = (inner - padding) / 2;
+        bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), "Allow");
+        bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), "Deny");
+        y += buttonHeight + padding * 0.5f;
+
+        Color text = gui.TextColor;
+        gui.TextColor = Hint;
+        gui.Label(new Rect(left + padding, y, inner, line), "Enter or Y: allow    N: deny");
+        gui.TextColor = text;
+
+        if (allow) Answer(permission, true);
+        else if (deny) Answer(permission, false);
+    }
+
+    // A key and a click in the same frame answer one request, not two.
+    private void Answer(string permission, bool allowed)
+    {
+        if (answeredFrame == Time.FrameCount || Permissions is null) return;
+        answeredFrame = Time.FrameCount;
+        Permissions.Answer(permission, allowed);
+    }
+}

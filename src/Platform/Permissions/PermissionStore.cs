@@ -1,0 +1,91 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Platform.Permissions;
+
+/// <summary>
+/// The answers given at the permission prompt, kept in their own small JSON file in the config folder
+/// (an object of permission name to true or false). Not in the app's settings store: the app may wipe
+/// that, and a phone keeps permissions outside the app's data too.
+/// </summary>
+public sealed class PermissionStore
+{
+    public const string FileName = "permissions.json";
+
+    private readonly Dictionary<string, bool> answers = new(StringComparer.Ordinal);
+    private readonly Log? log;
+    private readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
+
+    /// <summary>Reads the file if there is one; a damaged file is logged and counts as no answers given.</summary>
+    public PermissionStore(string configFolder, Log? log = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(configFolder);
+        FilePath = Path.Combine(Path.GetFullPath(configFolder), FileName);
+        this.log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public bool TryGet(string permission, out bool allowed) => answers.TryGetValue(permission, out allowed);
+
+    /// <summary>Remembers the answer and rewrites the file; a file that cannot be written is logged, the answer still holds for this run.</summary>
+    public void Set(string permission, bool allowed)
+    {
+        answers[permission] = allowed;
+        try
+        {
+            WriteAtomically(JsonSerializer.SerializeToUtf8Bytes(answers, writeOptions));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Permissions: could not save the answers to '{FilePath}' ({e.Message}); they hold until the app quits.");
+        }
+    }
+
+    private void Load()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Permissions: could not read '{FilePath}' ({e.Message}); every permission will be asked again.");
+            return;
+        }
+
+        Dictionary<string, bool>? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<Dictionary<string, bool>>(text);
+        }
+        catch (JsonException e)
+        {
+            log?.Warning($"Permissions: '{FilePath}' is damaged ({e.Message}); every permission will be asked again and the file replaced.");
+            return;
+        }
+        if (read is null)
+        {
+            log?.Warning($"Permissions: '{FilePath}' holds no answers (null); every permission will be asked again and the file replaced.");
+            return;
+        }
+        foreach (var (name, allowed) in read) answers[name] = allowed;
+    }
+
+    // Temporary file then rename, so a crash leaves the old answers or the new ones, never half a file.
+    private void WriteAtomically(byte[] contents)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        string temporary = FilePath + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(contents);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, FilePath, overwrite: true);
+    }
+}

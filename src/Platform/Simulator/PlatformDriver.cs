@@ -1,0 +1,89 @@
+using Engine;
+using Engine.Input;
+using Engine.Services.Sensors;
+using Platform.Location;
+using Platform.Sensors;
+using Platform.Vibration;
+
+namespace Platform.Simulator;
+
+/// <summary>
+/// Advances the desktop services once per frame on the world's unscaled clock and turns keys into the
+/// simulator's controls. It lives on the persistent platform object, made before any scene object, so
+/// its per-frame call-in runs first and every component reads this frame's sensors.
+/// Keys: hold M = magnet near, L = room light on/off, hold W = walk, Left/Right or A/D = turn the desk,
+/// F2 or Tab = sensor panel.
+/// </summary>
+public sealed class PlatformDriver : Component
+{
+    /// <summary>The sensors it advances (the hub, not the recorder around it).</summary>
+    public ISensorService? Sensors { get; set; }
+
+    /// <summary>When set, advanced in place of <see cref="Sensors"/> so each update is written to the trace.</summary>
+    public SensorRecorder? Recorder { get; set; }
+
+    public SimulatorControls? Controls { get; set; }
+    public DesktopLocation? Location { get; set; }
+    public DesktopCompass? Compass { get; set; }
+    public DesktopVibration? Vibration { get; set; }
+    public SensorPanel? Panel { get; set; }
+
+    protected override void Update()
+    {
+        double now = Time.UnscaledSeconds;
+        InputState input = World.Input;
+        if (Controls is { } controls)
+        {
+            controls.MagnetHeld = input.IsHeld(Key.M);
+            controls.WalkHeld = input.IsHeld(Key.W);
+            if (input.WasPressed(Key.L)) controls.ToggleRoomLight();
+        }
+
+        UpdateSensors(now);
+        Location?.Update(now);
+        float turn = (input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1 : 0)
+                   - (input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1 : 0);
+        Compass?.Update(now, turn);
+        Vibration?.Update(now);
+
+        if (Panel is { } panel && (input.WasPressed(Key.F2) || input.WasPressed(Key.Tab))) panel.Visible = !panel.Visible;
+    }
+
+    protected override void OnApplicationQuit() => StopRecording();
+
+    protected override void OnDestroy() => StopRecording();
+
+    private void UpdateSensors(double now)
+    {
+        if (Recorder is not { } recorder)
+        {
+            Sensors?.Update(now);
+            return;
+        }
+        try
+        {
+            recorder.Update(now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The recorder updates the sensors before it writes, so they are current; only the trace stops.
+            Log.Error($"Sensor recording stopped: the trace cannot be written ({e.Message}). The sensors go on.");
+            StopRecording();
+        }
+    }
+
+    /// <summary>Closes the trace (flushing what is left); the sensors go on without it.</summary>
+    private void StopRecording()
+    {
+        SensorRecorder? recorder = Recorder;
+        Recorder = null;
+        try
+        {
+            recorder?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Sensor recording: the end of the trace could not be written ({e.Message}).");
+        }
+    }
+}
