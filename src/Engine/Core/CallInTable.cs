@@ -8,6 +8,8 @@ namespace Engine;
 /// </summary>
 internal sealed class CallInTable
 {
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
     private readonly Dictionary<Type, CallIn> byType = new();
 
     public CallIn For(Type type)
@@ -17,7 +19,9 @@ internal sealed class CallInTable
         foreach (CallIn callIn in Enum.GetValues<CallIn>())
         {
             if (callIn == CallIn.None) continue;
-            var method = type.GetMethod(callIn.ToString(), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            // Ask by signature: a helper overload of the same name (Update(float)) must not make the lookup ambiguous.
+            var parameters = Array.ConvertAll(typeof(Component).GetMethod(callIn.ToString(), Flags)!.GetParameters(), p => p.ParameterType);
+            var method = type.GetMethod(callIn.ToString(), Flags, parameters);
             if (method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component))
                 result |= callIn;
         }
