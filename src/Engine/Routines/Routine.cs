@@ -15,6 +15,9 @@ public sealed class Routine
     internal Routine? Awaited;
     internal AsyncOperation? Operation;
 
+    /// <summary>The frame (or physics step) in which the routine began its current wait.</summary>
+    internal long WaitingSince;
+
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;

@@ -44,9 +44,11 @@ internal sealed class RoutineScheduler
         return routine;
     }
 
-    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, _ => true);
+    // A wait begun during a step or frame is for the next one, even when the resume phase of the
+    // current one is still to come (a frame wait begun in Update must not resume right after it).
+    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, r => r.WaitingSince < world.Time.PhysicsStepCount);
 
-    public void ResumeFrameWaiters() => Resume(ref frameWaiters, IsReady);
+    public void ResumeFrameWaiters() => Resume(ref frameWaiters, r => r.WaitingSince < world.Time.FrameCount && IsReady(r));
 
     public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, _ => true);
 
@@ -128,6 +130,7 @@ internal sealed class RoutineScheduler
         routine.Condition = null;
         routine.Awaited = null;
         routine.Operation = null;
+        routine.WaitingSince = yielded is WaitForPhysicsStep ? world.Time.PhysicsStepCount : world.Time.FrameCount;
         switch (yielded)
         {
             case null:
