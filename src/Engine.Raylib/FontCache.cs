@@ -1,0 +1,72 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Raylib fonts for the engine's font names: the TTF the finder picks, rasterised once at
+/// <see cref="BaseSize"/> pixels with mipmaps and scaled when drawn. A name with no usable file
+/// gets Raylib's built-in font and one warning.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    public const int BaseSize = 64;
+
+    // Typographic marks the app's texts use beyond Latin-1.
+    private static readonly int[] ExtraCodePoints = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+
+    private readonly Log log;
+    private readonly SystemFontFinder finder;
+    private readonly Dictionary<(string Name, bool Bold), Font> byName = new();
+    private readonly Dictionary<string, Font> byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<(string, bool)> warned = new();
+
+    public FontCache(Log log, SystemFontFinder finder)
+    {
+        this.log = log;
+        this.finder = finder;
+    }
+
+    public Font Get(Engine.Rendering.Font font)
+    {
+        var key = (font.Name, font.Bold);
+        if (byName.TryGetValue(key, out var loaded)) return loaded;
+        loaded = Load(font.Name, font.Bold);
+        byName[key] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Whether the font is Raylib's built-in one (which wants letter spacing).</summary>
+    public static bool IsDefault(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+
+    public void Dispose()
+    {
+        foreach (var font in byPath.Values) Raylib.UnloadFont(font);
+        byPath.Clear();
+        byName.Clear();
+    }
+
+    private Font Load(string name, bool bold)
+    {
+        string? path = finder.Find(name, bold);
+        if (path == null)
+        {
+            if (warned.Add((name, bold)))
+                log.Warning($"No installed TrueType font for '{name}'{(bold ? " (bold)" : "")} covers Latin-1 and 'µ'; using Raylib's built-in font, which lacks accents.");
+            return Raylib.GetFontDefault();
+        }
+        if (byPath.TryGetValue(path, out var shared)) return shared;
+
+        int[] codePoints = SystemFontFinder.RequiredCodePoints.Concat(ExtraCodePoints).ToArray();
+        var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
+        if (!Raylib.IsFontValid(font))
+        {
+            log.Warning($"Could not load the font file {path}; using Raylib's built-in font.");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        byPath[path] = font;
+        return font;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>Copies Raylib's keyboard and mouse state into the engine's input, once per frame.</summary>
+public sealed class RaylibInput
+{
+    private readonly (Key Key, KeyboardKey Raylib)[] keys;
+
+    public RaylibInput()
+    {
+        keys = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (k, ToRaylib(k))).ToArray();
+    }
+
+    /// <summary>Fills the input for the coming frame; call after <see cref="InputState.BeginFrame"/>.</summary>
+    public void Fill(InputState input, int screenHeight)
+    {
+        foreach (var (key, raylib) in keys)
+        {
+            bool down = IsKeyDown(raylib);
+            // A press and release between two frames still counts as a press.
+            if (!down && IsKeyPressed(raylib) && !input.IsHeld(key)) input.Tap(key);
+            else input.SetKey(key, down);
+        }
+        var mouse = GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        for (int button = 0; button < 3; button++)
+        {
+            var b = (MouseButton)button;
+            bool down = IsMouseButtonDown(b);
+            if (!down && IsMouseButtonPressed(b))
+            {
+                input.SetMouseButton(button, true);
+                input.SetMouseButton(button, false);
+            }
+            else input.SetMouseButton(button, down);
+        }
+    }
+
+    public static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        _ => KeyboardKey.Null,
+    };
+}

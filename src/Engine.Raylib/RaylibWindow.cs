@@ -1,0 +1,68 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The open Raylib window with its renderer, audio device and input. Raylib keeps one window per
+/// process and its OpenGL context belongs to the thread that opened it: open, use and dispose the
+/// window on one thread.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private bool disposed;
+
+    private RaylibWindow(Log log)
+    {
+        Renderer = new RaylibRenderer(log);
+        Audio = new RaylibAudioDevice(log);
+        Input = new RaylibInput();
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibAudioDevice Audio { get; }
+    public RaylibInput Input { get; }
+
+    /// <summary>The window's close button was pressed (Escape does not close it: it is the app's back key).</summary>
+    public bool CloseRequested => WindowShouldClose();
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> with the reason when it cannot.</summary>
+    public static RaylibWindow Open(WindowHostOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
+        if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
+        if (DisplayProbe.ProblemOpeningWindow() is { } problem) throw new WindowUnavailableException($"Cannot open the window: {problem}");
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+            throw new WindowUnavailableException("Cannot open the window: Raylib could not create it (does this display offer OpenGL 3.3?).");
+        // Raylib adds config flags to those of an earlier window in the process; take back what this one did not ask for.
+        if (!options.Vsync) ClearWindowState(ConfigFlags.VSyncHint);
+        if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Math.Max(0, options.TargetFps));
+        SetWindowMinSize(90, 160);
+        return new RaylibWindow(log);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Audio.Dispose();
+        Renderer.Dispose();
+        CloseWindow();
+    }
+}

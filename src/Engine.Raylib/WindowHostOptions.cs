@@ -1,0 +1,31 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed class WindowHostOptions
+{
+    public string Title { get; init; } = "Wraithscope";
+
+    /// <summary>Initial size in pixels: a portrait 9:16 phone screen.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Quit after this much unscaled time (--quit-after); null runs until the window is closed.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Save the window as a PNG at a given time (--capture).</summary>
+    public CaptureRequest? Capture { get; init; }
+
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// When set, every frame advances the world by exactly this much instead of the measured time,
+    /// so window tests and benchmarks run the same frames on any machine.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Keeps the window off screen (tests); Raylib still draws into it.</summary>
+    public bool Hidden { get; init; }
+}
