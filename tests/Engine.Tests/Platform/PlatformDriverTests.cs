@@ -1,0 +1,109 @@
+using Engine.Input;
+using Engine.Services.Sensors;
+using Platform.Sensors;
+using Platform.Simulator;
+
+namespace Engine.Tests.Platform;
+
+public class PlatformDriverTests
+{
+    [Fact]
+    public void Keys_drive_the_simulated_room_in_the_frame_they_happen()
+    {
+        using var fixture = new PlatformFixture();
+        SimulatorControls controls = fixture.World.Services.Get<SimulatorControls>();
+        var input = fixture.World.Input;
+
+        input.SetKey(Key.M, true);
+        input.SetKey(Key.W, true);
+        fixture.Step();
+        Assert.True(controls.MagnetHeld);
+        Assert.True(controls.WalkHeld);
+        input.SetKey(Key.M, false);
+        input.SetKey(Key.W, false);
+        fixture.Step();
+        Assert.False(controls.MagnetHeld);
+        Assert.False(controls.WalkHeld);
+
+        fixture.Press(Key.L);
+        Assert.False(controls.RoomLightOn);
+        fixture.Step(3);
+        Assert.False(controls.RoomLightOn); // a toggle, not a held key
+        fixture.Press(Key.L);
+        Assert.True(controls.RoomLightOn);
+    }
+
+    [Theory]
+    [InlineData(Key.F2)]
+    [InlineData(Key.Tab)]
+    public void A_key_shows_and_hides_the_sensor_panel(Key key)
+    {
+        using var fixture = new PlatformFixture();
+        SensorPanel panel = fixture.Platform.SensorPanel;
+        Assert.False(panel.Visible);
+        fixture.Press(key);
+        Assert.True(panel.Visible);
+        fixture.Step(2);
+        fixture.Press(key);
+        Assert.False(panel.Visible);
+    }
+
+    [Fact]
+    public void Walking_and_the_magnet_reach_the_apps_devices()
+    {
+        using var fixture = new PlatformFixture();
+        ISensorService sensors = fixture.World.Services.Get<ISensorService>();
+        sensors.CurrentStepCounter!.Enable();
+        sensors.CurrentMagneticField!.Enable();
+        fixture.StepSeconds(1);
+        int steps = sensors.CurrentStepCounter.StepCount;
+        float field = sensors.CurrentMagneticField.MagneticField.Length();
+
+        fixture.World.Input.SetKey(Key.W, true);
+        fixture.World.Input.SetKey(Key.M, true);
+        fixture.StepSeconds(5);
+
+        Assert.InRange(sensors.CurrentStepCounter.StepCount - steps, 7, 11);
+        Assert.True(sensors.CurrentMagneticField.MagneticField.Length() > field + 40);
+    }
+
+    [Fact]
+    public void Components_of_a_scene_read_sensors_already_advanced_to_their_frame()
+    {
+        var world = new World();
+        var sensors = new ClockedSensors();
+        GameObject platform = world.CreateObject("platform");
+        world.DontDestroyOnLoad(platform);
+        platform.AddComponent<PlatformDriver>().Sensors = sensors;
+        var reader = world.CreateObject("reader").AddComponent<SensorReader>();
+        reader.Sensors = sensors;
+
+        world.StepFrames(30, PlatformFixture.Frame);
+
+        Assert.Equal(30, reader.Reads);
+        Assert.Equal(0, reader.Stale);
+    }
+
+    /// <summary>Remembers the time of its last update.</summary>
+    private sealed class ClockedSensors : ISensorService
+    {
+        public double UpdatedTo { get; private set; } = double.NaN;
+        public ILightSensor? CurrentLight => null;
+        public IStepCounter? CurrentStepCounter => null;
+        public IMagneticFieldSensor? CurrentMagneticField => null;
+        public void Update(double unscaledSeconds) => UpdatedTo = unscaledSeconds;
+    }
+
+    private sealed class SensorReader : Component
+    {
+        public ClockedSensors? Sensors { get; set; }
+        public int Reads { get; private set; }
+        public int Stale { get; private set; }
+
+        protected internal override void Update()
+        {
+            Reads++;
+            if (Sensors!.UpdatedTo != Time.UnscaledSeconds) Stale++;
+        }
+    }
+}
