@@ -37,8 +37,8 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
         if (DisplayProbe.ProblemOpeningWindow() is { } problem) throw new WindowUnavailableException($"Cannot open the window: {problem}");
+        if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
