@@ -427,6 +427,8 @@ public sealed class World : IDisposable
             var c = pendingStart[i];
             c.StartQueued = false;
             if (c.IsDestroyed || c.StartCalled) continue;
+            // A copy that destroyed itself in Awake (a second singleton) must not start and act twice.
+            if (c.GameObject.IsDestroyPending || pendingComponentDestroy.Contains(c)) continue;
             if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
             c.StartCalled = true;
             if ((c.CallIns & CallIn.Start) != 0) Guard(c, "Start", static x => x.Start());
