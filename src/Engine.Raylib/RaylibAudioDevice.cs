@@ -25,11 +25,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         InitAudioDevice();
         IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable)
-        {
-            CloseAudioDevice();
-            log.Warning("No audio output device could be opened; the app runs without sound.");
-        }
+        if (!IsAvailable) log.Warning("No audio output device could be opened; the app runs without sound.");
     }
 
     public bool IsAvailable { get; }
