@@ -1,0 +1,9 @@
+using System.Numerics;
+using Engine.Services.Sensors;
+
+namespace Wraithscope.Tests.Fakes;
+
+public sealed class FakeMagneticSensor : FakeSensorDevice, IMagneticFieldSensor
+{
+    public Vector3 MagneticField { get; set; }
+}

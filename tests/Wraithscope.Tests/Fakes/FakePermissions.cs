@@ -1,0 +1,16 @@
+using Engine.Services.Permissions;
+
+namespace Wraithscope.Tests.Fakes;
+
+/// <summary>Permissions granted up front by the test; every request is recorded and left unanswered.</summary>
+public sealed class FakePermissions : IPermissionService
+{
+    public HashSet<string> Granted { get; } = new();
+    public List<string> Requested { get; } = new();
+
+    public bool HasUserAuthorizedPermission(string permission) => Granted.Contains(permission);
+
+    public void RequestUserPermission(string permission) => Requested.Add(permission);
+
+    public void RequestUserPermissions(IReadOnlyList<string> permissions) => Requested.AddRange(permissions);
+}
