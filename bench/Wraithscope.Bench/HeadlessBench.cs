@@ -1,0 +1,19 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Wraithscope.Bench.Scene;
+
+namespace Wraithscope.Bench;
+
+/// <summary>The same scene on the headless host: how many simulated seconds it runs per wall-clock second.</summary>
+internal static class HeadlessBench
+{
+    public static (HeadlessRunResult Run, FrameFigures Figures) Run(int warmUpFrames, int frames, Log log)
+    {
+        using var world = BenchWorld.Create(null, null, log);
+        var host = new HeadlessHost(BenchLayout.FrameSeconds);
+        host.Run(world, warmUpFrames * (double)BenchLayout.FrameSeconds);
+        HeadlessRunResult run = default;
+        var figures = FrameMeter.Measure(frames, () => run = host.Run(world, frames * (double)BenchLayout.FrameSeconds));
+        return (run, figures);
+    }
+}
