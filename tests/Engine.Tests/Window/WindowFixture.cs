@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using TestDisplay;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Window;

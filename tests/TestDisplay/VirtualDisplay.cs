@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Desktop;
 
-namespace Engine.Tests.Window;
+namespace TestDisplay;
 
 /// <summary>
 /// An X display for window tests: the one in DISPLAY when set, otherwise an Xvfb this process starts
