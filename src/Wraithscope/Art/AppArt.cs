@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Wraithscope.Art;
+
+/// <summary>
+/// Paints every sprite of the app from code and adds it to the resources, as a Sprite and as its
+/// Texture2D under the same name. The same seed always gives the same pixels.
+/// </summary>
+public static class AppArt
+{
+    public static readonly IReadOnlyList<string> SpriteNames = Array.AsReadOnly(new[]
+    {
+        "CameraRoom", "NocturnalVision", "Flash", "DarkFrame",
+        "ShadowFigure1", "ShadowFigure2", "ShadowFigure3",
+        "RadarBase", "RadarSweep", "Ghost", "GhostGood",
+        "LightOff", "LightOn", "CompassDial", "GhostArrow",
+        "ButtonFrame", "PanelFrame",
+        "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
+        "EngineCard",
+    });
+
+    public static void LoadInto(ResourceLibrary resources, int seed = 1)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        Add(resources, "CameraRoom", CameraRoomPainter.Paint(seed));
+        Add(resources, "NocturnalVision", OverlayPainter.NocturnalVision(seed));
+        Add(resources, "Flash", OverlayPainter.Flash(seed));
+        Add(resources, "DarkFrame", OverlayPainter.DarkFrame(seed));
+        // The figures stand on their feet: pivot at the bottom centre.
+        Add(resources, "ShadowFigure1", ShadowFigurePainter.Standing(seed), new Vector2(0.5f, 0f));
+        Add(resources, "ShadowFigure2", ShadowFigurePainter.Reaching(seed), new Vector2(0.5f, 0f));
+        Add(resources, "ShadowFigure3", ShadowFigurePainter.Hooded(seed), new Vector2(0.5f, 0f));
+        Add(resources, "RadarBase", RadarPainter.Base(seed));
+        Add(resources, "RadarSweep", RadarPainter.Sweep());
+        Add(resources, "Ghost", BlipPainter.Hostile(seed));
+        Add(resources, "GhostGood", BlipPainter.Friendly());
+        Add(resources, "LightOff", LampPainter.Off());
+        Add(resources, "LightOn", LampPainter.On());
+        Add(resources, "CompassDial", CompassPainter.Dial(seed));
+        Add(resources, "GhostArrow", CompassPainter.GhostArrow());
+        Add(resources, "ButtonFrame", FramePainter.Button());
+        Add(resources, "PanelFrame", FramePainter.Panel());
+        Add(resources, "IconNightVision", IconPainter.Eye());
+        Add(resources, "IconFlash", IconPainter.Bolt());
+        Add(resources, "IconGhost", IconPainter.Ghost());
+        Add(resources, "IconVibration", IconPainter.Vibration());
+        Add(resources, "EngineCard", EmblemPainter.EngineCard(seed));
+    }
+
+    private static void Add(ResourceLibrary resources, string name, Canvas canvas, Vector2? pivot = null)
+    {
+        Texture2D texture = canvas.ToTexture(name);
+        resources.Add(name, texture);
+        resources.Add(name, new Sprite(name, texture) { Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
+    }
+}
