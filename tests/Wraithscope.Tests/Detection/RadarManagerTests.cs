@@ -100,6 +100,7 @@ public class RadarManagerTests
         using var rig = OpenRadar();
         rig.Radar.Transform.Position = new Vector3(500, 300, 0);
         rig.GhostLayer.Transform.LocalScale = new Vector3(2, 2, 2);
+        rig.GhostLayer.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
 
         rig.Radar.CrearFantasma(field);
         rig.StepPhysics();
@@ -109,6 +110,7 @@ public class RadarManagerTests
         // it has begun its approach to the centre since, by at most one physics step of travel
         Assert.True(Vector3.Distance(expected, ghost.Transform.LocalPosition) <= 0.11f, $"at {ghost.Transform.LocalPosition}");
         Assert.Equal(Vector3.One, ghost.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, ghost.Transform.LocalEulerAngles); // local values kept, not its place in the world
         Assert.Contains(logLine, rig.Log.Messages);
     }
 

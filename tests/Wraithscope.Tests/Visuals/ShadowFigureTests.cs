@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Ui;
 using Wraithscope.Tests.Detection;
 
@@ -62,5 +63,30 @@ public class ShadowFigureTests : IDisposable
         rig.StepPhysics();
         Assert.Equal(0, Figures);
         Assert.All(figures, f => Assert.True(f.GameObject.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_draws_come_in_order_chance_template_scale_x_y_so_a_seed_replays_the_same_figures()
+    {
+        var second = new ObjectTemplate("Other", root => root.AddComponent<Image>()); // no sprite: a size of 0 × 0
+        rig.Effects.ghostsPrefabs.Add(second);
+        rig.Effects.frecuencia = 1;
+        var mirror = new RandomSource(0);
+        int seed = Enumerable.Range(0, 1000).First(s => { mirror.Reseed(s); return mirror.Range(0, 24) == 0; });
+        mirror.Reseed(seed);
+        rig.World.Random.Reseed(seed);
+
+        rig.Effects.crearSombra(0);
+
+        Assert.Equal(0, mirror.Range(0, 24));
+        string template = mirror.Range(0, 2) == 0 ? "Shade" : "Other";
+        float r = mirror.Range(0f, 0.5f);
+        float halfWidth = template == "Shade" ? 100 : 0, halfHeight = template == "Shade" ? 50 : 0;
+        float x = mirror.Range(-(400 - halfWidth), 400 - halfWidth);
+        float y = mirror.Range(-(300 - halfHeight), 300 - halfHeight);
+        var figure = Assert.Single(rig.ShadowLayer.Transform.Children);
+        Assert.Equal(template, figure.GameObject.Name);
+        Assert.Equal(1 + r, figure.LocalScale.X);
+        Assert.Equal(new System.Numerics.Vector3(x, y, 0), figure.LocalPosition);
     }
 }
