@@ -10,6 +10,9 @@ public class DebugSwitchesTests
 {
     private const string Line = "---------------------------------";
 
+    // The holder is an app-wide singleton; a world another test left undisposed must not lend us its instance.
+    public DebugSwitchesTests() => DebugModeManager.instance = null;
+
     [Fact]
     public void Only_the_first_instance_and_its_switches_count_and_a_later_copy_removes_itself()
     {
