@@ -114,7 +114,7 @@ public static class GadgetSounds
             float knock = MathF.Sin(MathF.Tau * 1700f * t) * MathF.Exp(-t / 0.006f) * 0.6f;
             samples[i] = snap + knock;
         }
-        return ClipShaping.Finish(samples, sampleRate, 0.5f, 0.0005f, 0.01f);
+        return ClipShaping.Finish(samples, sampleRate, 0.5f, 0.001f, 0.01f);
     }
 
     /// <summary>A pleasant half-second chime: two bell notes a fifth apart, the second just after the first.</summary>

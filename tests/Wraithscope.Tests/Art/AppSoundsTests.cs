@@ -1,0 +1,77 @@
+using Engine.Audio;
+using Engine.Rendering;
+using Wraithscope.Sound;
+
+namespace Wraithscope.Tests.Art;
+
+public sealed class AppSoundsTests
+{
+    private readonly ResourceLibrary sounds = Load(seed: 1);
+
+    public static TheoryData<string, float, float> Lengths => new()
+    {
+        { "GhostBand1", 0.6f, 1.2f }, { "GhostBand2", 0.6f, 1.2f }, { "GhostBand3", 0.6f, 1.2f },
+        { "GhostBand4", 0.6f, 1.2f }, { "GhostBand5", 0.6f, 1.2f },
+        { "GhostAppear", 1f, 1.4f }, { "RadarPing", 0.4f, 0.6f }, { "ShadowWhisper", 1.3f, 1.7f },
+        { "UiClick", 0.01f, 0.1f }, { "DemoTone", 0.4f, 0.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Every_clip_is_mono_22050_with_safe_levels_and_quiet_ends(string name, float shortest, float longest)
+    {
+        var clip = sounds.Load<AudioClip>(name);
+        Assert.NotNull(clip);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.InRange(clip.Length, shortest, longest);
+
+        float[] s = clip.Samples;
+        Assert.All(s, v => Assert.True(float.IsFinite(v)));
+        float peak = s.Max(MathF.Abs);
+        Assert.InRange(peak, 0.1f, 0.9f + 1e-4f);
+        Assert.True(Math.Abs(s.Average()) < 0.01f, $"{name} has a DC offset of {s.Average()}.");
+
+        // The clip rises from silence and its last millisecond has died away: no click at either end.
+        Assert.True(s.Take(3).Max(MathF.Abs) < 0.02f, $"{name} starts with a jump.");
+        Assert.True(s.TakeLast(22).Max(MathF.Abs) < 0.05f && MathF.Abs(s[^1]) < 1e-3f, $"{name} ends with a jump.");
+        Assert.Contains(name, AppSounds.ClipNames);
+    }
+
+    [Fact]
+    public void Ghost_bands_get_quieter_and_shorter_with_distance()
+    {
+        var bands = Enumerable.Range(1, 5).Select(b => sounds.Load<AudioClip>($"GhostBand{b}")!).ToList();
+        var loudness = bands.Select(c => MathF.Sqrt(c.Samples.Average(v => v * v))).ToList();
+        for (int i = 1; i < bands.Count; i++)
+        {
+            Assert.True(loudness[i] < loudness[i - 1], $"band {i + 1} is not quieter than band {i}");
+            Assert.True(bands[i].Length < bands[i - 1].Length, $"band {i + 1} is not shorter than band {i}");
+        }
+        Assert.True(loudness[0] > 2f * loudness[4], "the nearest band should be far louder than the farthest");
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_samples_and_another_seed_other_noise()
+    {
+        var again = Load(seed: 1);
+        foreach (string name in AppSounds.ClipNames)
+            Assert.Equal(sounds.Load<AudioClip>(name)!.Samples, again.Load<AudioClip>(name)!.Samples);
+        Assert.NotEqual(sounds.Load<AudioClip>("GhostBand1")!.Samples, Load(seed: 2).Load<AudioClip>("GhostBand1")!.Samples);
+    }
+
+    [Fact]
+    public void Bad_parameters_are_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => GhostVoice.Band(0, 22050, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GhostVoice.Band(6, 22050, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ReverbTail.Apply(new float[10], 22050, 1f, 1.5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ClipShaping.Finish(new float[10], 22050, 1.2f, 0.01f, 0.01f));
+    }
+
+    private static ResourceLibrary Load(int seed)
+    {
+        var library = new ResourceLibrary();
+        AppSounds.LoadInto(library, seed);
+        return library;
+    }
+}
