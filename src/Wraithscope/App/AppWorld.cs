@@ -1,0 +1,55 @@
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Platform;
+using Platform.Settings;
+using Wraithscope.Art;
+using Wraithscope.Sound;
+
+namespace Wraithscope.App;
+
+/// <summary>Builds the running app for a host: assets, settings, the world, the desktop services and the start scene.</summary>
+public static class AppWorld
+{
+    public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
+
+    public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
+    {
+        var resources = new ResourceLibrary();
+        AppArt.LoadInto(resources);
+        AppSounds.LoadInto(resources);
+        int shaders = resources.LoadShaders(ShaderFolder);
+        if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
+
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Settings = new FileSettingsStore(options.Folders, log),
+            Renderer = renderer,
+            AudioDevice = audio,
+            Resources = resources,
+        });
+        PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+
+        var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
+            options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders));
+
+        foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
+        world.Scenes.LoadScene(options.SceneIndex);
+
+        if (DebugModeManager.instance is { IsDestroyed: false } debug) DebugSwitches.TurnOn(debug, options.DebugSwitches);
+        else if (options.DebugSwitches.Count > 0) log.Warning("The start scene has no debug switches; --debug is ignored.");
+
+        SensorManager? sensors = null;
+        platform.SensorPanel.ActivitySource = () =>
+        {
+            if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
+            return sensors?.getGeneralValueSensor() ?? float.NaN;
+        };
+        log.Info($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        return world;
+    }
+}

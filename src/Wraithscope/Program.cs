@@ -1,0 +1,3 @@
+using Wraithscope.App;
+
+return AppCommandLine.Build(AppRunner.Run).Parse(args).Invoke();

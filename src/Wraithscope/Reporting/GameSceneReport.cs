@@ -1,0 +1,198 @@
+using System.Text.Json;
+using Engine;
+using Engine.Hosting;
+using Engine.Services.Vibration;
+using Engine.Ui;
+
+namespace Wraithscope.Reporting;
+
+/// <summary>
+/// Watches a headless run of the game scene from outside: ghosts made and destroyed under the
+/// radar's ghost layer, clicks on the ghost button, shadow figures under their container, sampling
+/// passes and the lights they lit, dark-frame fades and vibration calls. Call <see cref="Poll"/>
+/// before every frame and once after the run.
+/// </summary>
+public sealed class GameSceneReport : IReportSection
+{
+    private readonly World world;
+    private readonly SortedDictionary<int, int> lightIndexCounts = new();
+    private readonly SortedDictionary<int, int> magneticLevelCounts = new();
+    private readonly SortedDictionary<int, int> lightLevelCounts = new();
+    private readonly List<double> ghostSpawnTimes = new();
+    private readonly HashSet<GameObject> ghosts = new();
+    private readonly List<(GameObject Ghost, long Frame, double Time)> unclassified = new();
+    private readonly HashSet<GameObject> figuresSeen = new();
+
+    private SensorManager? sensors;
+    private RadarManager? radar;
+    private CameraEffects? effects;
+    private Button? ghostButton;
+    private int lastRefreshCount = -1;
+    private bool darkFading;
+    private float darkAlphaAtStart;
+    private bool darkDirectionPending;
+
+    public GameSceneReport(World world)
+    {
+        this.world = world;
+        world.ObjectCreated += OnObjectCreated;
+        world.ObjectDestroyed += OnObjectDestroyed;
+    }
+
+    public int SamplingPasses { get; private set; }
+    public int GhostsCreatedAuto { get; private set; }
+    public int GhostsCreatedButton { get; private set; }
+    public int MaxLiveGhosts { get; private set; }
+    public int GhostsDestroyed { get; private set; }
+    public int ShadowFigures { get; private set; }
+    public int DarkFadeIns { get; private set; }
+    public int DarkFadeOuts { get; private set; }
+    public IReadOnlyList<double> GhostSpawnTimes => ghostSpawnTimes;
+    public IReadOnlyDictionary<int, int> LightIndexCounts => lightIndexCounts;
+    public IReadOnlyDictionary<int, int> MagneticLevelCounts => magneticLevelCounts;
+    public IReadOnlyDictionary<int, int> LightLevelCounts => lightLevelCounts;
+    public int Vibrations => world.Services.Find<IVibrationService>()?.Count ?? 0;
+
+    public void Poll()
+    {
+        Bind();
+        ClassifyGhosts();
+        CountPass();
+        CountLiveGhosts();
+        CountFigures();
+        WatchDarkFrame();
+    }
+
+    public void WriteTo(Utf8JsonWriter writer)
+    {
+        Poll();
+        writer.WriteNumber("samplingPasses", SamplingPasses);
+        WriteCounts(writer, "lightIndexCounts", lightIndexCounts);
+        WriteCounts(writer, "magneticLevelCounts", magneticLevelCounts);
+        WriteCounts(writer, "lightLevelCounts", lightLevelCounts);
+        writer.WriteNumber("ghostsCreatedAuto", GhostsCreatedAuto);
+        writer.WriteNumber("ghostsCreatedButton", GhostsCreatedButton);
+        writer.WriteStartArray("ghostSpawnTimes");
+        foreach (var t in ghostSpawnTimes) writer.WriteNumberValue(Math.Round(t, 4));
+        writer.WriteEndArray();
+        writer.WriteNumber("maxLiveGhosts", MaxLiveGhosts);
+        writer.WriteNumber("ghostsDestroyed", GhostsDestroyed);
+        writer.WriteNumber("shadowFigures", ShadowFigures);
+        writer.WriteNumber("vibrations", Vibrations);
+        writer.WriteNumber("darkFadeIns", DarkFadeIns);
+        writer.WriteNumber("darkFadeOuts", DarkFadeOuts);
+    }
+
+    private static void WriteCounts(Utf8JsonWriter writer, string name, SortedDictionary<int, int> counts)
+    {
+        writer.WriteStartObject(name);
+        foreach (var (key, count) in counts) writer.WriteNumber(key.ToString(System.Globalization.CultureInfo.InvariantCulture), count);
+        writer.WriteEndObject();
+    }
+
+    private void Bind()
+    {
+        if (sensors is { IsDestroyed: false } && radar is { IsDestroyed: false }) return;
+        sensors = world.FindObjectOfType<SensorManager>();
+        radar = world.FindObjectOfType<RadarManager>();
+        effects = world.FindObjectOfType<CameraEffects>(includeInactive: true);
+        var button = world.Find("GhostButton")?.GetComponent<Button>();
+        if (button != null && button != ghostButton)
+        {
+            ghostButton = button;
+            button.OnClick.AddListener(OnGhostButtonClicked);
+        }
+        lastRefreshCount = sensors?.RefreshCount ?? -1;
+    }
+
+    private bool IsGhostTemplate(GameObject obj) => radar?.FantasmaPrefab is { } template && obj.Name == template.Name;
+
+    private void OnObjectCreated(GameObject obj)
+    {
+        if (obj.Transform.Parent != null || !IsGhostTemplate(obj)) return;
+        ghosts.Add(obj);
+        unclassified.Add((obj, world.Time.FrameCount, world.Time.ScaledSeconds));
+    }
+
+    // Clicks are handled before the frame's other call-ins and routines, so the ghost a click makes is
+    // the newest one made so far in that frame.
+    private void OnGhostButtonClicked()
+    {
+        int newest = unclassified.Count - 1;
+        if (newest < 0 || unclassified[newest].Frame != world.Time.FrameCount) return;
+        GhostsCreatedButton++;
+        unclassified.RemoveAt(newest);
+    }
+
+    private void OnObjectDestroyed(GameObject obj)
+    {
+        if (ghosts.Remove(obj)) GhostsDestroyed++;
+        figuresSeen.Remove(obj);
+    }
+
+    private void ClassifyGhosts()
+    {
+        for (int i = 0; i < unclassified.Count; i++)
+        {
+            if (unclassified[i].Frame >= world.Time.FrameCount) continue;
+            GhostsCreatedAuto++;
+            ghostSpawnTimes.Add(unclassified[i].Time);
+            unclassified.RemoveAt(i--);
+        }
+    }
+
+    private void CountPass()
+    {
+        if (sensors == null || sensors.IsDestroyed) return;
+        int count = sensors.RefreshCount;
+        if (count == lastRefreshCount) return;
+        lastRefreshCount = count;
+        SamplingPasses++;
+        int lit = -1;
+        for (int i = 0; i < sensors.luces.Count; i++)
+            if (sensors.luces[i].Enabled) lit = i;
+        Increment(lightIndexCounts, lit);
+        Increment(magneticLevelCounts, (int)sensors.currentMagneticSensorIndex);
+        Increment(lightLevelCounts, (int)sensors.currentLightSensorIndex);
+    }
+
+    private static void Increment(SortedDictionary<int, int> counts, int key) =>
+        counts[key] = counts.TryGetValue(key, out var n) ? n + 1 : 1;
+
+    private void CountLiveGhosts()
+    {
+        int live = 0;
+        foreach (var ghost in ghosts)
+            if (!ghost.IsDestroyed && !ghost.IsDestroyPending) live++;
+        MaxLiveGhosts = Math.Max(MaxLiveGhosts, live);
+    }
+
+    private void CountFigures()
+    {
+        var container = effects?.contentGhostsEffect;
+        if (container == null || container.IsDestroyed) return;
+        foreach (var child in container.Transform.Children)
+            if (figuresSeen.Add(child.GameObject)) ShadowFigures++;
+    }
+
+    // A fade in starts from a low opacity and rises; a fade out starts at full opacity and falls. The
+    // direction shows in the first change after the fade began.
+    private void WatchDarkFrame()
+    {
+        if (effects == null || effects.IsDestroyed || effects.darkFrameImage == null) return;
+        float alpha = effects.darkFrameImage.Color.A;
+        bool fading = effects.IsDarkFrameFading;
+        if (fading && !darkFading)
+        {
+            darkAlphaAtStart = alpha;
+            darkDirectionPending = true;
+        }
+        else if (darkDirectionPending && alpha != darkAlphaAtStart)
+        {
+            if (alpha > darkAlphaAtStart) DarkFadeIns++;
+            else DarkFadeOuts++;
+            darkDirectionPending = false;
+        }
+        darkFading = fading;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Physics2D;
+using Engine.Rendering;
+using Engine.Ui;
+using static Tallowmere.Constants;
+
+namespace Wraithscope.Scenes;
+
+/// <summary>
+/// The detector: the camera view with its overlays and shadow figures, the light row and the
+/// microtesla read-out, the radar with its ghosts, the compass with the ghost arrow, and the
+/// night-vision, flash, ghost and vibration controls.
+/// </summary>
+public sealed class GameScene : SceneDescription
+{
+    public const string SceneName = "GAME";
+    public const int LightCount = 10;
+    public const float RadarRadius = 200f;
+
+    private static readonly Color Mint = new(0.7f, 1f, 0.9f);
+
+    public override string Name => SceneName;
+
+    public override void Build(World world)
+    {
+        var kit = new SceneKit(world);
+        var camera = CreateCamera(world);
+        var effects = BuildCameraView(kit, camera);
+
+        var main = kit.Canvas("MainCanvas", NameOf(TAGS.MainCanvas), sortOrder: 1);
+        var options = BuildOptions(kit, main.Transform);
+        var (lights, readout) = BuildReadout(kit, main.Transform);
+        var radar = BuildRadar(kit, main.Transform);
+        BuildCompass(kit, main.Transform, radar);
+        BuildButtons(kit, main.Transform, effects, radar);
+
+        var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
+        sensors.lightSensorActive = true;
+        sensors.magneticSensorActive = true;
+        sensors.motionSensorActive = true;
+        sensors.MicroteslaText = readout;
+        sensors.luces = lights;
+        sensors.optionsMenu = options;
+        sensors.cameraEffects = effects;
+        sensors.radarManager = radar;
+
+        world.CreateObject("DebugModeManager").AddComponent<DebugModeManager>();
+    }
+
+    private static Camera CreateCamera(World world)
+    {
+        var obj = world.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.ClearColor = new Color(0.02f, 0.03f, 0.03f);
+        return camera;
+    }
+
+    /// <summary>The camera's picture (a dark room until a live camera exists) and everything laid over it.</summary>
+    private static CameraEffects BuildCameraView(SceneKit kit, Camera camera)
+    {
+        var canvas = kit.Canvas("CameraCanvas", "Untagged", CanvasRenderMode.Camera, camera);
+        var view = canvas.Transform;
+        kit.Image(view, "CameraRoom", Place.Fill(), "CameraRoom");
+
+        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
+        var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");
+        vision.GameObject.SetActive(false);
+        vision.Enabled = false;
+        var flash = kit.Image(view, "Flash", Place.Fill(), "Flash", Color.White.WithAlpha(0f));
+        flash.GameObject.SetActive(false);
+        var dark = kit.Image(view, "DarkFrame", Place.Fill(), "DarkFrame", Color.White.WithAlpha(0f));
+        dark.GameObject.SetActive(false);
+
+        var effects = canvas.GameObject.AddComponent<CameraEffects>();
+        effects.nightVisionImage = vision;
+        effects.flashImage = flash;
+        effects.darkFrameImage = dark;
+        effects.contentGhostsEffect = figures;
+        for (int i = 1; i <= 3; i++) effects.ghostsPrefabs.Add(ShadowFigureTemplate(kit, $"ShadowFigure{i}"));
+        return effects;
+    }
+
+    private static ObjectTemplate ShadowFigureTemplate(SceneKit kit, string sprite)
+    {
+        var picture = kit.Sprite(sprite);
+        return new ObjectTemplate(sprite, obj =>
+        {
+            var rect = obj.RectTransform!;
+            rect.SizeDelta = new Vector2(picture.Rect.Width, picture.Rect.Height);
+            var image = obj.AddComponent<Image>();
+            image.Sprite = picture;
+            image.RaycastTarget = false;
+            image.Color = new Color(1f, 1f, 1f, 0f);
+        });
+    }
+
+    /// <summary>The options panel's vibration switch; the rest of the panel comes with the menus.</summary>
+    private static OptionsMenu BuildOptions(SceneKit kit, Transform canvas)
+    {
+        var toggle = kit.IconToggle(canvas, "ToggleVibration", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconVibration", "VIBRATE");
+        toggle.SetIsOnWithoutNotify(true);
+        var options = toggle.GameObject.AddComponent<OptionsMenu>();
+        options.ToggleVibration = toggle;
+        toggle.OnValueChanged.AddListener(on => options.vibration = on);
+        return options;
+    }
+
+    /// <summary>The microtesla read-out and the row of lights from green through amber to red.</summary>
+    private static (List<Image> Lights, Text Readout) BuildReadout(SceneKit kit, Transform canvas)
+    {
+        var panel = kit.Image(canvas, "ReadoutPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 170)), "PanelFrame");
+        var readout = kit.Text(panel.Transform, "MicroteslaText", Place.Fill(10), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
+        readout.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0.9f, 0.6f, 0.35f);
+        kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f));
+
+        var row = kit.Element(canvas, "Lights", Place.At(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1000, 100)));
+        var lights = new List<Image>();
+        for (int i = 0; i < LightCount; i++)
+        {
+            var color = LightColor(i / (float)(LightCount - 1));
+            var place = Place.Centered((i - (LightCount - 1) / 2f) * 98f, 0, 86, 86);
+            kit.Image(row.Transform, $"LightOff{i}", place, "LightOff", Color.Lerp(new Color(0.25f, 0.25f, 0.25f), color, 0.35f));
+            var on = kit.Image(row.Transform, $"Light{i}", place, "LightOn", color);
+            on.Enabled = false;
+            lights.Add(on);
+        }
+        return (lights, readout);
+    }
+
+    /// <summary>Green at 0, amber halfway, red at 1.</summary>
+    private static Color LightColor(float t) =>
+        t < 0.5f ? Color.Lerp(new Color(0.2f, 1f, 0.3f), new Color(1f, 0.72f, 0.1f), t * 2f)
+                 : Color.Lerp(new Color(1f, 0.72f, 0.1f), new Color(1f, 0.15f, 0.1f), (t - 0.5f) * 2f);
+
+    private static RadarManager BuildRadar(SceneKit kit, Transform canvas)
+    {
+        var radarArea = kit.Image(canvas, "Radar", Place.At(new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(470, 470), Place.Center), "RadarBase");
+        var area = radarArea.Transform;
+
+        var sweep = kit.Image(area, "Sweep", Place.Fill(), "RadarSweep", new Color(0.6f, 1f, 0.7f, 0.9f));
+        sweep.GameObject.AddComponent<RadarSweep>();
+        var line = kit.Element(sweep.Transform, "RadarCollisionLine", Place.Centered(0, 0, 10, 10));
+        line.Tag = NameOf(TAGS.RadarCollisionLine);
+        var lineShape = line.AddComponent<BoxCollider2D>();
+        lineShape.IsTrigger = true;
+        lineShape.Size = new Vector2(8, RadarRadius + 10);
+        lineShape.Offset = new Vector2(0, (RadarRadius + 10) / 2);
+
+        var centre = kit.Element(area, "RadarCollisionCenter", Place.Centered(0, 0, 10, 10));
+        centre.Tag = NameOf(TAGS.RadarCollisionCenter);
+        var centreShape = centre.AddComponent<CircleCollider2D>();
+        centreShape.IsTrigger = true;
+        centreShape.Radius = 22;
+
+        var border = kit.Element(area, "RadarCollisionBorder", Place.Centered(0, 0, 10, 10));
+        border.Tag = NameOf(TAGS.RadarCollisionBorder);
+        var borderShape = border.AddComponent<CircleCollider2D>();
+        borderShape.IsTrigger = true;
+        borderShape.Radius = RadarRadius + 10;
+
+        var ghosts = kit.Element(area, "Fantasmas", Place.Centered(0, 0, 10, 10));
+        var radar = radarArea.GameObject.AddComponent<RadarManager>();
+        radar.ContenedorFantasmas = ghosts;
+        radar.FantasmaPrefab = GhostTemplate(kit);
+        radar.radio_aparicion = RadarRadius;
+        return radar;
+    }
+
+    private static ObjectTemplate GhostTemplate(SceneKit kit)
+    {
+        var picture = kit.Sprite("Ghost");
+        var clips = Enumerable.Range(1, 5).Select(i => kit.Clip($"GhostBand{i}")).ToList();
+        return new ObjectTemplate("Fantasma", obj =>
+        {
+            obj.RectTransform!.SizeDelta = new Vector2(56, 56);
+            var image = obj.AddComponent<Image>();
+            image.Sprite = picture;
+            image.RaycastTarget = false;
+            image.Enabled = false;
+            obj.AddComponent<AudioSource>();
+            var shape = obj.AddComponent<CircleCollider2D>();
+            shape.IsTrigger = true;
+            shape.Radius = 12;
+            var ghost = obj.AddComponent<GhostController>();
+            ghost.lineContactClip = new List<AudioClip>(clips);
+            ghost.radioMax = RadarRadius;
+        });
+    }
+
+    /// <summary>The compass dial turned by the heading, with the arrow that points at the newest ghost.</summary>
+    private static void BuildCompass(SceneKit kit, Transform canvas, RadarManager radar)
+    {
+        var holder = kit.Element(canvas, "Compass", Place.At(new Vector2(1, 0), new Vector2(-150, 1020), new Vector2(250, 250), Place.Center));
+        var dial = kit.Image(holder.Transform, "CompassDial", Place.Fill(), "CompassDial");
+        var arrow = kit.Image(holder.Transform, "GhostArrow", Place.Centered(0, 0, 150, 150), "GhostArrow", new Color(1f, 0.35f, 0.3f, 0.95f));
+        kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f));
+
+        var compass = holder.AddComponent<CompassManager>();
+        compass.compass = dial.GameObject;
+        var pointer = holder.AddComponent<CompassToVector>();
+        pointer.CompassArrow = arrow.Transform;
+        radar.compassToVector = pointer;
+    }
+
+    private static void BuildButtons(SceneKit kit, Transform canvas, CameraEffects effects, RadarManager radar)
+    {
+        var size = new Vector2(190, 190);
+        kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna);
+        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50));
+        kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash);
+    }
+}
