@@ -20,7 +20,6 @@ public sealed class GameSceneReport : IReportSection
     private readonly SortedDictionary<int, int> lightLevelCounts = new();
     private readonly List<double> ghostSpawnTimes = new();
     private readonly HashSet<GameObject> ghosts = new();
-    private readonly List<(GameObject Ghost, long Frame, double Time)> unclassified = new();
     private readonly HashSet<GameObject> figuresSeen = new();
 
     private SensorManager? sensors;
@@ -28,6 +27,7 @@ public sealed class GameSceneReport : IReportSection
     private CameraEffects? effects;
     private Button? ghostButton;
     private int lastRefreshCount = -1;
+    private int clicksAwaitingGhost;
     private bool darkFading;
     private float darkAlphaAtStart;
     private bool darkDirectionPending;
@@ -56,7 +56,6 @@ public sealed class GameSceneReport : IReportSection
     public void Poll()
     {
         Bind();
-        ClassifyGhosts();
         CountPass();
         CountLiveGhosts();
         CountFigures();
@@ -107,38 +106,29 @@ public sealed class GameSceneReport : IReportSection
 
     private bool IsGhostTemplate(GameObject obj) => radar?.FantasmaPrefab is { } template && obj.Name == template.Name;
 
+    // A ghost is made at the physics step after it was asked for, by the button or by a sampling pass.
+    // A click's request is never younger than a pass's request that the same step answers, so the
+    // ghosts of a step go to the clicks first; both kinds made in one step share its time anyway.
     private void OnObjectCreated(GameObject obj)
     {
         if (obj.Transform.Parent != null || !IsGhostTemplate(obj)) return;
         ghosts.Add(obj);
-        unclassified.Add((obj, world.Time.FrameCount, world.Time.ScaledSeconds));
+        if (clicksAwaitingGhost > 0)
+        {
+            clicksAwaitingGhost--;
+            GhostsCreatedButton++;
+            return;
+        }
+        GhostsCreatedAuto++;
+        ghostSpawnTimes.Add(world.Time.ScaledSeconds);
     }
 
-    // Clicks are handled before the frame's other call-ins and routines, so the ghost a click makes is
-    // the newest one made so far in that frame.
-    private void OnGhostButtonClicked()
-    {
-        int newest = unclassified.Count - 1;
-        if (newest < 0 || unclassified[newest].Frame != world.Time.FrameCount) return;
-        GhostsCreatedButton++;
-        unclassified.RemoveAt(newest);
-    }
+    private void OnGhostButtonClicked() => clicksAwaitingGhost++;
 
     private void OnObjectDestroyed(GameObject obj)
     {
         if (ghosts.Remove(obj)) GhostsDestroyed++;
         figuresSeen.Remove(obj);
-    }
-
-    private void ClassifyGhosts()
-    {
-        for (int i = 0; i < unclassified.Count; i++)
-        {
-            if (unclassified[i].Frame >= world.Time.FrameCount) continue;
-            GhostsCreatedAuto++;
-            ghostSpawnTimes.Add(unclassified[i].Time);
-            unclassified.RemoveAt(i--);
-        }
     }
 
     private void CountPass()

@@ -30,8 +30,9 @@ public sealed class GameSceneRunTests : IDisposable
 
         int LitLights() => sensors.luces.Count(l => l.Enabled);
 
+        // At rest the reading sits mid-way in the range calibrated around it.
         host.Run(world, 25, _ => report.Poll());
-        Assert.InRange(LitLights(), 1, 4);
+        Assert.InRange(LitLights(), 4, 7);
         Assert.Equal(0, report.GhostsCreatedAuto);
         Assert.Equal(0f, effects.darkFrameImage!.Color.A);
 
@@ -46,6 +47,7 @@ public sealed class GameSceneRunTests : IDisposable
         for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] >= 6.0 - 1e-6, $"ghosts {times[i - 1]} s and {times[i]} s");
         Assert.True(report.Vibrations > 0);
 
+        // Back at the old field, now low in a range stretched by the high readings.
         host.Run(world, 60, _ => report.Poll());
         Assert.InRange(LitLights(), 1, 4);
         Assert.Equal(0f, effects.darkFrameImage.Color.A);
@@ -75,7 +77,7 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
-    public void The_ghost_button_puts_a_ghost_on_a_corner_of_the_radar_and_the_report_counts_it_apart()
+    public void The_ghost_button_puts_a_ghost_on_a_diagonal_at_the_radar_edge_and_the_report_counts_it_apart()
     {
         string trace = ActivityTrace.Write(root, 45f, (20, 45f));
         using var world = AppWorld.Create(Options(trace, seed: 5), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
@@ -95,9 +97,11 @@ public sealed class GameSceneRunTests : IDisposable
         var radar = world.FindObjectOfType<RadarManager>()!;
         var ghost = Assert.Single(radar.Ghosts);
         var p = ghost.Transform.LocalPosition;
-        // Placed on a corner; it may have taken its first small hop since.
-        Assert.InRange(MathF.Abs(p.X), 44f, 56f);
-        Assert.InRange(MathF.Abs(p.Y), 44f, 56f);
+        // (±50, ±50) gives the direction; the ghost goes to the edge of the radar that way. It may have
+        // taken its first small hop since.
+        float atEdge = 200f / MathF.Sqrt(2f);
+        Assert.InRange(MathF.Abs(p.X), atEdge - 6f, atEdge + 6f);
+        Assert.InRange(MathF.Abs(p.Y), atEdge - 6f, atEdge + 6f);
         Assert.Equal(1, report.GhostsCreatedButton);
         Assert.Equal(0, report.GhostsCreatedAuto);
     }
