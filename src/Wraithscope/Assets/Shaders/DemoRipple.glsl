@@ -2,7 +2,7 @@
 #version 330
 
 // Rings travel out from the centre and bend the picture a little; the bend fades towards the
-// border so the edges of the image stay where they are.
+// border so the edges of the image stay where they are. The corners darken, like an old lens.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -25,5 +25,6 @@ void main()
     vec4 texel = texture(texture0, uv);
     // Crests catch a touch of light.
     float crest = max(0.0, sin(dist * 38.0 - _Time * 3.2)) * 0.06 * fade;
-    finalColor = vec4(texel.rgb + crest, texel.a) * colDiffuse * fragColor;
+    float vignette = 1.0 - 0.45 * smoothstep(0.45, 0.75, dist);
+    finalColor = vec4((texel.rgb + crest) * vignette, texel.a) * colDiffuse * fragColor;
 }

@@ -1,0 +1,11 @@
+using TestDisplay;
+
+namespace Wraithscope.Tests.Window;
+
+/// <summary>One virtual display for the app's window tests, stopped when they are done.</summary>
+public sealed class DisplayFixture : IDisposable
+{
+    public VirtualDisplay Display { get; } = new();
+
+    public void Dispose() => Display.Dispose();
+}
