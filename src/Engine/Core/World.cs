@@ -356,7 +356,7 @@ public sealed class World : IDisposable
     }
 
     internal void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
-        Guard(hook, "OnRenderImage", c => c.OnRenderImage(source, destination));
+        Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
 
     internal void RunGuiPass(DebugGui gui)
     {
@@ -364,7 +364,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < count; i++)
         {
             var c = guiPasses[i];
-            if (c.IsActiveAndEnabled && c.StartCalled) Guard(c, "OnGUI", x => x.OnGUI(gui));
+            if (c.IsActiveAndEnabled && c.StartCalled) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
         }
         Compact(guiPasses);
     }
@@ -442,12 +442,25 @@ public sealed class World : IDisposable
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.StartCalled && c.IsActiveAndEnabled) Guard(c, callIn.ToString(), call);
+            if (c.StartCalled && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
         }
         Compact(list);
     }
 
     private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
+
+    // The state overload keeps per-frame call-ins that need an argument free of closures.
+    private void Guard<TState>(Component c, string where, TState state, Action<Component, TState> call)
+    {
+        try
+        {
+            call(c, state);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, where, e);
+        }
+    }
 
     private void Guard(Component c, string where, Action<Component> call)
     {

@@ -15,7 +15,16 @@ internal sealed class RoutineScheduler
     private List<Routine> endOfFrameWaiters = new();
     private List<Routine> spare = new();
 
-    public RoutineScheduler(World world) => this.world = world;
+    // The readiness tests are made once: a lambda that reads the world would be a new object each frame.
+    private readonly Func<Routine, bool> physicsReady, frameReady, endOfFrameReady;
+
+    public RoutineScheduler(World world)
+    {
+        this.world = world;
+        physicsReady = r => r.WaitingSince < world.Time.PhysicsStepCount;
+        frameReady = r => r.WaitingSince < world.Time.FrameCount && IsReady(r);
+        endOfFrameReady = static _ => true;
+    }
 
     public int RunningCount => physicsWaiters.Count + frameWaiters.Count + endOfFrameWaiters.Count;
 
@@ -46,11 +55,11 @@ internal sealed class RoutineScheduler
 
     // A wait begun during a step or frame is for the next one, even when the resume phase of the
     // current one is still to come (a frame wait begun in Update must not resume right after it).
-    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, r => r.WaitingSince < world.Time.PhysicsStepCount);
+    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, physicsReady);
 
-    public void ResumeFrameWaiters() => Resume(ref frameWaiters, r => r.WaitingSince < world.Time.FrameCount && IsReady(r));
+    public void ResumeFrameWaiters() => Resume(ref frameWaiters, frameReady);
 
-    public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, _ => true);
+    public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, endOfFrameReady);
 
     private bool IsReady(Routine r) => r.WaitKind switch
     {

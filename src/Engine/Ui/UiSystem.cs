@@ -46,7 +46,8 @@ public sealed class UiSystem
     /// <summary>Lays every canvas out over a screen of this size.</summary>
     public void UpdateLayout(int screenWidth, int screenHeight)
     {
-        foreach (var canvas in Canvases)
+        SortIfNeeded();
+        foreach (var canvas in sorted)
         {
             var camera = canvas.TargetCamera;
             var pixels = camera != null ? camera.PixelRectFor(screenWidth, screenHeight) : new Rect(0, 0, screenWidth, screenHeight);
@@ -57,7 +58,8 @@ public sealed class UiSystem
     /// <summary>The top-most raycast-target graphic under a screen point (pixels, y up), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var list = Canvases;
+        SortIfNeeded();
+        var list = sorted;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var hit = RaycastTree(list[i].Transform, screenPoint);
@@ -105,7 +107,8 @@ public sealed class UiSystem
     /// <summary>Draws the canvases bound to a camera (or, with null, the screen-overlay ones), offset by a viewport origin.</summary>
     internal void DrawCanvases(IRenderer renderer, Camera? camera, Vector2 origin)
     {
-        foreach (var canvas in Canvases)
+        // The list was sorted by this frame's layout; a foreach over the interface would allocate.
+        foreach (var canvas in sorted)
             if (canvas.TargetCamera == camera) painter.Paint(renderer, canvas, origin);
     }
 
@@ -117,8 +120,9 @@ public sealed class UiSystem
         if (graphic == null) return null;
         for (var t = graphic.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is Selectable s && s.IsActiveAndEnabled) return s;
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && s.IsActiveAndEnabled) return s;
         }
         return null;
     }
