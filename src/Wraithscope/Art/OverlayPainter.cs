@@ -70,7 +70,8 @@ public static class OverlayPainter
             float smoke = Noise.Fractal(p.X / 22.5f, p.Y / 22.5f, seed + 17, 3) - 0.5f;
             float r = q.Length() + smoke * 0.4f;
             float dark = ArtMath.Smoothstep(0.3f, 1.05f, r);
-            return new Color(0.01f, 0f, 0.02f, 0.12f + 0.88f * dark * dark);
+            // The middle dims by half too: high activity must visibly darken the whole view.
+            return new Color(0.01f, 0f, 0.02f, 0.5f + 0.5f * dark * dark);
         });
         return canvas.Resized(width * 2, height * 2);
     }

@@ -175,7 +175,7 @@ public sealed class GameScene : SceneDescription
         var clips = Enumerable.Range(1, 5).Select(i => kit.Clip($"GhostBand{i}")).ToList();
         return new ObjectTemplate("Fantasma", obj =>
         {
-            obj.RectTransform!.SizeDelta = new Vector2(56, 56);
+            obj.RectTransform!.SizeDelta = new Vector2(72, 72);
             var image = obj.AddComponent<Image>();
             image.Sprite = picture;
             image.RaycastTarget = false;

@@ -119,7 +119,8 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     {
         var dark = art.Texture("DarkFrame");
         Assert.True(dark.GetPixel(0, 0).A > 0.95f);
-        Assert.True(dark.GetPixel(135, 240).A < 0.3f);
+        // Half dark in the middle, so the whole view visibly dims.
+        Assert.InRange(dark.GetPixel(135, 240).A, 0.4f, 0.6f);
 
         var flash = art.Texture("Flash");
         Assert.True(flash.GetPixel(135, 202).A > 0.95f);
