@@ -31,6 +31,17 @@ public sealed class DebugGui
 
     internal IReadOnlyList<DebugGuiCommand> Commands => commands;
 
+    /// <summary>Whether a box or button drawn this frame lies under the pointer: the overlay is on top, so it gets the press.</summary>
+    internal bool CoversPointer
+    {
+        get
+        {
+            foreach (var command in commands)
+                if (command.Text == null && command.Area.Contains(mouse)) return true;
+            return false;
+        }
+    }
+
     /// <summary>The font every overlay text uses.</summary>
     internal Font Font { get; } = new("Debug");
 

@@ -45,6 +45,9 @@ public sealed class RenderSystem : IDisposable
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Whether the debug overlay of the last frame lay under the pointer; the interface then leaves presses to it.</summary>
+    public bool OverlayCoversPointer { get; private set; }
+
     /// <summary>Borrows an image of this size for a pass; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public RenderImage GetTemporary(int width, int height) => pool.Get(width, height, world.Time.UnscaledSeconds);
 
@@ -136,6 +139,7 @@ public sealed class RenderSystem : IDisposable
         var mouse = world.Input.MousePosition;
         gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
         world.RunGuiPass(gui);
+        OverlayCoversPointer = gui.CoversPointer;
         foreach (var command in gui.Commands)
         {
             var area = command.Area;

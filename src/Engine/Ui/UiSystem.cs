@@ -74,7 +74,8 @@ public sealed class UiSystem
         var input = world.Input;
         UpdateLayout(world.Screen.Width, world.Screen.Height);
         var point = input.MousePosition;
-        var under = SelectableAt(point);
+        // What the debug overlay covers (a prompt, a panel) is out of the interface's reach.
+        var under = world.Rendering.OverlayCoversPointer ? null : SelectableAt(point);
 
         if (hovered != under)
         {
