@@ -507,6 +507,7 @@ public sealed class World : IDisposable
         {
             if (c.AwakeCalled && (c.CallIns & CallIn.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
+            if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Remove(c);
         }
         if (obj.Transform.Parent == null) obj.Scene.Roots.Remove(obj);
         else obj.Transform.DetachFromParentForDestroy();
@@ -526,6 +527,7 @@ public sealed class World : IDisposable
         if (c.AwakeCalled && c.EnableCalled) CallOnDisable(c);
         if (c.AwakeCalled && (c.CallIns & CallIn.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
+        if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Remove(c);
         c.GameObject.RemoveComponent(c);
         Physics.Forget(new[] { c });
     }

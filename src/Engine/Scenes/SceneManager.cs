@@ -8,7 +8,9 @@ public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<SceneDescription> buildList = new();
-    private (int Index, AsyncOperation Operation)? pending;
+    // Loads asked for with LoadSceneAsync, one applied per frame in the order asked, so each operation
+    // completes only once its own scene is there.
+    private readonly Queue<(int Index, AsyncOperation Operation)> pending = new();
 
     internal SceneManager(World world)
     {
@@ -54,22 +56,20 @@ public sealed class SceneManager
         Loaded?.Invoke(scene);
     }
 
-    /// <summary>Replaces the active scene at the start of the next frame.</summary>
+    /// <summary>Replaces the active scene at the start of the next frame (after the loads already asked for).</summary>
     public AsyncOperation LoadSceneAsync(int buildIndex)
     {
         Describe(buildIndex);
         var operation = new AsyncOperation();
         operation.ReportProgress(0.5f);
-        pending?.Operation.Complete();
-        pending = (buildIndex, operation);
+        pending.Enqueue((buildIndex, operation));
         return operation;
     }
 
     /// <summary>Runs a load requested with <see cref="LoadSceneAsync"/>; called by the world at the start of a frame.</summary>
     internal void ApplyPending()
     {
-        if (pending is not { } request) return;
-        pending = null;
+        if (!pending.TryDequeue(out var request)) return;
         LoadScene(request.Index);
         request.Operation.Complete();
     }

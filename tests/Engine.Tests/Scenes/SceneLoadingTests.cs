@@ -56,6 +56,28 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void Asynchronous_loads_asked_for_in_one_frame_load_in_turn_and_each_completes_with_its_own_scene()
+    {
+        world.Scenes.LoadScene(0);
+        world.Step(Frame);
+        var completed = new List<string>();
+
+        var first = world.Scenes.LoadSceneAsync(1);
+        var second = world.Scenes.LoadSceneAsync(0);
+        first.Completed += _ => completed.Add("first: " + world.Scenes.ActiveScene.Name);
+        second.Completed += _ => completed.Add("second: " + world.Scenes.ActiveScene.Name);
+
+        world.Step(Frame);
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        world.Step(Frame);
+
+        Assert.True(second.IsDone);
+        Assert.Equal(["first: Attic", "second: Hall"], completed);
+        Assert.Equal("Hall", world.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void An_asynchronous_load_happens_at_the_next_frame_reporting_progress_and_completion()
     {
         world.Scenes.LoadScene(0);
