@@ -9,6 +9,7 @@ namespace Engine.Desktop;
 public sealed class RaylibInput
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
+    private readonly HashSet<KeyboardKey> queuedPresses = new();
 
     public RaylibInput()
     {
@@ -18,11 +19,15 @@ public sealed class RaylibInput
     /// <summary>Fills the input for the coming frame; call after <see cref="InputState.BeginFrame"/>.</summary>
     public void Fill(InputState input, int screenHeight)
     {
+        // Raylib's own key state misses a key pressed and released between two frames (a quick tap);
+        // its queue of pressed keys does not.
+        queuedPresses.Clear();
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed()) queuedPresses.Add((KeyboardKey)code);
         foreach (var (key, raylib) in keys)
         {
             bool down = IsKeyDown(raylib);
             // A press and release between two frames still counts as a press.
-            if (!down && IsKeyPressed(raylib) && !input.IsHeld(key)) input.Tap(key);
+            if (!down && (IsKeyPressed(raylib) || queuedPresses.Contains(raylib)) && !input.IsHeld(key)) input.Tap(key);
             else input.SetKey(key, down);
         }
         var mouse = GetMousePosition();
