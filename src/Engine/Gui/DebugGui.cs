@@ -31,15 +31,15 @@ public sealed class DebugGui
 
     internal IReadOnlyList<DebugGuiCommand> Commands => commands;
 
-    /// <summary>Whether a box or button drawn this frame lies under the pointer: the overlay is on top, so it gets the press.</summary>
-    internal bool CoversPointer
+    /// <summary>
+    /// Whether a box or button of the last overlay frame lies under a point (window pixels from the
+    /// top-left): the overlay is on top, so it gets the press.
+    /// </summary>
+    internal bool Covers(Vector2 fromTopLeft)
     {
-        get
-        {
-            foreach (var command in commands)
-                if (command.Text == null && command.Area.Contains(mouse)) return true;
-            return false;
-        }
+        foreach (var command in commands)
+            if (command.Text == null && command.Area.Contains(fromTopLeft)) return true;
+        return false;
     }
 
     /// <summary>The font every overlay text uses.</summary>

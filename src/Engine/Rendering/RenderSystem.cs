@@ -45,8 +45,12 @@ public sealed class RenderSystem : IDisposable
 
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Whether the debug overlay of the last frame lay under the pointer; the interface then leaves presses to it.</summary>
-    public bool OverlayCoversPointer { get; private set; }
+    /// <summary>
+    /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
+    /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
+    /// onto a box without hovering first is caught too.
+    /// </summary>
+    public bool OverlayCovers(Vector2 screenPoint) => gui.Covers(new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y));
 
     /// <summary>Borrows an image of this size for a pass; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public RenderImage GetTemporary(int width, int height) => pool.Get(width, height, world.Time.UnscaledSeconds);
@@ -139,7 +143,6 @@ public sealed class RenderSystem : IDisposable
         var mouse = world.Input.MousePosition;
         gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
         world.RunGuiPass(gui);
-        OverlayCoversPointer = gui.CoversPointer;
         foreach (var command in gui.Commands)
         {
             var area = command.Area;

@@ -75,7 +75,7 @@ public sealed class UiSystem
         UpdateLayout(world.Screen.Width, world.Screen.Height);
         var point = input.MousePosition;
         // What the debug overlay covers (a prompt, a panel) is out of the interface's reach.
-        var under = world.Rendering.OverlayCoversPointer ? null : SelectableAt(point);
+        var under = world.Rendering.OverlayCovers(point) ? null : SelectableAt(point);
 
         if (hovered != under)
         {
