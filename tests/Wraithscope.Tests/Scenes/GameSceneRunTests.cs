@@ -22,7 +22,8 @@ public sealed class GameSceneRunTests : IDisposable
     public void A_hunt_lights_the_row_raises_ghosts_within_the_gates_and_darkens_only_while_activity_is_high()
     {
         string trace = ActivityTrace.Write(root, 45f, (30, 45f), (30, 220f), (300, 230f), (20, 45f), (60, 45f));
-        using var world = AppWorld.Create(Options(trace, seed: 7), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var speaker = new RecordingAudioDevice();
+        using var world = AppWorld.Create(Options(trace, seed: 7), new RecordingRenderer(), speaker, new Log());
         var report = new GameSceneReport(world);
         var host = new HeadlessHost(1f / 60f);
         var sensors = world.FindObjectOfType<SensorManager>()!;
@@ -46,6 +47,8 @@ public sealed class GameSceneRunTests : IDisposable
         var times = report.GhostSpawnTimes;
         for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] >= 6.0 - 1e-6, $"ghosts {times[i - 1]} s and {times[i]} s");
         Assert.True(report.Vibrations > 0);
+        // The sweep line found the ghosts: each contact plays the clip of its distance band.
+        Assert.Contains(speaker.Events, e => e.Kind == AudioDeviceEventKind.Started && e.Clip.StartsWith("GhostBand", StringComparison.Ordinal));
 
         // Back at the old field, now low in a range stretched by the high readings.
         host.Run(world, 60, _ => report.Poll());
