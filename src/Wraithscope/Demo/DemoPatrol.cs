@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics2D;
 
 namespace Wraithscope.Demo;
 
-/// <summary>Swings its object left and right on every physics step and logs the triggers it touches.</summary>
+/// <summary>Swings its object left and right on every physics step; logs the triggers it touches and chimes.</summary>
 public sealed class DemoPatrol : Component
 {
     /// <summary>Reference units either side of where it starts.</summary>
@@ -12,6 +13,8 @@ public sealed class DemoPatrol : Component
 
     /// <summary>Full swings per second.</summary>
     public float frequency = 0.25f;
+
+    public AudioClip? chime;
 
     private Vector2 start;
 
@@ -29,6 +32,7 @@ public sealed class DemoPatrol : Component
     {
         Contacts++;
         Log.Info($"{Name} touches {other.Name}");
+        if (chime != null) GetComponent<AudioSource>()?.PlayOneShot(chime);
     }
 
     protected override void OnTriggerExit2D(Collider2D other) => Log.Info($"{Name} leaves {other.Name}");

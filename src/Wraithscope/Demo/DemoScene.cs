@@ -41,6 +41,7 @@ public sealed class DemoScene : SceneDescription
         var riderShape = rider.GameObject.AddComponent<CircleCollider2D>();
         riderShape.IsTrigger = true;
         riderShape.Radius = 45;
-        rider.GameObject.AddComponent<DemoPatrol>();
+        rider.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        rider.GameObject.AddComponent<DemoPatrol>().chime = kit.Clip("DemoTone");
     }
 }

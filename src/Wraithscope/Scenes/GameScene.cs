@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Ui;
+using Wraithscope.Sound;
 using static Tallowmere.Constants;
 
 namespace Wraithscope.Scenes;
@@ -86,6 +87,7 @@ public sealed class GameScene : SceneDescription
     private static ObjectTemplate ShadowFigureTemplate(SceneKit kit, string sprite)
     {
         var picture = kit.Sprite(sprite);
+        var whisper = kit.Clip("ShadowWhisper");
         return new ObjectTemplate(sprite, obj =>
         {
             var rect = obj.RectTransform!;
@@ -94,6 +96,10 @@ public sealed class GameScene : SceneDescription
             image.Sprite = picture;
             image.RaycastTarget = false;
             image.Color = new Color(1f, 1f, 1f, 0f);
+            var voice = obj.AddComponent<AudioSource>();
+            voice.Clip = whisper;
+            voice.Volume = 0.6f;
+            voice.PlayOnAwake = true;
         });
     }
 
@@ -141,7 +147,8 @@ public sealed class GameScene : SceneDescription
         var area = radarArea.Transform;
 
         var sweep = kit.Image(area, "Sweep", Place.Fill(), "RadarSweep", new Color(0.6f, 1f, 0.7f, 0.9f));
-        sweep.GameObject.AddComponent<RadarSweep>();
+        sweep.GameObject.AddComponent<AudioSource>();
+        sweep.GameObject.AddComponent<RadarSweep>().ping = kit.Clip("RadarPing");
         var line = kit.Element(sweep.Transform, "RadarCollisionLine", Place.Centered(0, 0, 10, 10));
         line.Tag = NameOf(TAGS.RadarCollisionLine);
         var lineShape = line.AddComponent<BoxCollider2D>();
@@ -172,7 +179,8 @@ public sealed class GameScene : SceneDescription
     private static ObjectTemplate GhostTemplate(SceneKit kit)
     {
         var picture = kit.Sprite("Ghost");
-        var clips = Enumerable.Range(1, 5).Select(i => kit.Clip($"GhostBand{i}")).ToList();
+        // One call per distance band, nearest first; the last clip is also the alarm of the centre zone.
+        var clips = Enumerable.Range(1, GhostVoice.Bands).Select(i => kit.Clip($"GhostBand{i}")).Append(kit.Clip("GhostAlarm")).ToList();
         return new ObjectTemplate("Fantasma", obj =>
         {
             obj.RectTransform!.SizeDelta = new Vector2(72, 72);

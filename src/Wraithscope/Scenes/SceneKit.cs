@@ -71,6 +71,8 @@ public sealed class SceneKit
         Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, new Color(0.7f, 1f, 0.9f));
         Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
         var button = face.GameObject.AddComponent<Button>();
+        var click = Clicker(face.GameObject);
+        button.OnClick.AddListener(click);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -85,6 +87,16 @@ public sealed class SceneKit
         Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
         var toggle = face.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = glow;
+        var click = Clicker(face.GameObject);
+        toggle.OnValueChanged.AddListener(_ => click());
         return toggle;
+    }
+
+    /// <summary>A soft click from the control itself when it is used.</summary>
+    private Action Clicker(GameObject control)
+    {
+        var source = control.AddComponent<AudioSource>();
+        var clip = Clip("UiClick");
+        return () => source.PlayOneShot(clip, 0.6f);
     }
 }

@@ -13,8 +13,8 @@ public static class AppSounds
 
     public static readonly IReadOnlyList<string> ClipNames = Array.AsReadOnly(new[]
     {
-        "GhostBand1", "GhostBand2", "GhostBand3", "GhostBand4", "GhostBand5",
-        "GhostAppear", "RadarPing", "ShadowWhisper", "UiClick", "DemoTone",
+        "GhostBand1", "GhostBand2", "GhostBand3", "GhostBand4",
+        "GhostAlarm", "RadarPing", "ShadowWhisper", "UiClick", "DemoTone",
     });
 
     public static void LoadInto(ResourceLibrary resources, int seed = 1)
@@ -22,7 +22,7 @@ public static class AppSounds
         ArgumentNullException.ThrowIfNull(resources);
         for (int band = 1; band <= GhostVoice.Bands; band++)
             Add(resources, $"GhostBand{band}", GhostVoice.Band(band, SampleRate, seed));
-        Add(resources, "GhostAppear", GadgetSounds.GhostAppear(SampleRate, seed));
+        Add(resources, "GhostAlarm", GadgetSounds.GhostAlarm(SampleRate, seed));
         Add(resources, "RadarPing", GadgetSounds.RadarPing(SampleRate));
         Add(resources, "ShadowWhisper", GadgetSounds.ShadowWhisper(SampleRate, seed));
         Add(resources, "UiClick", GadgetSounds.UiClick(SampleRate, seed));

@@ -2,11 +2,14 @@ using Engine;
 
 namespace Wraithscope.Sound;
 
-/// <summary>The detector's own noises and the ghosts' other calls: shimmer, sonar ping, whisper, click and chime.</summary>
+/// <summary>The detector's own noises and the ghosts' other calls: alarm shimmer, sonar ping, whisper, click and chime.</summary>
 public static class GadgetSounds
 {
-    /// <summary>An eerie shimmer rising over about 1.2 s: detuned voices gliding up, with sparkles near the top.</summary>
-    public static float[] GhostAppear(int sampleRate, int seed)
+    /// <summary>
+    /// The ghost alarm: an eerie shimmer rising over about 1.2 s, detuned voices gliding up with sparkles
+    /// near the top. It loops while a ghost sits in the radar's centre and sounds for one at its rim.
+    /// </summary>
+    public static float[] GhostAlarm(int sampleRate, int seed)
     {
         const float seconds = 1.25f;
         int count = (int)(seconds * sampleRate);

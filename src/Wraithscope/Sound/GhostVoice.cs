@@ -5,11 +5,12 @@ namespace Wraithscope.Sound;
 /// <summary>
 /// What a ghost sounds like when the sweep touches it, by distance band: band 1 (nearest) is a
 /// loud low growl under a breathy whisper; each band further out is shorter, quieter, duller and
-/// more lost in the room's echo, until band 5 is a faint far-off breath.
+/// more lost in the room's echo, until band 4 is a faint far-off breath. (At the radar's rim and in
+/// its centre a ghost calls with the alarm instead.)
 /// </summary>
 public static class GhostVoice
 {
-    public const int Bands = 5;
+    public const int Bands = 4;
 
     public static float[] Band(int band, int sampleRate, int seed)
     {

@@ -11,8 +11,8 @@ public sealed class AppSoundsTests
     public static TheoryData<string, float, float> Lengths => new()
     {
         { "GhostBand1", 0.6f, 1.2f }, { "GhostBand2", 0.6f, 1.2f }, { "GhostBand3", 0.6f, 1.2f },
-        { "GhostBand4", 0.6f, 1.2f }, { "GhostBand5", 0.6f, 1.2f },
-        { "GhostAppear", 1f, 1.4f }, { "RadarPing", 0.4f, 0.6f }, { "ShadowWhisper", 1.3f, 1.7f },
+        { "GhostBand4", 0.6f, 1.2f },
+        { "GhostAlarm", 1f, 1.4f }, { "RadarPing", 0.4f, 0.6f }, { "ShadowWhisper", 1.3f, 1.7f },
         { "UiClick", 0.01f, 0.1f }, { "DemoTone", 0.4f, 0.6f },
     };
 
@@ -40,14 +40,14 @@ public sealed class AppSoundsTests
     [Fact]
     public void Ghost_bands_get_quieter_and_shorter_with_distance()
     {
-        var bands = Enumerable.Range(1, 5).Select(b => sounds.Load<AudioClip>($"GhostBand{b}")!).ToList();
+        var bands = Enumerable.Range(1, GhostVoice.Bands).Select(b => sounds.Load<AudioClip>($"GhostBand{b}")!).ToList();
         var loudness = bands.Select(c => MathF.Sqrt(c.Samples.Average(v => v * v))).ToList();
         for (int i = 1; i < bands.Count; i++)
         {
             Assert.True(loudness[i] < loudness[i - 1], $"band {i + 1} is not quieter than band {i}");
             Assert.True(bands[i].Length < bands[i - 1].Length, $"band {i + 1} is not shorter than band {i}");
         }
-        Assert.True(loudness[0] > 2f * loudness[4], "the nearest band should be far louder than the farthest");
+        Assert.True(loudness[0] > 2f * loudness[^1], "the nearest band should be far louder than the farthest");
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class AppSoundsTests
     public void Bad_parameters_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => GhostVoice.Band(0, 22050, 1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => GhostVoice.Band(6, 22050, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GhostVoice.Band(GhostVoice.Bands + 1, 22050, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => ReverbTail.Apply(new float[10], 22050, 1f, 1.5f));
         Assert.Throws<ArgumentOutOfRangeException>(() => ClipShaping.Finish(new float[10], 22050, 1.2f, 0.01f, 0.01f));
     }
