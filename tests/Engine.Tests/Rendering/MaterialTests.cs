@@ -31,5 +31,4 @@ public class MaterialTests
         Assert.False(original.IsDestroyed);
         Assert.True(copy.IsDestroyed);
     }
-
 }
