@@ -22,8 +22,9 @@ public sealed class VirtualDisplay : IDisposable
             Problem = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb), so no window can open.";
             return;
         }
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        // -displayfd lets the server pick a free display number and tell it: test runs that start at
+        // the same moment (the two test projects) can never race for one number.
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -34,7 +35,12 @@ public sealed class VirtualDisplay : IDisposable
             if (e.Data != null) lock (errors) errors.Add(e.Data);
         };
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
+        var announced = server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
+        {
+            lock (errors) Problem = $"Xvfb did not report a display number: {string.Join(" / ", errors)}";
+            return;
+        }
         // .NET keeps its own copy of the environment on Linux; Xlib and GLFW read the C library's.
         Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
         _ = SetNativeVariable("DISPLAY", $":{number}", 1);
