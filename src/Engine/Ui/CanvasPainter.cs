@@ -41,7 +41,7 @@ internal sealed class CanvasPainter
                 PaintImage(renderer, image, rect, origin, color, outline);
                 break;
             case RawImage raw:
-                PaintRawImage(renderer, raw, rect, origin, color);
+                PaintRawImage(renderer, raw, rect, origin, color, outline);
                 break;
             case Text text:
                 PaintText(renderer, text, rect, origin, color, outline);
@@ -62,17 +62,22 @@ internal sealed class CanvasPainter
             if (size.X / size.Y > spriteAspect) size.X = size.Y * spriteAspect;
             else size.Y = size.X / spriteAspect;
         }
+        DrawWithOutline(renderer, new QuadDraw(texture, source, placement.Position, size, rect.Pivot, placement.Rotation, color, image.Material), placement, outline);
+    }
+
+    /// <summary>The quad, with the outline's copy beneath it when there is one.</summary>
+    private static void DrawWithOutline(IRenderer renderer, in QuadDraw quad, Placement placement, Outline? outline)
+    {
         if (outline != null && outline.Enabled)
         {
             var shift = Vectors.Rotate(outline.EffectDistance * placement.Scale, placement.Rotation);
             var effect = outline.EffectColor;
-            renderer.DrawQuad(new QuadDraw(texture, source, placement.Position + shift, size, rect.Pivot, placement.Rotation,
-                effect.WithAlpha(effect.A * color.A), null));
+            renderer.DrawQuad(quad with { Position = quad.Position + shift, Tint = effect.WithAlpha(effect.A * quad.Tint.A), Material = null });
         }
-        renderer.DrawQuad(new QuadDraw(texture, source, placement.Position, size, rect.Pivot, placement.Rotation, color, image.Material));
+        renderer.DrawQuad(quad);
     }
 
-    private static void PaintRawImage(IRenderer renderer, RawImage raw, RectTransform rect, Vector2 origin, Color color)
+    private static void PaintRawImage(IRenderer renderer, RawImage raw, RectTransform rect, Vector2 origin, Color color, Outline? outline)
     {
         var texture = raw.Texture;
         if (texture == null) return;
@@ -80,7 +85,7 @@ internal sealed class CanvasPainter
         var uv = raw.UvRect;
         // The uv rectangle is measured from the lower-left; quad sources are pixels from the top-left.
         var source = new Rect(uv.X * texture.Width, (1f - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
-        renderer.DrawQuad(new QuadDraw(texture, source, placement.Position, placement.Size, rect.Pivot, placement.Rotation, color, raw.Material));
+        DrawWithOutline(renderer, new QuadDraw(texture, source, placement.Position, placement.Size, rect.Pivot, placement.Rotation, color, raw.Material), placement, outline);
     }
 
     private void PaintText(IRenderer renderer, Text text, RectTransform rect, Vector2 origin, Color color, Outline? outline)

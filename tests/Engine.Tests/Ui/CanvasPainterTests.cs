@@ -70,16 +70,24 @@ public class CanvasPainterTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_outline_is_drawn_beneath_its_graphic_shifted_and_in_its_colour_times_the_graphics_alpha(bool text)
+    [InlineData("image")]
+    [InlineData("raw image")]
+    [InlineData("text")]
+    public void An_outline_is_drawn_beneath_its_graphic_shifted_and_in_its_colour_times_the_graphics_alpha(string kind)
     {
         var rig = new UiRig(new Vector2(1080, 1920));
         var rect = rig.World.CreateUiObject("Title", rig.Canvas.Transform).RectTransform!;
         rect.SizeDelta = new Vector2(400, 100);
         rect.LocalEulerAngles = new Vector3(0, 0, 90);
-        Graphic graphic = text ? rect.GameObject.AddComponent<Text>() : rect.GameObject.AddComponent<Image>();
+        bool text = kind == "text";
+        Graphic graphic = kind switch
+        {
+            "text" => rect.GameObject.AddComponent<Text>(),
+            "raw image" => rect.GameObject.AddComponent<RawImage>(),
+            _ => rect.GameObject.AddComponent<Image>(),
+        };
         if (graphic is Text t) t.Content = "Boo";
+        if (graphic is RawImage raw) raw.Texture = new Texture2D("feed", 4, 4);
         graphic.Color = new Color(0.2f, 1f, 0.2f, 0.5f);
         var outline = rect.GameObject.AddComponent<Outline>();
         outline.EffectColor = new Color(1f, 0f, 0f, 0.8f);
