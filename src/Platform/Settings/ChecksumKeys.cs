@@ -44,7 +44,7 @@ public sealed class ChecksumKeys
             var keys = doc.RootElement.GetProperty("keys").EnumerateArray().Select(k => k.GetString() ?? "").ToList();
             return new ChecksumKeys(privateKey, keys);
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             warn($"Checksum keys in {path} are unusable ({e.Message}); the built-in defaults are used.");
             return Defaults;
