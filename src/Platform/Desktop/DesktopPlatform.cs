@@ -33,7 +33,8 @@ public static class DesktopPlatform
             throw new InvalidOperationException(
                 $"Install the desktop platform before creating objects ({existing} exist already): its driver must update the sensors before any component reads them.");
 
-        SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls() : null;
+        // A hunt starts with the lights out; L switches them on.
+        SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
 

@@ -15,8 +15,10 @@ public sealed class SimulatorControls
     /// <summary>Whether rare random field disturbances may start; one already under way runs to its end.</summary>
     public bool DisturbancesEnabled { get; set; } = true;
 
-    /// <summary>The room light; it starts on.</summary>
-    public bool RoomLightOn { get; private set; } = true;
+    public SimulatorControls(bool roomLightOn = true) => RoomLightOn = roomLightOn;
+
+    /// <summary>The room light.</summary>
+    public bool RoomLightOn { get; private set; }
 
     public void ToggleRoomLight() => RoomLightOn = !RoomLightOn;
 }

@@ -25,12 +25,14 @@ public class PlatformDriverTests
         Assert.False(controls.MagnetHeld);
         Assert.False(controls.WalkHeld);
 
-        fixture.Press(Key.L);
+        // The hunt starts in the dark.
         Assert.False(controls.RoomLightOn);
-        fixture.Step(3);
-        Assert.False(controls.RoomLightOn); // a toggle, not a held key
         fixture.Press(Key.L);
         Assert.True(controls.RoomLightOn);
+        fixture.Step(3);
+        Assert.True(controls.RoomLightOn); // a toggle, not a held key
+        fixture.Press(Key.L);
+        Assert.False(controls.RoomLightOn);
     }
 
     [Theory]
