@@ -13,7 +13,7 @@ public static class AppArt
     {
         "CameraRoom", "NocturnalVision", "Flash", "DarkFrame",
         "ShadowFigure1", "ShadowFigure2", "ShadowFigure3",
-        "RadarBase", "RadarSweep", "Ghost", "GhostGood",
+        "RadarBase", "RadarSweep", "Ghost",
         "LightOff", "LightOn", "CompassDial", "GhostArrow",
         "ButtonFrame", "PanelFrame",
         "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
@@ -33,8 +33,7 @@ public static class AppArt
         Add(resources, "ShadowFigure3", ShadowFigurePainter.Hooded(seed), new Vector2(0.5f, 0f));
         Add(resources, "RadarBase", RadarPainter.Base(seed));
         Add(resources, "RadarSweep", RadarPainter.Sweep());
-        Add(resources, "Ghost", BlipPainter.Hostile(seed));
-        Add(resources, "GhostGood", BlipPainter.Friendly());
+        Add(resources, "Ghost", BlipPainter.Ghost(seed));
         Add(resources, "LightOff", LampPainter.Off());
         Add(resources, "LightOn", LampPainter.On());
         Add(resources, "CompassDial", CompassPainter.Dial(seed));

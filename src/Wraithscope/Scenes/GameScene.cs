@@ -183,7 +183,7 @@ public sealed class GameScene : SceneDescription
         var clips = Enumerable.Range(1, GhostVoice.Bands).Select(i => kit.Clip($"GhostBand{i}")).Append(kit.Clip("GhostAlarm")).ToList();
         return new ObjectTemplate("Fantasma", obj =>
         {
-            obj.RectTransform!.SizeDelta = new Vector2(72, 72);
+            obj.RectTransform!.SizeDelta = new Vector2(84, 84);
             var image = obj.AddComponent<Image>();
             image.Sprite = picture;
             image.RaycastTarget = false;

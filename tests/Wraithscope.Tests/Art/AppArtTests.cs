@@ -14,7 +14,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     {
         { "CameraRoom", 540, 960 }, { "NocturnalVision", 540, 960 }, { "Flash", 270, 480 }, { "DarkFrame", 270, 480 },
         { "ShadowFigure1", 256, 512 }, { "ShadowFigure2", 256, 512 }, { "ShadowFigure3", 256, 512 },
-        { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "Ghost", 96, 96 }, { "GhostGood", 96, 96 },
+        { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "Ghost", 96, 96 },
         { "LightOff", 128, 128 }, { "LightOn", 128, 128 }, { "CompassDial", 256, 256 }, { "GhostArrow", 128, 128 },
         { "ButtonFrame", 256, 256 }, { "PanelFrame", 512, 128 },
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
@@ -57,6 +57,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [InlineData("LightOff")]
     [InlineData("LightOn")]
     [InlineData("GhostArrow")]
+    [InlineData("Ghost")]
     [InlineData("ButtonFrame")]
     [InlineData("IconNightVision")]
     [InlineData("IconFlash")]
