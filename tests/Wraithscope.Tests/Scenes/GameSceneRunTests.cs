@@ -109,6 +109,27 @@ public sealed class GameSceneRunTests : IDisposable
         Assert.Equal(0, report.GhostsCreatedAuto);
     }
 
+    [Fact]
+    public void A_recorded_hunt_replays_to_the_same_report()
+    {
+        string trace = Path.Combine(root, "recorded.csv");
+        string Run(AppOptions options)
+        {
+            using var world = AppWorld.Create(options, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+            var report = new GameSceneReport(world);
+            var result = new HeadlessHost(1f / 60f).Run(world, 40, _ => report.Poll());
+            world.Quit();
+            string json = RunReport.ToJson(result with { WallSeconds = 0 }, new Log(), new[] { report });
+            return json;
+        }
+
+        var simulated = new AppOptions { Headless = true, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace };
+        string recorded = Run(simulated);
+        string replayed = Run(Options(trace, seed: 9) with { Folders = AppFolders.UnderRoot(Path.Combine(root, "b")) });
+
+        Assert.Equal(recorded, replayed);
+    }
+
     private AppOptions Options(string trace, int seed) => new()
     {
         Headless = true,
