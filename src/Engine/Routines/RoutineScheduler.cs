@@ -26,7 +26,16 @@ internal sealed class RoutineScheduler
         endOfFrameReady = static _ => true;
     }
 
-    public int RunningCount => physicsWaiters.Count + frameWaiters.Count + endOfFrameWaiters.Count;
+    /// <summary>Routines still running; one stopped between frames leaves its wait list only when next checked, so it is not counted.</summary>
+    public int RunningCount => CountRunning(physicsWaiters) + CountRunning(frameWaiters) + CountRunning(endOfFrameWaiters);
+
+    private static int CountRunning(List<Routine> list)
+    {
+        int n = 0;
+        foreach (var routine in list)
+            if (routine.IsRunning) n++;
+        return n;
+    }
 
     public Routine Create(Component owner, IEnumerator steps)
     {

@@ -52,6 +52,8 @@ public class RoutineStopTests
             case Stopper.DestroyObject: world.Destroy(lamp); break;
             case Stopper.DestroyParent: world.Destroy(room); break;
         }
+        // Stopped by hand between frames: no longer counted, before its wait is next looked at.
+        if (stopper is Stopper.Handle or Stopper.AllOfTheComponent) Assert.Equal(0, world.RunningRoutines);
         world.StepFrames(4, Frame);
 
         Assert.Equal(stopper == Stopper.HandleFromInside ? 3 : 2, ticks);
