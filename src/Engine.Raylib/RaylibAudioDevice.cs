@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64) AlsaMessages.Quiet();
         InitAudioDevice();
         IsAvailable = IsAudioDeviceReady();
         if (!IsAvailable) log.Warning("No audio output device could be opened; the app runs without sound.");
