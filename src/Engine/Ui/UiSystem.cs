@@ -15,12 +15,19 @@ public sealed class UiSystem
     private readonly CanvasPainter painter;
     private Selectable? pressed;
     private Selectable? hovered;
+    private readonly KeyboardFocus focus = new();
+    private readonly Func<Vector2, Selectable?> reachableAt;
 
     internal UiSystem(World world)
     {
         this.world = world;
         painter = new CanvasPainter();
+        // Made once: a delegate per frame would allocate.
+        reachableAt = p => this.world.Rendering.OverlayCovers(p) ? null : SelectableAt(p);
     }
+
+    /// <summary>The control the keyboard works (Tab, arrows, Enter or Space), or null.</summary>
+    public Selectable? Focused => focus.Focused;
 
     /// <summary>The enabled canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -103,6 +110,8 @@ public sealed class UiSystem
 
         if (hovered is { IsDestroyed: false }) hovered.SetPointerState(true, hovered == pressed);
         if (pressed != null && !Usable(pressed)) pressed = null;
+
+        focus.Process(input, sorted, reachableAt);
     }
 
     /// <summary>Draws the canvases bound to a camera (or, with null, the screen-overlay ones), offset by a viewport origin.</summary>
@@ -111,6 +120,7 @@ public sealed class UiSystem
         // The list was sorted by this frame's layout; a foreach over the interface would allocate.
         foreach (var canvas in sorted)
             if (canvas.TargetCamera == camera) painter.Paint(renderer, canvas, origin);
+        if (camera == null) focus.Draw(renderer, origin);
     }
 
     private static bool Usable(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled && s.Interactable;
