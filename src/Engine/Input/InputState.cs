@@ -10,6 +10,8 @@ public sealed class InputState
 {
     private const int MouseButtons = 3;
     private readonly HashSet<Key> held = new();
+    // Keys a script holds; kept apart so the host's per-frame copy of the keyboard does not release them.
+    private readonly HashSet<Key> scriptHeld = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly bool[] buttonHeld = new bool[MouseButtons];
@@ -18,13 +20,13 @@ public sealed class InputState
 
     public Vector2 MousePosition { get; private set; }
 
-    public bool IsHeld(Key key) => held.Contains(key);
+    public bool IsHeld(Key key) => held.Contains(key) || scriptHeld.Contains(key);
     public bool WasPressed(Key key) => pressed.Contains(key);
     public bool WasReleased(Key key) => released.Contains(key);
     public bool IsMouseHeld(int button) => button is >= 0 and < MouseButtons && buttonHeld[button];
     public bool WasMousePressed(int button) => button is >= 0 and < MouseButtons && buttonPressed[button];
     public bool WasMouseReleased(int button) => button is >= 0 and < MouseButtons && buttonReleased[button];
-    public bool AnyHeld => held.Count > 0 || buttonHeld.Any(b => b);
+    public bool AnyHeld => held.Count > 0 || scriptHeld.Count > 0 || buttonHeld.Any(b => b);
 
     /// <summary>Clears the one-frame edges; held keys stay held.</summary>
     public void BeginFrame()
@@ -35,10 +37,20 @@ public sealed class InputState
         Array.Clear(buttonReleased);
     }
 
-    public void SetKey(Key key, bool down)
+    /// <summary>The device's state of a key (the host copies the keyboard with it each frame).</summary>
+    public void SetKey(Key key, bool down) => Set(held, key, down);
+
+    /// <summary>A script's hold of a key, which the device's copy does not undo.</summary>
+    public void SetScriptedKey(Key key, bool down) => Set(scriptHeld, key, down);
+
+    private void Set(HashSet<Key> source, Key key, bool down)
     {
-        if (down && held.Add(key)) pressed.Add(key);
-        else if (!down && held.Remove(key)) released.Add(key);
+        bool before = IsHeld(key);
+        if (down) source.Add(key);
+        else source.Remove(key);
+        bool after = IsHeld(key);
+        if (after && !before) pressed.Add(key);
+        else if (before && !after) released.Add(key);
     }
 
     public void SetMouseButton(int button, bool down)
