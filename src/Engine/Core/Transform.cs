@@ -42,6 +42,14 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Moves this transform to the end of its parent's children: drawn last, over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var child in children)

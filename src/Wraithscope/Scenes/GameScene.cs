@@ -27,11 +27,13 @@ public sealed class GameScene : SceneDescription
     public override void Build(World world)
     {
         var kit = new SceneKit(world);
+        var menus = new MenuKit(kit);
+        AppSingletons.Create(kit);
         var camera = CreateCamera(world);
         var effects = BuildCameraView(kit, camera);
 
         var main = kit.Canvas("MainCanvas", NameOf(TAGS.MainCanvas), sortOrder: 1);
-        var options = BuildOptions(kit, main.Transform);
+        var options = BuildMenus(menus, main.Transform);
         var (lights, readout) = BuildReadout(kit, main.Transform);
         var radar = BuildRadar(kit, main.Transform);
         BuildCompass(kit, main.Transform, radar);
@@ -47,7 +49,7 @@ public sealed class GameScene : SceneDescription
         sensors.cameraEffects = effects;
         sensors.radarManager = radar;
 
-        world.CreateObject("DebugModeManager").AddComponent<DebugModeManager>();
+        world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
 
     private static Camera CreateCamera(World world)
@@ -103,14 +105,23 @@ public sealed class GameScene : SceneDescription
         });
     }
 
-    /// <summary>The options panel's vibration switch; the rest of the panel comes with the menus.</summary>
-    private static OptionsMenu BuildOptions(SceneKit kit, Transform canvas)
+    /// <summary>
+    /// The pause key at the top left, and on their own canvas above everything the pause and options
+    /// panels with the menu that runs them. The options panel comes first, so its switches are set
+    /// from the stored options before the menu hides it.
+    /// </summary>
+    private static OptionsMenu BuildMenus(MenuKit menus, Transform mainCanvas)
     {
-        var toggle = kit.IconToggle(canvas, "ToggleVibration", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconVibration", "VIBRATE");
-        toggle.SetIsOnWithoutNotify(true);
-        var options = toggle.GameObject.AddComponent<OptionsMenu>();
-        options.ToggleVibration = toggle;
-        toggle.OnValueChanged.AddListener(on => options.vibration = on);
+        var kit = menus.Kit;
+        var panels = menus.MenuCanvas().Transform;
+        var (optionsPanel, options) = OptionsPanel.Build(menus, panels, AppLocales.Codes);
+        var menuObject = kit.Element(panels, "GameMenu", Place.Fill());
+        var menu = menuObject.AddComponent<GameMenu>();
+        menu.PanelOpciones = optionsPanel;
+        menu.PanelPausa = PausePanel.Build(menus, panels, menu, optionsPanel);
+        // The options panel lies over the pause panel when both are open.
+        optionsPanel.Transform.SetAsLastSibling();
+        kit.IconButton(mainCanvas, "PauseButton", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconPause", "PAUSE", menu.MostrarPanelPausa);
         return options;
     }
 

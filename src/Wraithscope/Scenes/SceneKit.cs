@@ -93,7 +93,7 @@ public sealed class SceneKit
     }
 
     /// <summary>A soft click from the control itself when it is used.</summary>
-    private Action Clicker(GameObject control)
+    public Action Clicker(GameObject control)
     {
         var source = control.AddComponent<AudioSource>();
         var clip = Clip("UiClick");

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Engine;
+
+namespace Wraithscope.Scenes;
+
+/// <summary>The main menu's exit panel: it asks before the app quits.</summary>
+public static class ExitPanel
+{
+    public const string Name = "PanelSalir";
+
+    public static GameObject Build(MenuKit menus, Transform canvas, MainMenu menu)
+    {
+        var (root, face) = menus.ModalPanel(canvas, Name, 860, 620, "exit.title", "EXIT");
+        menus.Label(face, "Question", Place.Centered(0, 60, 760, 160), "exit.question", "Do you want to leave Wraithscope?", 46, MenuKit.Mint);
+        menus.TextButton(face, "Yes", Place.At(new Vector2(0.5f, 0), new Vector2(-195, 60), new Vector2(360, 120), new Vector2(0.5f, 0)),
+            "exit.yes", "Yes", menu.ExitGame);
+        menus.TextButton(face, "No", Place.At(new Vector2(0.5f, 0), new Vector2(195, 60), new Vector2(360, 120), new Vector2(0.5f, 0)),
+            "exit.no", "No", () => root.SetActive(false));
+        return root;
+    }
+}
