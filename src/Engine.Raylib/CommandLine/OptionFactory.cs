@@ -23,11 +23,7 @@ public static class OptionFactory
     /// <summary>An option naming one member of <typeparamref name="TEnum"/>; --help lists the names.</summary>
     /// <remarks>Its value is null when the option is absent: the caller picks the default, which may depend on other options.</remarks>
     public static Option<TEnum?> Choice<TEnum>(string name, string description) where TEnum : struct, Enum
-    {
-        var option = Parsed<TEnum?>(name, string.Join('|', ValueParsers.ChoiceNames<TEnum>()), description, text => ValueParsers.Choice<TEnum>(text));
-        option.CompletionSources.Add(ValueParsers.ChoiceNames<TEnum>().ToArray());
-        return option;
-    }
+        => Parsed<TEnum?>(name, string.Join('|', ValueParsers.ChoiceNames<TEnum>()), description, text => ValueParsers.Choice<TEnum>(text));
 
     private static T? Read<T>(ArgumentResult result, Func<string, T> parse)
     {
