@@ -1,48 +1,42 @@
-using System.Globalization;
+using System.CommandLine;
 using Engine.Desktop;
+using Engine.Desktop.CommandLine;
 using Engine.Diagnostics;
 using Wraithscope.Bench;
 
 // Frame cost of the window host against a bare Raylib loop drawing the same frame, and the headless
 // host's simulation rate on the same scene. Needs an X display (Xvfb is fine).
-int frames = 600, warmUp = 120;
-string? capture = null;
-for (int i = 0; i < args.Length; i++)
-{
-    switch (args[i])
-    {
-        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n) && n > 0:
-            frames = n;
-            i++;
-            break;
-        case "--warm-up" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int w) && w >= 0:
-            warmUp = w;
-            i++;
-            break;
-        case "--capture" when i + 1 < args.Length:
-            capture = args[++i];
-            break;
-        default:
-            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --frames N (default 600), --warm-up N (default 120), --capture FILE.png");
-            return 2;
-    }
-}
+var frames = OptionFactory.Parsed("--frames", "N", "Frames measured in each run, 1 or more.", text => ValueParsers.WholeNumber(text, 1, int.MaxValue));
+frames.DefaultValueFactory = _ => 600;
+var warmUp = OptionFactory.Parsed("--warm-up", "N", "Frames run before measuring, 0 or more.", text => ValueParsers.WholeNumber(text, 0, int.MaxValue));
+warmUp.DefaultValueFactory = _ => 120;
+var capture = OptionFactory.Parsed<string?>("--capture", "FILE", "Save the window host's last measured frame as this PNG file.", ValueParsers.PathName);
 
-if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    Console.Error.WriteLine($"The benchmark needs a window: {problem}");
-    return 2;
-}
-
-var log = new Log();
-log.Written += e =>
-{
-    if (e.Level != LogLevel.Info) Console.Error.WriteLine($"{e.Level}: {e.Message}");
+    frames, warmUp, capture,
 };
+root.SetAction(parse => Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture)));
+return CommandLineRunner.Run("wraithscope-bench", root, args);
 
-var bare = BareRaylibLoop.Run(warmUp, frames);
-var window = WindowBench.Run(warmUp, frames, log, capture);
-var (headlessRun, headless) = HeadlessBench.Run(warmUp, frames, log);
+static int Measure(int frames, int warmUp, string? capture)
+{
+    if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+    {
+        Console.Error.WriteLine($"The benchmark needs a window: {problem}");
+        return 2;
+    }
 
-Console.WriteLine(BenchReport.Format(frames, warmUp, window, bare, headless, headlessRun));
-return log.ErrorCount == 0 ? 0 : 1;
+    var log = new Log();
+    log.Written += e =>
+    {
+        if (e.Level != LogLevel.Info) Console.Error.WriteLine($"{e.Level}: {e.Message}");
+    };
+
+    var bare = BareRaylibLoop.Run(warmUp, frames);
+    var window = WindowBench.Run(warmUp, frames, log, capture);
+    var (headlessRun, headless) = HeadlessBench.Run(warmUp, frames, log);
+
+    Console.WriteLine(BenchReport.Format(frames, warmUp, window, bare, headless, headlessRun));
+    return log.ErrorCount == 0 ? 0 : 1;
+}

@@ -1,3 +1,3 @@
 using Wraithscope.App;
 
-return AppCommandLine.Build(AppRunner.Run).Parse(args).Invoke();
+return AppCommandLine.Run(args, AppRunner.Run);

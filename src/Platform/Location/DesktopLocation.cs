@@ -22,20 +22,6 @@ public sealed class DesktopLocation : ILocationService
 
     public LocationServiceStatus Status { get; private set; } = LocationServiceStatus.Stopped;
 
-    /// <summary>Reads the value of <c>--location</c>.</summary>
-    /// <exception cref="FormatException">The text is not on, off or slow.</exception>
-    public static LocationMode ParseMode(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        return text.Trim().ToLowerInvariant() switch
-        {
-            "on" => LocationMode.On,
-            "off" => LocationMode.Off,
-            "slow" => LocationMode.Slow,
-            _ => throw new FormatException($"Location '{text}' is not known; use on, off or slow."),
-        };
-    }
-
     /// <summary>Starting again while starting or running changes nothing; after a stop or a failure it starts afresh.</summary>
     public void Start(float desiredAccuracyInMeters, float updateDistanceInMeters)
     {

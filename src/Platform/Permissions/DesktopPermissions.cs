@@ -34,20 +34,6 @@ public sealed class DesktopPermissions : IPermissionService
     /// <summary>Permissions waiting for the prompt's answer, oldest first.</summary>
     public IReadOnlyList<string> Pending => pending;
 
-    /// <summary>Reads the value of <c>--permissions</c>.</summary>
-    /// <exception cref="FormatException">The text is not grant, deny or ask.</exception>
-    public static PermissionMode ParseMode(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        return text.Trim().ToLowerInvariant() switch
-        {
-            "grant" => PermissionMode.Grant,
-            "deny" => PermissionMode.Deny,
-            "ask" => PermissionMode.Ask,
-            _ => throw new FormatException($"Permissions '{text}' is not known; use grant, deny or ask."),
-        };
-    }
-
     /// <summary>The name the prompt shows for a permission.</summary>
     public static string FriendlyName(string permission) => permission switch
     {

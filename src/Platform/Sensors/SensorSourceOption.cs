@@ -36,7 +36,7 @@ public sealed record SensorSourceOption
     }
 
     /// <summary>Reads the option's text; the kind is case-insensitive, the path is taken as written.</summary>
-    /// <exception cref="FormatException">The text names no known source or lacks its file.</exception>
+    /// <exception cref="FormatException">The text names no known source or lacks its file; the message is the reason.</exception>
     public static SensorSourceOption Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -49,24 +49,23 @@ public sealed record SensorSourceOption
         if (kind.Equals("simulated", StringComparison.OrdinalIgnoreCase))
         {
             if (argument is not null)
-                throw new FormatException($"Sensor source '{text}': simulated takes no argument.");
+                throw new FormatException($"\"{text}\": simulated takes no argument");
             return Simulated;
         }
         if (kind.Equals("replay", StringComparison.OrdinalIgnoreCase))
         {
             if (string.IsNullOrWhiteSpace(argument))
-                throw new FormatException($"Sensor source '{text}': replay needs a trace file, as in replay:hunt.csv.");
+                throw new FormatException($"\"{text}\": replay needs a trace file, as in replay:hunt.csv");
             return Replay(argument);
         }
         if (kind.Equals("iio", StringComparison.OrdinalIgnoreCase))
         {
             if (argument is null) return Iio();
             if (string.IsNullOrWhiteSpace(argument))
-                throw new FormatException($"Sensor source '{text}': iio: needs a folder after the colon, or none at all.");
+                throw new FormatException($"\"{text}\": iio: needs a folder after the colon, or none at all");
             return Iio(argument);
         }
-        throw new FormatException(
-            $"Sensor source '{text}' is not known; use simulated, replay:FILE or iio[:FOLDER].");
+        throw new FormatException($"\"{text}\" is not a sensor source known here; use simulated, replay:FILE or iio[:DIR]");
     }
 
     /// <summary>The option in the form <see cref="Parse"/> reads.</summary>

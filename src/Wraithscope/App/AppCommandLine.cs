@@ -1,32 +1,40 @@
 using System.CommandLine;
-using System.Globalization;
 using Engine.Desktop;
+using Engine.Desktop.CommandLine;
 using Engine.Storage;
-using Platform;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
 
 namespace Wraithscope.App;
 
-/// <summary>The command line: options, their help texts and their checks.</summary>
+/// <summary>The command line: options, their help texts and their checks, all made while parsing.</summary>
 public static class AppCommandLine
 {
-    public static RootCommand Build(Func<AppOptions, int> run)
+    public const string ProgramName = "wraithscope";
+
+    /// <summary>Parses <paramref name="args"/>; a bad value ends with one line on <paramref name="error"/> and exit code 2, a good line runs <paramref name="run"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<AppOptions, int> run, TextWriter? output = null, TextWriter? error = null) =>
+        CommandLineRunner.Run(ProgramName, Build(run, error ?? Console.Error), args, output, error);
+
+    private static RootCommand Build(Func<AppOptions, int> run, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a virtual clock and report what happened." };
-        var seconds = new Option<double>("--seconds") { Description = "Simulated seconds of a headless run.", DefaultValueFactory = _ => 60 };
-        var report = new Option<string?>("--report") { Description = "Write the headless run's JSON report to this file (standard output without it)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random choice (a headless run defaults to 1)." };
-        var sensors = new Option<string>("--sensors") { Description = "Sensor source: simulated, replay:FILE or iio[:DIR].", DefaultValueFactory = _ => "simulated" };
-        var record = new Option<string?>("--record") { Description = "Record what the sensors deliver to this trace file (replay format)." };
-        var permissions = new Option<string?>("--permissions") { Description = "Answer permission requests: grant, deny or ask (the window asks; headless grants)." };
-        var location = new Option<string>("--location") { Description = "Location service: on, off or slow.", DefaultValueFactory = _ => "on" };
-        var debug = new Option<string?>("--debug") { Description = $"Debug switches to turn on, comma-separated: {string.Join(", ", DebugSwitches.Names)}." };
-        var dataRoot = new Option<string?>("--data-root") { Description = "Keep config, data, log and pictures under this folder instead of the XDG folders." };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Close the window after this many seconds." };
-        var capture = new Option<string?>("--capture") { Description = "Save the window as PNG at a moment: SECONDS:FILE." };
-        var scene = new Option<int>("--scene") { Description = $"Build index of the start scene: {AppScenes.DemoIndex} engine demo, {AppScenes.GameIndex} detector.", DefaultValueFactory = _ => AppScenes.GameIndex };
+        var seconds = OptionFactory.Parsed("--seconds", "SECONDS", "Simulated seconds of a headless run.", ValueParsers.PositiveSeconds);
+        seconds.DefaultValueFactory = _ => 60;
+        var report = OptionFactory.Parsed<string?>("--report", "FILE", "Write the headless run's JSON report to this file (standard output without it).", ValueParsers.PathName);
+        var seed = OptionFactory.Parsed<int?>("--seed", "N", "Seed of every random choice, a whole number (a headless run defaults to 1, a window to the clock).", text => ValueParsers.WholeNumber(text));
+        var sensors = OptionFactory.Parsed("--sensors", "simulated|replay:FILE|iio[:DIR]", "Sensor source: the simulator, a recorded trace file, or Linux IIO devices (under DIR).", SensorSourceOption.Parse);
+        sensors.DefaultValueFactory = _ => SensorSourceOption.Simulated;
+        var record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", ValueParsers.PathName);
+        var permissions = OptionFactory.Choice<PermissionMode>("--permissions", "Answer permission requests (default: the window asks, headless grants).");
+        var location = OptionFactory.Choice<LocationMode>("--location", "Location service: a fix in a second, turned off, or a fix after a minute. [default: on]");
+        var debug = OptionFactory.Parsed("--debug", "NAME,NAME", $"Debug switches to turn on: {string.Join(", ", DebugSwitches.Names)}.", DebugSwitches.Parse);
+        var dataRoot = OptionFactory.Parsed<string?>("--data-root", "DIR", "Keep config, data, log and pictures under this folder instead of the XDG folders.", text => Path.GetFullPath(ValueParsers.PathName(text)));
+        var quitAfter = OptionFactory.Parsed<double?>("--quit-after", "SECONDS", "Close the window after this many seconds.", text => ValueParsers.PositiveSeconds(text));
+        var capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", CaptureRequest.Parse);
+        var scene = OptionFactory.Parsed("--scene", "N", $"Build index of the start scene: {AppScenes.DemoIndex} engine demo, {AppScenes.GameIndex} detector.", ReadScene);
+        scene.DefaultValueFactory = _ => AppScenes.GameIndex;
 
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
@@ -34,41 +42,38 @@ public static class AppCommandLine
         };
         root.SetAction(parse =>
         {
-            AppOptions options;
+            bool isHeadless = parse.GetValue(headless);
+            AppFolders folders;
             try
             {
-                bool isHeadless = parse.GetValue(headless);
-                double runSeconds = parse.GetValue(seconds);
-                if (!(runSeconds > 0) || double.IsInfinity(runSeconds)) throw new ArgumentException($"--seconds needs a positive number, not {runSeconds.ToString(CultureInfo.InvariantCulture)}.");
-                int sceneIndex = parse.GetValue(scene);
-                if (sceneIndex < 0 || sceneIndex >= AppScenes.BuildList().Count) throw new ArgumentException($"--scene {sceneIndex} is not a build index; use {AppScenes.DemoIndex} or {AppScenes.GameIndex}.");
-                double? quit = parse.GetValue(quitAfter);
-                if (quit is { } q && !(q > 0)) throw new ArgumentException("--quit-after needs a positive number of seconds.");
-                string? root = parse.GetValue(dataRoot);
-                options = new AppOptions
-                {
-                    Headless = isHeadless,
-                    Seconds = runSeconds,
-                    ReportPath = parse.GetValue(report),
-                    Seed = parse.GetValue(seed) ?? (isHeadless ? 1 : Environment.TickCount & 0x7fffffff),
-                    Sensors = SensorSourceOption.Parse(parse.GetValue(sensors) ?? "simulated"),
-                    RecordPath = parse.GetValue(record),
-                    Permissions = parse.GetValue(permissions) is { } p ? DesktopPermissions.ParseMode(p) : isHeadless ? PermissionMode.Grant : PermissionMode.Ask,
-                    Location = DesktopLocation.ParseMode(parse.GetValue(location) ?? "on"),
-                    DebugSwitches = parse.GetValue(debug) is { } d ? DebugSwitches.Parse(d) : Array.Empty<string>(),
-                    Folders = root != null ? AppFolders.UnderRoot(Path.GetFullPath(root)) : AppFolders.FromEnvironment(Environment.GetEnvironmentVariable),
-                    QuitAfterSeconds = quit,
-                    Capture = parse.GetValue(capture) is { } c ? CaptureRequest.Parse(c) : null,
-                    SceneIndex = sceneIndex,
-                };
+                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
             }
-            catch (Exception e) when (e is ArgumentException or FormatException)
+            catch (InvalidOperationException e)
             {
-                Console.Error.WriteLine($"wraithscope: {e.Message}");
-                return 2;
+                // No usable HOME: a setting of the machine, told like a bad option and with the way out.
+                error.WriteLine($"{ProgramName}: {e.Message}");
+                return CommandLineRunner.UsageExitCode;
             }
-            return run(options);
+            return run(new AppOptions
+            {
+                Headless = isHeadless,
+                Seconds = parse.GetValue(seconds),
+                ReportPath = parse.GetValue(report),
+                Seed = parse.GetValue(seed) ?? (isHeadless ? 1 : Environment.TickCount & 0x7fffffff),
+                Sensors = parse.GetValue(sensors) ?? SensorSourceOption.Simulated,
+                RecordPath = parse.GetValue(record),
+                Permissions = parse.GetValue(permissions) ?? (isHeadless ? PermissionMode.Grant : PermissionMode.Ask),
+                Location = parse.GetValue(location) ?? LocationMode.On,
+                DebugSwitches = parse.GetValue(debug) ?? Array.Empty<string>(),
+                Folders = folders,
+                QuitAfterSeconds = parse.GetValue(quitAfter),
+                Capture = parse.GetValue(capture),
+                SceneIndex = parse.GetValue(scene),
+            });
         });
         return root;
     }
+
+    // Checked against the build list itself, so a scene added there is reachable at once.
+    private static int ReadScene(string text) => ValueParsers.WholeNumber(text, 0, AppScenes.BuildList().Count - 1);
 }

@@ -13,12 +13,19 @@ public sealed record AppOptions
     public double Seconds { get; init; } = 60;
     public string? ReportPath { get; init; }
     public int Seed { get; init; }
-    public SensorSourceOption Sensors { get; init; } = SensorSourceOption.Parse("simulated");
+    public SensorSourceOption Sensors { get; init; } = SensorSourceOption.Simulated;
     public string? RecordPath { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
-    public AppFolders Folders { get; init; } = AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
+    // Looked up only when no folders were given, so --data-root works where HOME is unset.
+    private AppFolders? folders;
+
+    public AppFolders Folders
+    {
+        get => folders ??= AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
+        init => folders = value;
+    }
     public double? QuitAfterSeconds { get; init; }
     public Engine.Desktop.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;

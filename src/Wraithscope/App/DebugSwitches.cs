@@ -10,12 +10,13 @@ public static class DebugSwitches
             .Where(f => f.FieldType == typeof(bool)).Select(f => f.Name).ToArray();
 
     /// <summary>Splits "SensorManager,CompassManager" into names, each checked against the switches.</summary>
+    /// <exception cref="FormatException">A name is not a switch; the message is the reason.</exception>
     public static IReadOnlyList<string> Parse(string text)
     {
         var names = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var name in names)
             if (!Names.Contains(name, StringComparer.Ordinal))
-                throw new ArgumentException($"There is no debug switch '{name}'; the switches are {string.Join(", ", Names)}.");
+                throw new FormatException($"\"{name}\" is not a debug switch; the switches are {string.Join(", ", Names)}");
         return names;
     }
 

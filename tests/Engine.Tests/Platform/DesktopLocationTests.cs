@@ -58,19 +58,4 @@ public class DesktopLocationTests
         location.Update(6.0);
         Assert.Equal(Running, location.Status);
     }
-
-    [Theory]
-    [InlineData("on", LocationMode.On)]
-    [InlineData("OFF", LocationMode.Off)]
-    [InlineData(" slow", LocationMode.Slow)]
-    public void The_option_reads_each_mode(string text, LocationMode expected) =>
-        Assert.Equal(expected, DesktopLocation.ParseMode(text));
-
-    [Fact]
-    public void An_unknown_option_names_the_choices()
-    {
-        var error = Assert.Throws<FormatException>(() => DesktopLocation.ParseMode("fast"));
-        Assert.Contains("'fast'", error.Message);
-        Assert.Contains("on, off or slow", error.Message);
-    }
 }

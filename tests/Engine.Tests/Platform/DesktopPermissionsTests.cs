@@ -79,23 +79,6 @@ public sealed class DesktopPermissionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("grant", PermissionMode.Grant)]
-    [InlineData(" Deny ", PermissionMode.Deny)]
-    [InlineData("ASK", PermissionMode.Ask)]
-    public void The_option_reads_each_mode(string text, PermissionMode expected) =>
-        Assert.Equal(expected, DesktopPermissions.ParseMode(text));
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("allow")]
-    public void An_unknown_option_names_the_choices(string text)
-    {
-        var error = Assert.Throws<FormatException>(() => DesktopPermissions.ParseMode(text));
-        Assert.Contains($"'{text}'", error.Message);
-        Assert.Contains("grant, deny or ask", error.Message);
-    }
-
-    [Theory]
     [InlineData(Key.Y, true)]
     [InlineData(Key.Enter, true)]
     [InlineData(Key.N, false)]

@@ -19,8 +19,8 @@ public class SensorSourceOptionTests
     }
 
     [Theory]
-    [InlineData("", "not known")]
-    [InlineData("camera", "not known")]
+    [InlineData("", "not a sensor source")]
+    [InlineData("camera", "not a sensor source")]
     [InlineData("replay", "needs a trace file")]
     [InlineData("replay:  ", "needs a trace file")]
     [InlineData("simulated:3", "takes no argument")]
@@ -29,6 +29,6 @@ public class SensorSourceOptionTests
     {
         var error = Assert.Throws<FormatException>(() => SensorSourceOption.Parse(text));
         Assert.Contains(fault, error.Message);
-        Assert.Contains($"'{text}'", error.Message);
+        Assert.Contains($"\"{text}\"", error.Message);
     }
 }

@@ -15,9 +15,9 @@ public class CaptureRequestTests
     [InlineData("shot.png", "SECONDS:FILE")]
     [InlineData(":shot.png", "SECONDS:FILE")]
     [InlineData("2:", "SECONDS:FILE")]
-    [InlineData("soon:shot.png", "'soon' is not a number")]
-    [InlineData("-1:shot.png", "'-1' is not a number")]
-    [InlineData("NaN:shot.png", "'NaN' is not a number")]
+    [InlineData("soon:shot.png", "\"soon\" is not a number")]
+    [InlineData("-1:shot.png", "\"-1\" is not a number")]
+    [InlineData("NaN:shot.png", "\"NaN\" is not a number")]
     [InlineData("2:  ", "empty")]
     public void RefusesMalformedText(string text, string expected)
     {
