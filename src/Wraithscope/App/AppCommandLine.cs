@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Engine.Desktop;
 using Engine.Desktop.CommandLine;
+using Engine.Input;
 using Engine.Storage;
 using Platform.Location;
 using Platform.Permissions;
@@ -35,10 +36,13 @@ public static class AppCommandLine
         var capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", CaptureRequest.Parse);
         var scene = OptionFactory.Parsed("--scene", "N", $"Build index of the start scene: {AppScenes.DemoIndex} engine demo, {AppScenes.GameIndex} detector.", ReadScene);
         scene.DefaultValueFactory = _ => AppScenes.GameIndex;
+        var script = OptionFactory.Parsed<InputScript?>("--script", "FILE",
+            "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left).",
+            ReadScript);
 
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script,
         };
         root.SetAction(parse =>
         {
@@ -69,9 +73,23 @@ public static class AppCommandLine
                 QuitAfterSeconds = parse.GetValue(quitAfter),
                 Capture = parse.GetValue(capture),
                 SceneIndex = parse.GetValue(scene),
+                Script = parse.GetValue(script),
             });
         });
         return root;
+    }
+
+    // Read and checked while parsing, so a bad line stops the start before a window opens.
+    private static InputScript ReadScript(string path)
+    {
+        try
+        {
+            return InputScript.Load(ValueParsers.PathName(path));
+        }
+        catch (InputScriptException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
     }
 
     // Checked against the build list itself, so a scene added there is reachable at once.

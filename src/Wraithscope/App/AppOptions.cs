@@ -29,4 +29,7 @@ public sealed record AppOptions
     public double? QuitAfterSeconds { get; init; }
     public Engine.Desktop.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;
+
+    /// <summary>Timed input fed to either host, read and checked before the app starts.</summary>
+    public Engine.Input.InputScript? Script { get; init; }
 }
