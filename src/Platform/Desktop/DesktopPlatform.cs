@@ -1,8 +1,12 @@
 using Engine;
+using Engine.Services.Analytics;
+using Engine.Services.Localization;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
 using Engine.Services.Vibration;
+using Platform.Analytics;
+using Platform.Localization;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -42,6 +46,8 @@ public static class DesktopPlatform
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();
+        var analytics = new DesktopAnalytics(options.Folders.Data, options.Analytics);
+        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, world.MainThread, world.Log) : null;
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
@@ -49,6 +55,8 @@ public static class DesktopPlatform
         world.Services.Add<ILocationService>(location);
         world.Services.Add<ICompassService>(compass);
         world.Services.Add<IVibrationService>(vibration);
+        world.Services.Add<IAnalyticsClient>(analytics);
+        if (localization is not null) world.Services.Add<ILocalizationService>(localization);
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -70,11 +78,13 @@ public static class DesktopPlatform
         panel.SourceName = options.Sensors.ToString();
         panel.Controls = controls;
         panel.Compass = compass;
+        panel.Localization = localization;
         shake.Vibration = vibration;
         shake.Reseed(options.Seed);
         prompt.Permissions = permissions;
+        prompt.Localization = localization;
 
-        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}.");
+        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");
         return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration);
     }
 

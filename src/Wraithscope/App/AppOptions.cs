@@ -29,4 +29,10 @@ public sealed record AppOptions
     public double? QuitAfterSeconds { get; init; }
     public Engine.Desktop.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;
+
+    /// <summary>A shipped language code (<c>--language CODE</c>, checked by LocaleCatalog.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Whether analytics events are recorded in the data folder (<c>--analytics on|off</c>).</summary>
+    public bool Analytics { get; init; } = true;
 }

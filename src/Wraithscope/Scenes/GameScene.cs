@@ -48,6 +48,11 @@ public sealed class GameScene : SceneDescription
         sensors.radarManager = radar;
 
         world.CreateObject("DebugModeManager").AddComponent<DebugModeManager>();
+        // Until the splash carries them, the first scene to open brings the analytics and the texts.
+        if (world.Services.Find<Engine.Services.Analytics.IAnalyticsClient>() is not null)
+            world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
+        if (world.Services.Find<Engine.Services.Localization.ILocalizationService>() is not null)
+            world.CreateObject("Translator").AddComponent<Tallowmere.Translator>();
     }
 
     private static Camera CreateCamera(World world)
@@ -106,7 +111,7 @@ public sealed class GameScene : SceneDescription
     /// <summary>The options panel's vibration switch; the rest of the panel comes with the menus.</summary>
     private static OptionsMenu BuildOptions(SceneKit kit, Transform canvas)
     {
-        var toggle = kit.IconToggle(canvas, "ToggleVibration", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconVibration", "VIBRATE");
+        var toggle = kit.IconToggle(canvas, "ToggleVibration", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconVibration", "VIBRATE", "game.vibrate");
         toggle.SetIsOnWithoutNotify(true);
         var options = toggle.GameObject.AddComponent<OptionsMenu>();
         options.ToggleVibration = toggle;
@@ -120,7 +125,7 @@ public sealed class GameScene : SceneDescription
         var panel = kit.Image(canvas, "ReadoutPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 170)), "PanelFrame");
         var readout = kit.Text(panel.Transform, "MicroteslaText", Place.Fill(10), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
         readout.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0.9f, 0.6f, 0.35f);
-        kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f));
+        kit.Localized(kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f)), "game.microtesla");
 
         var row = kit.Element(canvas, "Lights", Place.At(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1000, 100)));
         var lights = new List<Image>();
@@ -204,7 +209,7 @@ public sealed class GameScene : SceneDescription
         var holder = kit.Element(canvas, "Compass", Place.At(new Vector2(1, 0), new Vector2(-150, 1020), new Vector2(250, 250), Place.Center));
         var dial = kit.Image(holder.Transform, "CompassDial", Place.Fill(), "CompassDial");
         var arrow = kit.Image(holder.Transform, "GhostArrow", Place.Centered(0, 0, 150, 150), "GhostArrow", new Color(1f, 0.35f, 0.3f, 0.95f));
-        kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f));
+        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f)), "game.ghost_bearing");
 
         var compass = holder.AddComponent<CompassManager>();
         compass.compass = dial.GameObject;
@@ -216,8 +221,8 @@ public sealed class GameScene : SceneDescription
     private static void BuildButtons(SceneKit kit, Transform canvas, CameraEffects effects, RadarManager radar)
     {
         var size = new Vector2(190, 190);
-        kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna);
-        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50));
-        kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash);
+        kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna, "game.night");
+        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50), "game.ghost");
+        kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash, "game.flash");
     }
 }
