@@ -33,6 +33,7 @@ public static class AppWorld
             Resources = resources,
         });
         PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+        FileManager.Configure(new DataFiles(options.Folders), log);
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders));
