@@ -1,14 +1,18 @@
 using Engine;
 using Engine.Services.Analytics;
 using Engine.Services.Localization;
+using Engine.Services.Links;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
+using Engine.Services.Screen;
 using Engine.Services.Sensors;
 using Engine.Services.Vibration;
 using Platform.Analytics;
 using Platform.Localization;
+using Platform.Links;
 using Platform.Location;
 using Platform.Permissions;
+using Platform.Screen;
 using Platform.Sensors;
 using Platform.Simulator;
 using Platform.Vibration;
@@ -19,7 +23,8 @@ namespace Platform;
 public static class DesktopPlatform
 {
     /// <summary>
-    /// Makes the sensors (recorded when asked), permissions, location, compass and vibration, registers
+    /// Makes the sensors (recorded when asked), permissions, location, compass, vibration, the screen-saver
+    /// hold and the link opener, registers
     /// them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and
     /// creates the persistent object whose components drive them each frame and draw the sensor panel,
     /// the permission prompt and the vibration. Call it before any object is created: the driver must be
@@ -48,6 +53,7 @@ public static class DesktopPlatform
         var vibration = new DesktopVibration();
         var analytics = new DesktopAnalytics(options.Folders.Data, options.Analytics);
         DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, world.MainThread, world.Log) : null;
+        var screenSaver = new DbusScreenSaverInhibitor(Environment.GetEnvironmentVariable(DbusScreenSaverInhibitor.AddressVariable));
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
@@ -57,6 +63,8 @@ public static class DesktopPlatform
         world.Services.Add<IVibrationService>(vibration);
         world.Services.Add<IAnalyticsClient>(analytics);
         if (localization is not null) world.Services.Add<ILocalizationService>(localization);
+        world.Services.Add<IScreenSaverInhibitor>(screenSaver);
+        world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -66,6 +74,7 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        platform.AddComponent<ScreenSleepGuard>().Inhibitor = screenSaver;
 
         driver.Sensors = sensors;
         driver.Recorder = recorder;

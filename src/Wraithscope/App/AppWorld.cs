@@ -38,6 +38,7 @@ public static class AppWorld
         PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
         // As the options panel would store it, so the translator picks it up at start.
         if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
+        FileManager.Configure(new DataFiles(options.Folders), log);
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
