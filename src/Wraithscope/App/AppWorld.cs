@@ -20,6 +20,7 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         AppArt.LoadInto(resources);
         AppSounds.LoadInto(resources);
+        AppFonts.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
