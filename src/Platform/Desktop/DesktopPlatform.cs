@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Services.Java;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
@@ -9,7 +8,6 @@ using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
 using Platform.Simulator;
-using Platform.Toasts;
 using Platform.Vibration;
 
 namespace Platform;
@@ -18,12 +16,11 @@ namespace Platform;
 public static class DesktopPlatform
 {
     /// <summary>
-    /// Makes the sensors (recorded when asked), permissions, location, compass, vibration and the Java bridge
-    /// with its toasts, registers
-    /// them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and
-    /// creates the persistent object whose components drive them each frame and draw the sensor panel,
-    /// the permission prompt, the vibration and the toasts. Call it before any object is created: the driver must be
-    /// the first component of every frame.
+    /// Makes the sensors (recorded when asked), permissions, location, compass, vibration and the Java
+    /// bridge, registers them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when
+    /// simulated), and creates the persistent object whose components drive them each frame and draw the
+    /// sensor panel, the permission prompt, the vibration and the toasts. Call it before any object is
+    /// created: the driver must be the first component of every frame.
     /// </summary>
     /// <exception cref="SensorTraceException">The replay trace cannot be read; the message names the file, line and fault.</exception>
     /// <exception cref="IOException">The recording cannot be created.</exception>
@@ -46,11 +43,6 @@ public static class DesktopPlatform
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();
-        var toasts = new DesktopToasts();
-        var uiThread = new DesktopUiThread(world.MainThread, world.Log);
-        var java = new DesktopJavaBridge();
-        java.Register(new EnginePlayerClass(new DesktopActivity(uiThread)));
-        java.Register(new ToastClass(toasts));
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
@@ -58,10 +50,6 @@ public static class DesktopPlatform
         world.Services.Add<ILocationService>(location);
         world.Services.Add<ICompassService>(compass);
         world.Services.Add<IVibrationService>(vibration);
-        world.Services.Add<IJavaBridge>(java);
-        // By their own types too: other stand-ins register their Java classes, reports watch the toasts.
-        world.Services.Add(java);
-        world.Services.Add(toasts);
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -71,7 +59,7 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
-        ToastOverlay toastOverlay = platform.AddComponent<ToastOverlay>();
+        DesktopJava.Install(world, platform);
 
         driver.Sensors = sensors;
         driver.Recorder = recorder;
@@ -87,11 +75,9 @@ public static class DesktopPlatform
         shake.Vibration = vibration;
         shake.Reseed(options.Seed);
         prompt.Permissions = permissions;
-        toastOverlay.Toasts = toasts;
-        toastOverlay.UiThread = uiThread;
 
         world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}.");
-        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration, java);
+        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
     }
 
     private static SensorRecorder StartRecording(ISensorService sensors, string path, World world)
