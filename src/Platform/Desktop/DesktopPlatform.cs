@@ -10,6 +10,7 @@ using Engine.Services.Vibration;
 using Platform.Analytics;
 using Platform.Localization;
 using Platform.Links;
+using Platform.Java;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Screen;
@@ -24,11 +25,11 @@ public static class DesktopPlatform
 {
     /// <summary>
     /// Makes the sensors (recorded when asked), permissions, location, compass, vibration, the screen-saver
-    /// hold and the link opener, registers
-    /// them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and
-    /// creates the persistent object whose components drive them each frame and draw the sensor panel,
-    /// the permission prompt and the vibration. Call it before any object is created: the driver must be
-    /// the first component of every frame.
+    /// hold, the link opener, analytics, localization and the Java bridge, registers them in
+    /// <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and creates the
+    /// persistent object whose components drive them each frame and draw the sensor panel, the permission
+    /// prompt, the vibration and the toasts. Call it before any object is created: the driver must be the
+    /// first component of every frame.
     /// </summary>
     /// <exception cref="SensorTraceException">The replay trace cannot be read; the message names the file, line and fault.</exception>
     /// <exception cref="IOException">The recording cannot be created.</exception>
@@ -75,6 +76,7 @@ public static class DesktopPlatform
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
         platform.AddComponent<ScreenSleepGuard>().Inhibitor = screenSaver;
+        DesktopJava.Install(world, platform);
 
         driver.Sensors = sensors;
         driver.Recorder = recorder;
@@ -94,7 +96,7 @@ public static class DesktopPlatform
         prompt.Localization = localization;
 
         world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");
-        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration);
+        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
     }
 
     private static SensorRecorder StartRecording(ISensorService sensors, string path, World world)

@@ -23,6 +23,7 @@ public static class AppWorld
         AppArt.LoadInto(resources);
         AppSounds.LoadInto(resources);
         LocaleFlags.LoadInto(resources);
+        AppFonts.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
