@@ -12,9 +12,6 @@ internal sealed class FontCache : IDisposable
 {
     public const int BaseSize = 64;
 
-    // Typographic marks the app's texts use beyond Latin-1.
-    private static readonly int[] ExtraCodePoints = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
-
     private readonly Log log;
     private readonly SystemFontFinder finder;
     private readonly Dictionary<(string Name, bool Bold), Font> byName = new();
@@ -57,7 +54,7 @@ internal sealed class FontCache : IDisposable
         }
         if (byPath.TryGetValue(path, out var shared)) return shared;
 
-        int[] codePoints = SystemFontFinder.RequiredCodePoints.Concat(ExtraCodePoints).ToArray();
+        int[] codePoints = GlyphSet.CodePoints.ToArray();
         var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
         if (!Raylib.IsFontValid(font))
         {

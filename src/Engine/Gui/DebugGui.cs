@@ -38,7 +38,7 @@ public sealed class DebugGui
     internal bool Covers(Vector2 fromTopLeft)
     {
         foreach (var command in commands)
-            if (command.Text == null && command.Area.Contains(fromTopLeft)) return true;
+            if (command.Text == null && !command.PassesPointer && command.Area.Contains(fromTopLeft)) return true;
         return false;
     }
 
@@ -105,6 +105,9 @@ public sealed class DebugGui
     }
 
     public void Box(Rect pixels, Color color) => commands.Add(new DebugGuiCommand(pixels, color, null, 0));
+
+    /// <summary>A box that only shows (a notice over the app): presses beneath it still reach the app.</summary>
+    public void Shade(Rect pixels, Color color) => commands.Add(new DebugGuiCommand(pixels, color, null, 0, PassesPointer: true));
 
     public Vector2 MeasureText(string text) =>
         renderer == null || string.IsNullOrEmpty(text) ? new Vector2(0, FontSize) : renderer.MeasureText(Font, text, FontSize);

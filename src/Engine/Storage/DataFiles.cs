@@ -35,7 +35,9 @@ public sealed class DataFiles
             throw new ArgumentException($"'{fileName}' climbs out of the data folder.", nameof(fileName));
         if (parts[^1] is "" or ".")
             throw new ArgumentException($"'{fileName}' names a folder, not a file.", nameof(fileName));
-        return Path.GetFullPath(Path.Combine(Folder, fileName));
+        string full = Path.GetFullPath(Path.Combine(Folder, fileName));
+        RefuseLinksOut(full, fileName);
+        return full;
     }
 
     /// <summary>Creates or replaces the file with <paramref name="contents"/> as UTF-8 (no byte-order mark).</summary>
@@ -46,4 +48,24 @@ public sealed class DataFiles
     }
 
     public string ReadAllText(string fileName) => File.ReadAllText(FullPath(fileName), Encoding.UTF8);
+
+    // A symbolic link inside the folder (to a file or to a sub-folder) would let a plain name reach
+    // anywhere, so every existing step below the folder that is a link must resolve inside it.
+    private void RefuseLinksOut(string full, string fileName)
+    {
+        string relative = Path.GetRelativePath(Folder, full);
+        string step = Folder;
+        foreach (string part in relative.Split(Path.DirectorySeparatorChar))
+        {
+            step = Path.Combine(step, part);
+            FileSystemInfo entry = Directory.Exists(step) ? new DirectoryInfo(step) : new FileInfo(step);
+            if (entry.LinkTarget is null) continue;
+            string? target = entry.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target is null || !IsInsideFolder(target))
+                throw new ArgumentException($"'{fileName}' goes through a link that points out of the data folder.", nameof(fileName));
+        }
+    }
+
+    private bool IsInsideFolder(string path) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(Folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 }

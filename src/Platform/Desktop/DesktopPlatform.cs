@@ -1,10 +1,19 @@
 using Engine;
+using Engine.Services.Analytics;
+using Engine.Services.Localization;
+using Engine.Services.Links;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
+using Engine.Services.Screen;
 using Engine.Services.Sensors;
 using Engine.Services.Vibration;
+using Platform.Analytics;
+using Platform.Localization;
+using Platform.Links;
+using Platform.Java;
 using Platform.Location;
 using Platform.Permissions;
+using Platform.Screen;
 using Platform.Sensors;
 using Platform.Simulator;
 using Platform.Vibration;
@@ -15,11 +24,12 @@ namespace Platform;
 public static class DesktopPlatform
 {
     /// <summary>
-    /// Makes the sensors (recorded when asked), permissions, location, compass and vibration, registers
-    /// them in <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and
-    /// creates the persistent object whose components drive them each frame and draw the sensor panel,
-    /// the permission prompt and the vibration. Call it before any object is created: the driver must be
-    /// the first component of every frame.
+    /// Makes the sensors (recorded when asked), permissions, location, compass, vibration, the screen-saver
+    /// hold, the link opener, analytics, localization and the Java bridge, registers them in
+    /// <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and creates the
+    /// persistent object whose components drive them each frame and draw the sensor panel, the permission
+    /// prompt, the vibration and the toasts. Call it before any object is created: the driver must be the
+    /// first component of every frame.
     /// </summary>
     /// <exception cref="SensorTraceException">The replay trace cannot be read; the message names the file, line and fault.</exception>
     /// <exception cref="IOException">The recording cannot be created.</exception>
@@ -42,6 +52,9 @@ public static class DesktopPlatform
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();
+        var analytics = new DesktopAnalytics(options.Folders.Data, options.Analytics);
+        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, world.MainThread, world.Log) : null;
+        var screenSaver = new DbusScreenSaverInhibitor(Environment.GetEnvironmentVariable(DbusScreenSaverInhibitor.AddressVariable));
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
@@ -49,6 +62,10 @@ public static class DesktopPlatform
         world.Services.Add<ILocationService>(location);
         world.Services.Add<ICompassService>(compass);
         world.Services.Add<IVibrationService>(vibration);
+        world.Services.Add<IAnalyticsClient>(analytics);
+        if (localization is not null) world.Services.Add<ILocalizationService>(localization);
+        world.Services.Add<IScreenSaverInhibitor>(screenSaver);
+        world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -58,6 +75,8 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        platform.AddComponent<ScreenSleepGuard>().Inhibitor = screenSaver;
+        DesktopJava.Install(world, platform);
 
         driver.Sensors = sensors;
         driver.Recorder = recorder;
@@ -70,12 +89,14 @@ public static class DesktopPlatform
         panel.SourceName = options.Sensors.ToString();
         panel.Controls = controls;
         panel.Compass = compass;
+        panel.Localization = localization;
         shake.Vibration = vibration;
         shake.Reseed(options.Seed);
         prompt.Permissions = permissions;
+        prompt.Localization = localization;
 
-        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}.");
-        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration);
+        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");
+        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
     }
 
     private static SensorRecorder StartRecording(ISensorService sensors, string path, World world)

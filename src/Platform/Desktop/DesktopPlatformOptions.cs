@@ -11,11 +11,15 @@ namespace Platform;
 /// <param name="Permissions">How permission requests are answered (<c>--permissions</c>).</param>
 /// <param name="Location">How the location service behaves (<c>--location</c>).</param>
 /// <param name="Seed">Seed of the simulated room, the compass wobble and the shake.</param>
-/// <param name="Folders">The app's folders; the prompt's answers go to the config folder.</param>
+/// <param name="Folders">The app's folders; the prompt's answers go to the config folder, analytics events to the data folder.</param>
+/// <param name="LocalizationFolder">Folder of the string-table files; null installs no localization package.</param>
+/// <param name="Analytics">Whether analytics events are recorded (<c>--analytics</c>).</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
     PermissionMode Permissions,
     LocationMode Location,
     int Seed,
-    AppFolders Folders);
+    AppFolders Folders,
+    string? LocalizationFolder = null,
+    bool Analytics = true);

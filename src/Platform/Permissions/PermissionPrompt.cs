@@ -1,6 +1,9 @@
 using Engine;
 using Engine.Gui;
 using Engine.Input;
+using Engine.Services.Localization;
+using Engine.Services.Permissions;
+using Platform.Localization;
 
 namespace Platform.Permissions;
 
@@ -16,12 +19,13 @@ public sealed class PermissionPrompt : Component
     private static readonly Color Edge = new(0.45f, 0.45f, 0.5f, 1f);
     private static readonly Color Hint = new(0.7f, 0.7f, 0.75f, 1f);
 
-    private string? shownPermission;
-    private string question = "", friendlyName = "";
     private long answeredFrame = -1;
 
     /// <summary>The permissions it answers for; without them the prompt stays hidden.</summary>
     public DesktopPermissions? Permissions { get; set; }
+
+    /// <summary>Where its texts come from; English without it.</summary>
+    public ILocalizationService? Localization { get; set; }
 
     /// <summary>The permission the prompt is asking about, if any.</summary>
     public string? Showing => Permissions is { Pending.Count: > 0 } p ? p.Pending[0] : null;
@@ -37,12 +41,10 @@ public sealed class PermissionPrompt : Component
     protected override void OnGUI(DebugGui gui)
     {
         if (Showing is not { } permission) return;
-        if (permission != shownPermission)
-        {
-            shownPermission = permission;
-            friendlyName = DesktopPermissions.FriendlyName(permission);
-            question = "Wraithscope would like to use: " + friendlyName;
-        }
+        // Looked up each frame, so the prompt follows a change of language while it is open.
+        string wants = PlatformText.Get(Localization, "prompt.wants", "Wraithscope would like to use:");
+        string friendlyName = FriendlyName(permission);
+        string question = wants + " " + friendlyName;
 
         float line = gui.LineHeight;
         float width = MathF.Min(gui.ScreenWidth * 0.86f, 30 * line);
@@ -62,7 +64,7 @@ public sealed class PermissionPrompt : Component
         float y = top + padding;
         if (split)
         {
-            gui.Label(new Rect(left + padding, y, inner, line), "Wraithscope would like to use:");
+            gui.Label(new Rect(left + padding, y, inner, line), wants);
             gui.Label(new Rect(left + padding, y + line, inner, line), friendlyName);
         }
         else
@@ -72,18 +74,27 @@ public sealed class PermissionPrompt : Component
         y += textLines * line + padding;
 
         float buttonWidth = (inner - padding) / 2;
-        bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), "Allow");
-        bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), "Deny");
+        bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.allow", "Allow"));
+        bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.deny", "Deny"));
         y += buttonHeight + padding * 0.5f;
 
         Color text = gui.TextColor;
         gui.TextColor = Hint;
-        gui.Label(new Rect(left + padding, y, inner, line), "Enter or Y: allow    N: deny");
+        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny"));
         gui.TextColor = text;
 
         if (allow) Answer(permission, true);
         else if (deny) Answer(permission, false);
     }
+
+    private string FriendlyName(string permission) => permission switch
+    {
+        PermissionNames.Camera => PlatformText.Get(Localization, "permission.camera", DesktopPermissions.FriendlyName(permission)),
+        PermissionNames.CoarseLocation => PlatformText.Get(Localization, "permission.coarse_location", DesktopPermissions.FriendlyName(permission)),
+        PermissionNames.FineLocation => PlatformText.Get(Localization, "permission.fine_location", DesktopPermissions.FriendlyName(permission)),
+        PermissionNames.Microphone => PlatformText.Get(Localization, "permission.microphone", DesktopPermissions.FriendlyName(permission)),
+        _ => DesktopPermissions.FriendlyName(permission),
+    };
 
     // A key and a click in the same frame answer one request, not two.
     private void Answer(string permission, bool allowed)

@@ -1,7 +1,8 @@
-using System.Globalization;
 using Engine;
 using Engine.Gui;
+using Engine.Services.Localization;
 using Engine.Services.Sensors;
+using Platform.Localization;
 using Platform.Location;
 using Platform.Sensors;
 
@@ -46,6 +47,13 @@ public sealed class SensorPanel : Component
     public Func<float>? ActivitySource { get; set; }
 
     public bool Visible { get; set; }
+
+    /// <summary>Where its texts come from; English without it.</summary>
+    public ILocalizationService? Localization { get; set; }
+
+    private string T(string key, string english) => PlatformText.Get(Localization, key, english);
+
+    private string F(string key, string english, params object[] values) => PlatformText.Format(Localization, key, english, values);
 
     /// <summary>Field magnitudes in µT, oldest first; NaN while the field sensor is off or absent.</summary>
     public SampleRing FieldHistory => fieldHistory;
@@ -123,59 +131,63 @@ public sealed class SensorPanel : Component
     }
 
     private string NoReadingText(SampleRing samples) =>
-        samples == activityHistory ? (ActivitySource is null ? "no activity source" : "no reading")
-            : Sensors?.CurrentMagneticField is null ? "no field sensor" : "field sensor off";
+        samples == activityHistory
+            ? (ActivitySource is null ? T("sensors.no_activity_source", "no activity source") : T("sensors.no_reading", "no reading"))
+            : Sensors?.CurrentMagneticField is null ? T("sensors.no_field_sensor", "no field sensor") : T("sensors.field_sensor_off", "field sensor off");
 
     // The texts change only with the samples, so they are rebuilt five times a second, not every frame.
     private void Refresh()
     {
         stale = false;
         lines.Clear();
-        lines.Add("Sensors: " + SourceName);
+        lines.Add(F("sensors.source", "Sensors: {0}", SourceName));
         ISensorService? sensors = Sensors;
         lines.Add(sensors?.CurrentLight switch
         {
-            null => "Light: absent",
-            { Enabled: false } => "Light: off",
-            { } light => Invariant($"Light: {light.LightLevel:0.0} lux"),
+            null => T("sensors.light_absent", "Light: absent"),
+            { Enabled: false } => T("sensors.light_off", "Light: off"),
+            { } light => F("sensors.light", "Light: {0:0.0} lux", light.LightLevel),
         });
         lines.Add(sensors?.CurrentStepCounter switch
         {
-            null => "Steps: absent",
-            { Enabled: false } => "Steps: off",
-            { } steps => Invariant($"Steps: {steps.StepCount}"),
+            null => T("sensors.steps_absent", "Steps: absent"),
+            { Enabled: false } => T("sensors.steps_off", "Steps: off"),
+            { } steps => F("sensors.steps", "Steps: {0}", steps.StepCount),
         });
         lines.Add(sensors?.CurrentMagneticField switch
         {
-            null => "Field: absent",
-            { Enabled: false } => "Field: off",
-            { } f => Invariant($"Field: x {f.MagneticField.X:0.0}  y {f.MagneticField.Y:0.0}  z {f.MagneticField.Z:0.0}  |B| {f.MagneticField.Length():0.0} µT"),
+            null => T("sensors.field_absent", "Field: absent"),
+            { Enabled: false } => T("sensors.field_off", "Field: off"),
+            { } f => F("sensors.field", "Field: x {0:0.0}  y {1:0.0}  z {2:0.0}  |B| {3:0.0} µT", f.MagneticField.X, f.MagneticField.Y, f.MagneticField.Z, f.MagneticField.Length()),
         });
-        lines.Add("Absent: " + AbsentList(sensors));
-        if (Compass is { } compass) lines.Add(Invariant($"Desk heading: {compass.DeskHeading:0}°"));
+        lines.Add(F("sensors.absent", "Absent: {0}", AbsentList(sensors)));
+        if (Compass is { } compass) lines.Add(F("sensors.heading", "Desk heading: {0:0}°", compass.DeskHeading));
         if (Controls is { } c)
         {
-            lines.Add($"Magnet {(c.MagnetHeld ? "near" : "away")}, room light {(c.RoomLightOn ? "on" : "off")}, {(c.WalkHeld ? "walking" : "standing")}");
-            lines.Add("Hold M: magnet   L: room light   Hold W: walk");
+            lines.Add(string.Join(", ",
+                c.MagnetHeld ? T("sensors.magnet_near", "Magnet near") : T("sensors.magnet_away", "Magnet away"),
+                c.RoomLightOn ? T("sensors.room_light_on", "room light on") : T("sensors.room_light_off", "room light off"),
+                c.WalkHeld ? T("sensors.walking", "walking") : T("sensors.standing", "standing")));
+            lines.Add(T("sensors.keys_simulator", "Hold M: magnet   L: room light   Hold W: walk"));
         }
-        lines.Add("Left/Right or A/D: turn   F2 or Tab: this panel");
+        lines.Add(T("sensors.keys_panel", "Left/Right or A/D: turn   F2 or Tab: this panel"));
 
         fieldScale = NiceCeiling(fieldHistory.Max(), 100);
         activityScale = NiceCeiling(activityHistory.Max(), 1);
-        fieldTitle = Invariant($"Field magnitude, last {HistorySeconds:0} s (0 to {fieldScale:0} µT)");
+        fieldTitle = F("sensors.graph_field", "Field magnitude, last {0:0} s (0 to {1:0} µT)", HistorySeconds, fieldScale);
         activityTitle = ActivitySource is null
-            ? "Activity: no activity source"
-            : Invariant($"Activity, last {HistorySeconds:0} s (0 to {activityScale:0.##})");
+            ? T("sensors.activity_none", "Activity: no activity source")
+            : F("sensors.graph_activity", "Activity, last {0:0} s (0 to {1:0.##})", HistorySeconds, activityScale);
     }
 
-    private static string AbsentList(ISensorService? sensors)
+    private string AbsentList(ISensorService? sensors)
     {
-        if (sensors is null) return "all (no sensor service)";
+        if (sensors is null) return T("sensors.absent_all", "all (no sensor service)");
         var absent = new List<string>(3);
-        if (sensors.CurrentLight is null) absent.Add("light");
-        if (sensors.CurrentStepCounter is null) absent.Add("step counter");
-        if (sensors.CurrentMagneticField is null) absent.Add("magnetic field");
-        return absent.Count == 0 ? "none" : string.Join(", ", absent);
+        if (sensors.CurrentLight is null) absent.Add(T("sensors.name_light", "light"));
+        if (sensors.CurrentStepCounter is null) absent.Add(T("sensors.name_steps", "step counter"));
+        if (sensors.CurrentMagneticField is null) absent.Add(T("sensors.name_field", "magnetic field"));
+        return absent.Count == 0 ? T("sensors.absent_none", "none") : string.Join(", ", absent);
     }
 
     // The smallest of 1, 2 or 5 times a power of ten that holds the value, and never under the floor.
@@ -187,6 +199,4 @@ public sealed class SensorPanel : Component
             if (m * power >= value) return m * power;
         return 10 * power;
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

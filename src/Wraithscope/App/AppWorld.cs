@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform;
+using Platform.Localization;
 using Platform.Settings;
 using Wraithscope.Art;
 using Wraithscope.Sound;
@@ -14,12 +15,15 @@ namespace Wraithscope.App;
 public static class AppWorld
 {
     public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
+    public static string LocalizationFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Localization");
 
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
     {
         var resources = new ResourceLibrary();
         AppArt.LoadInto(resources);
         AppSounds.LoadInto(resources);
+        LocaleFlags.LoadInto(resources);
+        AppFonts.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
@@ -33,9 +37,13 @@ public static class AppWorld
             Resources = resources,
         });
         PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+        // As the options panel would store it, so the translator picks it up at start.
+        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
+        FileManager.Configure(new DataFiles(options.Folders), log);
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
-            options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders));
+            options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
+            LocalizationFolder, options.Analytics));
 
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);

@@ -15,6 +15,7 @@ namespace Wraithscope.Reporting;
 public sealed class GameSceneReport : IReportSection
 {
     private readonly World world;
+    private readonly AppServicesReport services;
     private readonly SortedDictionary<int, int> lightIndexCounts = new();
     private readonly SortedDictionary<int, int> magneticLevelCounts = new();
     private readonly SortedDictionary<int, int> lightLevelCounts = new();
@@ -35,6 +36,7 @@ public sealed class GameSceneReport : IReportSection
     public GameSceneReport(World world)
     {
         this.world = world;
+        services = new AppServicesReport(world);
         world.ObjectCreated += OnObjectCreated;
         world.ObjectDestroyed += OnObjectDestroyed;
     }
@@ -80,6 +82,7 @@ public sealed class GameSceneReport : IReportSection
         writer.WriteNumber("vibrations", Vibrations);
         writer.WriteNumber("darkFadeIns", DarkFadeIns);
         writer.WriteNumber("darkFadeOuts", DarkFadeOuts);
+        services.WriteTo(writer);
     }
 
     private static void WriteCounts(Utf8JsonWriter writer, string name, SortedDictionary<int, int> counts)

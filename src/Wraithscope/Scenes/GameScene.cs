@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Wraithscope.Art;
 using Engine.Audio;
 using Engine.Physics2D;
 using Engine.Rendering;
@@ -114,14 +115,14 @@ public sealed class GameScene : SceneDescription
     {
         var kit = menus.Kit;
         var panels = menus.MenuCanvas().Transform;
-        var (optionsPanel, options) = OptionsPanel.Build(menus, panels, AppLocales.Codes);
+        var (optionsPanel, options) = OptionsPanel.Build(menus, panels, LocaleFlags.SpriteNames.ToList());
         var menuObject = kit.Element(panels, "GameMenu", Place.Fill());
         var menu = menuObject.AddComponent<GameMenu>();
         menu.PanelOpciones = optionsPanel;
         menu.PanelPausa = PausePanel.Build(menus, panels, menu, optionsPanel);
         // The options panel lies over the pause panel when both are open.
         optionsPanel.Transform.SetAsLastSibling();
-        kit.IconButton(mainCanvas, "PauseButton", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconPause", "PAUSE", menu.MostrarPanelPausa);
+        kit.IconButton(mainCanvas, "PauseButton", Place.At(new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 150)), "IconPause", "PAUSE", menu.MostrarPanelPausa, "game.pause");
         return options;
     }
 
@@ -131,7 +132,7 @@ public sealed class GameScene : SceneDescription
         var panel = kit.Image(canvas, "ReadoutPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 170)), "PanelFrame");
         var readout = kit.Text(panel.Transform, "MicroteslaText", Place.Fill(10), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
         readout.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0.9f, 0.6f, 0.35f);
-        kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f));
+        kit.Localized(kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f)), "game.microtesla");
 
         var row = kit.Element(canvas, "Lights", Place.At(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1000, 100)));
         var lights = new List<Image>();
@@ -215,7 +216,7 @@ public sealed class GameScene : SceneDescription
         var holder = kit.Element(canvas, "Compass", Place.At(new Vector2(1, 0), new Vector2(-150, 1020), new Vector2(250, 250), Place.Center));
         var dial = kit.Image(holder.Transform, "CompassDial", Place.Fill(), "CompassDial");
         var arrow = kit.Image(holder.Transform, "GhostArrow", Place.Centered(0, 0, 150, 150), "GhostArrow", new Color(1f, 0.35f, 0.3f, 0.95f));
-        kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f));
+        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f)), "game.ghost_bearing");
 
         var compass = holder.AddComponent<CompassManager>();
         compass.compass = dial.GameObject;
@@ -227,8 +228,8 @@ public sealed class GameScene : SceneDescription
     private static void BuildButtons(SceneKit kit, Transform canvas, CameraEffects effects, RadarManager radar)
     {
         var size = new Vector2(190, 190);
-        kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna);
-        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50));
-        kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash);
+        kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna, "game.night");
+        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50), "game.ghost");
+        kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash, "game.flash");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Wraithscope.Art;
 using Engine.Rendering;
 using static Tallowmere.Constants;
 
@@ -45,7 +46,7 @@ public sealed class MainMenuScene : SceneDescription
         }
 
         var panels = menus.MenuCanvas().Transform;
-        var (options, _) = OptionsPanel.Build(menus, panels, AppLocales.Codes);
+        var (options, _) = OptionsPanel.Build(menus, panels, LocaleFlags.SpriteNames.ToList());
         menu.PanelOpciones = options;
         menu.PanelCreditos = CreditsPanel.Build(menus, panels);
         menu.PanelSalir = ExitPanel.Build(menus, panels, menu);

@@ -34,11 +34,8 @@ public sealed class MenuKit
     public Text Label(Transform parent, string name, Place place, string key, string fallback, int size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {
-        var text = Kit.Text(parent, name, place, fallback, size, color, alignment, bold);
-        var localized = text.GameObject.AddComponent<LocalizedText>();
-        localized.key = key;
-        localized.fallback = fallback;
-        return text;
+        // The scene's text stays until the table has arrived, and for a key the table lacks.
+        return Kit.Localized(Kit.Text(parent, name, place, fallback, size, color, alignment, bold), key);
     }
 
     /// <summary>A wide key with a translated caption.</summary>
@@ -63,15 +60,17 @@ public sealed class MenuKit
             key, fallback, 46, Mint, TextAnchor.MiddleLeft);
         var track = Kit.Image(row.Transform, "Track", Place.At(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(192, 96), Place.Center), "SwitchTrack");
         var knob = Kit.Image(track.Transform, "Knob", Place.Centered(0, 0, 96, 96), "SwitchKnob");
-        var word = Label(row.Transform, "State", Place.At(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 80), Place.Center),
-            "common.off", "OFF", 34, Mint.WithAlpha(0.8f));
+        var statePlace = Place.At(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 80), Place.Center);
+        var onWord = Label(row.Transform, "StateOn", statePlace, "common.on", "ON", 34, Mint, bold: true);
+        var offWord = Label(row.Transform, "StateOff", statePlace, "common.off", "OFF", 34, Mint.WithAlpha(0.6f));
 
         var toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         var look = row.AddComponent<ToggleSwitchLook>();
         look.knob = knob.GameObject.RectTransform;
         look.track = track;
-        look.stateWord = word.GetComponent<LocalizedText>();
+        look.onWord = onWord;
+        look.offWord = offWord;
         var click = Kit.Clicker(row);
         toggle.OnValueChanged.AddListener(_ => click());
         return toggle;

@@ -13,7 +13,7 @@ public static class OptionsPanel
 {
     public const string Name = "PanelOpciones";
 
-    public static (GameObject Root, OptionsMenu Menu) Build(MenuKit menus, Transform canvas, IReadOnlyList<string> localeCodes)
+    public static (GameObject Root, OptionsMenu Menu) Build(MenuKit menus, Transform canvas, IReadOnlyList<string> flagSprites)
     {
         var kit = menus.Kit;
         var (root, face) = menus.ModalPanel(canvas, Name, 900, 1240, "options.title", "OPTIONS");
@@ -34,16 +34,16 @@ public static class OptionsPanel
         menus.Label(language.Transform, "Label", new Place(Vector2.Zero, new Vector2(0.45f, 1), new Vector2(0, 0.5f), new Vector2(20, 0), Vector2.Zero),
             "options.language", "Language", 46, MenuKit.Mint, TextAnchor.MiddleLeft);
         var flag = kit.Image(language.Transform, "currentFlag", Place.At(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(132, 88), Place.Center),
-            "flags_" + localeCodes[0]);
+            flagSprites[0]);
         flag.PreserveAspect = true;
         menus.Label(language.Transform, "LanguageName", Place.At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(240, 80), Place.Center),
             "language.name", "English", 40, MenuKit.Mint);
         options.currentFlag = flag;
-        options.flags = localeCodes.Select(code => kit.Sprite("flags_" + code)).ToList();
+        options.flags = flagSprites.Select(kit.Sprite).ToList();
         menus.TextButton(face, "CambiarIdioma", Place.Centered(0, -250, 640, 120), "options.change_language", "Change language", options.CambiarIdioma);
 
         menus.TextButton(face, "CerrarPanel", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120), new Vector2(0.5f, 0)),
-            "common.close", "Close", options.CerrarPanel);
+            "options.close", "Close", options.CerrarPanel);
         return (root, options);
     }
 

@@ -63,13 +63,21 @@ public sealed class SceneKit
         return text;
     }
 
-    /// <summary>A round-cornered button face with an icon and a caption underneath.</summary>
-    public Button IconButton(Transform parent, string name, Place place, string icon, string caption, Action onClick)
+    /// <summary>Keeps a text in the chosen language: the "lang" table's text under the key, or the text as built.</summary>
+    public Text Localized(Text text, string key)
+    {
+        text.GameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>A round-cornered button face with an icon and a caption underneath (translated when a key is given).</summary>
+    public Button IconButton(Transform parent, string name, Place place, string icon, string caption, Action onClick, string? captionKey = null)
     {
         var face = Image(parent, name, place, "ButtonFrame", new Color(0.55f, 1f, 0.85f, 0.9f), raycastTarget: true);
         var size = place.Size;
         Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, new Color(0.7f, 1f, 0.9f));
-        Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
+        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
+        if (captionKey is not null) Localized(label, captionKey);
         var button = face.GameObject.AddComponent<Button>();
         var click = Clicker(face.GameObject);
         button.OnClick.AddListener(click);
@@ -78,13 +86,14 @@ public sealed class SceneKit
     }
 
     /// <summary>A toggle drawn like an icon button, with a glow shown while it is on.</summary>
-    public Toggle IconToggle(Transform parent, string name, Place place, string icon, string caption)
+    public Toggle IconToggle(Transform parent, string name, Place place, string icon, string caption, string? captionKey = null)
     {
         var face = Image(parent, name, place, "ButtonFrame", new Color(0.55f, 1f, 0.85f, 0.9f), raycastTarget: true);
         var size = place.Size;
         var glow = Image(face.Transform, "On", Place.Fill(-6), "ButtonFrame", new Color(1f, 0.75f, 0.3f, 0.55f));
         Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, new Color(0.7f, 1f, 0.9f));
-        Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
+        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
+        if (captionKey is not null) Localized(label, captionKey);
         var toggle = face.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = glow;
         var click = Clicker(face.GameObject);

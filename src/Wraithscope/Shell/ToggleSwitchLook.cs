@@ -10,7 +10,8 @@ public class ToggleSwitchLook : Component
 {
     public RectTransform? knob;
     public Image? track;
-    public LocalizedText? stateWord;
+    public Text? onWord;
+    public Text? offWord;
     public float travel = 48f;
     public Color onColor = new(0.35f, 1f, 0.65f, 1f);
     public Color offColor = new(0.3f, 0.34f, 0.33f, 1f);
@@ -27,10 +28,7 @@ public class ToggleSwitchLook : Component
         shownOn = on;
         if (knob != null) knob.AnchoredPosition = new Vector2(on ? travel : -travel, 0);
         if (track != null) track.Color = on ? onColor : offColor;
-        if (stateWord != null)
-        {
-            stateWord.key = on ? "common.on" : "common.off";
-            stateWord.fallback = on ? "ON" : "OFF";
-        }
+        if (onWord != null) onWord.Enabled = on;
+        if (offWord != null) offWord.Enabled = !on;
     }
 }

@@ -55,4 +55,35 @@ public sealed class DataFilesTests : IDisposable
         files.WriteAllText("present.json", "{}");
         Assert.Throws<FileNotFoundException>(() => files.ReadAllText("missing.json"));
     }
+
+    [Theory]
+    [InlineData("outside.json", false)]
+    [InlineData("outfolder/save.json", false)]
+    [InlineData("inside.json", true)]
+    [InlineData("infolder/save.json", true)]
+    public void Links_are_followed_only_while_they_stay_inside_the_folder(string fileName, bool allowed)
+    {
+        string data = Path.Combine(temp.Path, "data");
+        string elsewhere = Path.Combine(temp.Path, "elsewhere");
+        Directory.CreateDirectory(Path.Combine(data, "real"));
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(Path.Combine(elsewhere, "secret.json"), "secret");
+        File.CreateSymbolicLink(Path.Combine(data, "outside.json"), Path.Combine(elsewhere, "secret.json"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "outfolder"), elsewhere);
+        File.CreateSymbolicLink(Path.Combine(data, "inside.json"), Path.Combine(data, "real", "target.json"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "infolder"), "real");
+
+        if (allowed)
+        {
+            files.WriteAllText(fileName, "kept");
+            Assert.Equal("kept", files.ReadAllText(fileName));
+        }
+        else
+        {
+            Assert.Throws<ArgumentException>(() => files.ReadAllText(fileName));
+            Assert.Throws<ArgumentException>(() => files.WriteAllText(fileName, "overwritten"));
+        }
+        Assert.Equal("secret", File.ReadAllText(Path.Combine(elsewhere, "secret.json")));
+        Assert.Equal(["secret.json"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
+    }
 }

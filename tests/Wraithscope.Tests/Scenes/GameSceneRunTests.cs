@@ -70,7 +70,7 @@ public sealed class GameSceneRunTests : IDisposable
         var top = json.RootElement;
         foreach (var name in new[] { "frames", "physicsSteps", "simulatedSeconds", "wallSeconds", "log", "samplingPasses", "lightIndexCounts",
                      "magneticLevelCounts", "lightLevelCounts", "ghostsCreatedAuto", "ghostsCreatedButton", "ghostSpawnTimes", "maxLiveGhosts",
-                     "ghostsDestroyed", "shadowFigures", "vibrations", "darkFadeIns", "darkFadeOuts" })
+                     "ghostsDestroyed", "shadowFigures", "vibrations", "darkFadeIns", "darkFadeOuts", "analyticsEvents", "language" })
             Assert.True(top.TryGetProperty(name, out _), $"report lacks {name}");
         // Five passes a second from the first frame on.
         Assert.InRange(top.GetProperty("samplingPasses").GetInt32(), 299, 301);
@@ -128,6 +128,30 @@ public sealed class GameSceneRunTests : IDisposable
         string replayed = Run(Options(trace, seed: 9) with { Folders = AppFolders.UnderRoot(Path.Combine(root, "b")) });
 
         Assert.Equal(recorded, replayed);
+    }
+
+    [Fact]
+    public void The_language_option_is_stored_as_the_options_panel_would_and_the_scene_speaks_it()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f));
+        using var world = AppWorld.Create(Options(trace, seed: 2) with { Language = "RU" }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var report = new GameSceneReport(world);
+        var result = new HeadlessHost(1f / 60f).Run(world, 3, _ => report.Poll());
+
+        Assert.Equal("ru", PlayerPrefsExtended.GetString("OPTIONS_LANGUAGE"));
+        Assert.Equal("ВИБРАЦИЯ", world.Find("ToggleVibration")!.GetComponentInChildren<Engine.Ui.Text>()!.Content);
+        using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new[] { report }));
+        Assert.Equal("ru", json.RootElement.GetProperty("language").GetString());
+    }
+
+    [Fact]
+    public void An_unknown_language_option_is_refused_naming_the_known_ones()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f));
+        var error = Assert.Throws<FormatException>(() =>
+            AppWorld.Create(Options(trace, seed: 2) with { Language = "klingon" }, new RecordingRenderer(), new RecordingAudioDevice(), new Log()));
+        Assert.Contains("'klingon'", error.Message);
+        Assert.Contains("en, es, fr, de, it, pt, pl, ru", error.Message);
     }
 
     private AppOptions Options(string trace, int seed) => new()

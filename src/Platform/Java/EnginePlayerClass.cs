@@ -1,0 +1,10 @@
+using Engine.Services.Java;
+
+namespace Platform.Java;
+
+/// <summary>The engine's Java player class; its one static field is the current activity.</summary>
+public sealed class EnginePlayerClass : EmulatedJavaClass
+{
+    public EnginePlayerClass(IJavaObject currentActivity) : base(IJavaBridge.PlayerClass) =>
+        AddStaticField(IJavaBridge.CurrentActivityField, currentActivity);
+}

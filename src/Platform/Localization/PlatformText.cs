@@ -1,0 +1,27 @@
+using System.Globalization;
+using Engine.Services.Localization;
+
+namespace Platform.Localization;
+
+/// <summary>
+/// Texts of the platform's own panels from the app's string table, with the English text as the
+/// fallback for a missing package, table or key, and for a translation whose placeholders are broken.
+/// </summary>
+public static class PlatformText
+{
+    public static string Get(ILocalizationService? localization, string key, string english) =>
+        localization?.Lookup(key) is { Length: > 0 } text ? text : english;
+
+    public static string Format(ILocalizationService? localization, string key, string english, params object[] values)
+    {
+        string pattern = Get(localization, key, english);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, values);
+        }
+        catch (FormatException)
+        {
+            return string.Format(CultureInfo.InvariantCulture, english, values);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Engine.Rendering;
+
+namespace Wraithscope.Art;
+
+/// <summary>
+/// Adds the app's typefaces to the resources by name. "Info" is the window's text face; the host finds
+/// an installed TrueType font for it.
+/// </summary>
+public static class AppFonts
+{
+    public const string Info = "Info";
+
+    public static void LoadInto(ResourceLibrary resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        if (resources.Load<Font>(Info) == null) resources.Add(Info, new Font(Info));
+    }
+}

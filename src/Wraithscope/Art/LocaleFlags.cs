@@ -1,0 +1,24 @@
+using Engine.Rendering;
+using Platform.Localization;
+
+namespace Wraithscope.Art;
+
+/// <summary>Registers a flag sprite "flags_CODE" (and its texture) for every shipped language.</summary>
+public static class LocaleFlags
+{
+    public const string Prefix = "flags_";
+
+    public static IEnumerable<string> SpriteNames => LocaleCatalog.Codes.Select(code => Prefix + code);
+
+    public static void LoadInto(ResourceLibrary resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        foreach (string code in LocaleCatalog.Codes)
+        {
+            string name = Prefix + code;
+            Texture2D texture = FlagPainter.Paint(code).ToTexture(name);
+            resources.Add(name, texture);
+            resources.Add(name, new Sprite(name, texture));
+        }
+    }
+}
