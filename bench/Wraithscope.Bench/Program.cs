@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine.Desktop;
+using Engine.Raylib;
 using Engine.Diagnostics;
 using Wraithscope.Bench;
 

@@ -8,28 +8,28 @@ using Platform.Vibration;
 
 namespace Platform;
 
-/// <summary>The desktop services <see cref="DesktopPlatform.Install"/> made, and the persistent object that drives them.</summary>
+/// <summary>The desktop services <see cref="DesktopPlatform.Install"/> made, the system that drives them and the persistent object that shows them.</summary>
 public sealed class InstalledPlatform
 {
     internal InstalledPlatform(
-        GameObject driverObject, ISensorService sensors, SimulatorControls? controls, DesktopPermissions permissions,
+        GameObject platformObject, PlatformDriver driver, ISensorService sensors, SimulatorControls? controls, DesktopPermissions permissions,
         DesktopLocation location, DesktopCompass compass, DesktopVibration vibration)
     {
-        DriverObject = driverObject;
+        PlatformObject = platformObject;
         Sensors = sensors;
         Controls = controls;
         Permissions = permissions;
         Location = location;
         Compass = compass;
         Vibration = vibration;
-        Driver = driverObject.GetComponent<PlatformDriver>()!;
-        SensorPanel = driverObject.GetComponent<SensorPanel>()!;
-        PermissionPrompt = driverObject.GetComponent<PermissionPrompt>()!;
-        VibrationShake = driverObject.GetComponent<VibrationShake>()!;
+        Driver = driver;
+        SensorPanel = platformObject.GetComponent<SensorPanel>()!;
+        PermissionPrompt = platformObject.GetComponent<PermissionPrompt>()!;
+        VibrationShake = platformObject.GetComponent<VibrationShake>()!;
     }
 
     /// <summary>The persistent object carrying the components below.</summary>
-    public GameObject DriverObject { get; }
+    public GameObject PlatformObject { get; }
 
     public ISensorService Sensors { get; }
 
@@ -41,6 +41,7 @@ public sealed class InstalledPlatform
     public DesktopCompass Compass { get; }
     public DesktopVibration Vibration { get; }
 
+    /// <summary>The world system that advances the services each frame.</summary>
     public PlatformDriver Driver { get; }
 
     /// <summary>The sensor panel; the app sets its <see cref="SensorPanel.ActivitySource"/>.</summary>

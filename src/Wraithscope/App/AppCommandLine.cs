@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using Engine.Desktop;
+using Engine.Hosting;
 using Engine.Storage;
 using Platform;
 using Platform.Location;

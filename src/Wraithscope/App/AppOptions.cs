@@ -20,6 +20,6 @@ public sealed record AppOptions
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
     public AppFolders Folders { get; init; } = AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
     public double? QuitAfterSeconds { get; init; }
-    public Engine.Desktop.CaptureRequest? Capture { get; init; }
+    public Engine.Hosting.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;
 }
