@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Engine.Desktop;
-using Engine.Desktop.CommandLine;
+using Engine.Hosting;
+using Engine.Raylib.CommandLine;
 using Engine.Storage;
 using Platform.Location;
 using Platform.Permissions;

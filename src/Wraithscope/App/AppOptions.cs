@@ -27,7 +27,7 @@ public sealed record AppOptions
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }
-    public Engine.Desktop.CaptureRequest? Capture { get; init; }
+    public Engine.Hosting.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;
 
     /// <summary>A shipped language code (<c>--language CODE</c>, checked by LocaleCatalog.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
