@@ -22,4 +22,7 @@ public sealed record AppOptions
     public double? QuitAfterSeconds { get; init; }
     public Engine.Desktop.CaptureRequest? Capture { get; init; }
     public int SceneIndex { get; init; } = AppScenes.GameIndex;
+
+    /// <summary>A WAV file that also receives the mixed sound output (16-bit mono PCM), or null.</summary>
+    public string? AudioOut { get; init; }
 }

@@ -20,9 +20,12 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         AppArt.LoadInto(resources);
         AppSounds.LoadInto(resources);
+        ShellSounds.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
+        // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
+        if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
