@@ -47,8 +47,14 @@ public static class AmbientMusic
         var synth = new LoopSynth(GameSeconds, sampleRate);
         var drone = LoopSynth.Table(DroneHarmonics);
         var pad = LoopSynth.Table(PadHarmonics);
-        long root = synth.CyclesOf(73.42f), fifth = synth.CyclesOf(110f), octave = synth.CyclesOf(146.83f);
-        long tritone = synth.CyclesOf(207.65f), minorThird = synth.CyclesOf(174.61f);
+        var low = new[]
+        {
+            (synth.Oscillator(drone, 73.42f), 0.5f), (synth.Oscillator(drone, 73.42f, 1), 0.3f),
+            (synth.Oscillator(drone, 110f), 0.28f), (synth.Oscillator(drone, 110f, 2), 0.18f),
+            (synth.Oscillator(drone, 146.83f), 0.12f),
+        };
+        var minorThird = synth.Oscillator(pad, 174.61f);
+        var tritone = synth.Oscillator(pad, 207.65f);
         var droneFilter = new Biquad(BiquadShape.LowPass, 400f, 0.9f, sampleRate);
 
         var random = new RandomSource(seed * 31 + 211);
@@ -56,20 +62,23 @@ public static class AmbientMusic
         for (int i = 0; i < noise.Length; i++) noise[i] = random.Value * 2f - 1f;
         var wind = new Biquad(BiquadShape.BandPass, 500f, 4f, sampleRate);
 
+        float swell = 0f, gust = 0f;
         for (long i = 0; i < synth.Buffer.Length; i++)
         {
+            // The slow movements change little in 32 samples (1.5 ms), so they are worked out that often.
             if ((i & 31) == 0)
             {
                 droneFilter.Tune(330f + 180f * synth.Drift(3, i), 0.9f);
                 wind.Tune(520f + 300f * synth.Drift(2, i, 0.3f) + 120f * synth.Drift(5, i), 5f);
+                float rise = 0.5f + 0.5f * synth.Drift(1, i, 0.75f); // the dark tones come and go once a loop
+                swell = rise * rise;
+                float blow = 0.5f + 0.5f * synth.Drift(3, i, 0.1f);
+                gust = 0.35f + 0.65f * blow * blow;
             }
-            float low = synth.Wave(drone, root, i) * 0.5f + synth.Wave(drone, root + 1, i) * 0.3f
-                + synth.Wave(drone, fifth, i) * 0.28f + synth.Wave(drone, fifth + 2, i) * 0.18f
-                + synth.Wave(drone, octave, i) * 0.12f;
-            float swell = 0.5f + 0.5f * synth.Drift(1, i, 0.75f); // the dark tones come and go once a loop
-            float shadow = (synth.Wave(pad, minorThird, i) * 0.08f + synth.Wave(pad, tritone, i) * 0.05f) * swell * swell;
-            float gust = 0.35f + 0.65f * MathF.Pow(0.5f + 0.5f * synth.Drift(3, i, 0.1f), 2f);
-            synth.Buffer[i] = droneFilter.Process(low) * 0.6f + shadow + wind.Process(noise[i % noise.Length]) * 0.5f * gust;
+            float drones = 0f;
+            for (int v = 0; v < low.Length; v++) drones += low[v].Item1.Next() * low[v].Item2;
+            float shadow = (minorThird.Next() * 0.08f + tritone.Next() * 0.05f) * swell;
+            synth.Buffer[i] = droneFilter.Process(drones) * 0.6f + shadow + wind.Process(noise[i % noise.Length]) * 0.5f * gust;
         }
 
         // Far-off glass: high, quiet, rare.
@@ -81,10 +90,11 @@ public static class AmbientMusic
         return synth.Finish(Peak);
     }
 
-    /// <summary>Each chord holds a quarter of the loop and crossfades into the next; each note is two voices a cycle apart, under a breathing filter.</summary>
+    /// <summary>Each chord holds an equal share of the loop and crossfades into the next, under a breathing filter.</summary>
     private static void Pads(LoopSynth synth, float[] table, float[][] chords, float levelOfNote)
     {
-        var cycles = chords.Select(chord => chord.Select(synth.CyclesOf).ToArray()).ToArray();
+        // Each note is two voices a cycle apart, which beat once a loop: a slow, living shimmer.
+        var voices = chords.Select(chord => chord.SelectMany(f => new[] { synth.Oscillator(table, f), synth.Oscillator(table, f, 1) }).ToArray()).ToArray();
         var filter = new Biquad(BiquadShape.LowPass, 900f, 0.8f, synth.SampleRate);
         int section = synth.LoopSamples / chords.Length;
         int fade = synth.SampleRate * 2;
@@ -95,10 +105,16 @@ public static class AmbientMusic
             float sum = 0f;
             for (int c = 0; c < chords.Length; c++)
             {
+                var chord = voices[c];
                 float envelope = SectionEnvelope(inLoop, c * section, section, fade, synth.LoopSamples);
-                if (envelope <= 0f) continue;
-                foreach (long k in cycles[c])
-                    sum += (synth.Wave(table, k, i) + synth.Wave(table, k + 1, i) * 0.7f) * envelope * levelOfNote;
+                if (envelope <= 0f)
+                {
+                    for (int v = 0; v < chord.Length; v++) chord[v].Skip();
+                    continue;
+                }
+                float notes = 0f;
+                for (int v = 0; v < chord.Length; v += 2) notes += chord[v].Next() + chord[v + 1].Next() * 0.7f;
+                sum += notes * envelope * levelOfNote;
             }
             synth.Buffer[i] = filter.Process(sum);
         }

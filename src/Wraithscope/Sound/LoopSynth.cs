@@ -39,15 +39,8 @@ public sealed class LoopSynth
         return table;
     }
 
-    /// <summary>The wave of <paramref name="table"/> at sample <paramref name="i"/> for a tone of <paramref name="cycles"/> per loop.</summary>
-    public float Wave(float[] table, long cycles, long i)
-    {
-        long n = LoopSamples;
-        double position = (cycles * (i % n) % n) * (double)TableSize / n;
-        int at = (int)position;
-        float fraction = (float)(position - at);
-        return table[at] + (table[(at + 1) % TableSize] - table[at]) * fraction;
-    }
+    /// <summary>An oscillator on <paramref name="table"/> near <paramref name="frequency"/>, <paramref name="detune"/> whole cycles per loop apart from it.</summary>
+    public LoopOscillator Oscillator(float[] table, float frequency, int detune = 0) => new(table, CyclesOf(frequency) + detune, LoopSamples);
 
     /// <summary>A slow periodic movement from -1 to 1 that makes <paramref name="turns"/> turns in the loop.</summary>
     public float Drift(int turns, long i, float offset = 0f) =>
@@ -59,17 +52,34 @@ public sealed class LoopSynth
         ReadOnlySpan<float> partials = stackalloc float[] { 1f, 2.01f, 2.76f, 5.4f };
         ReadOnlySpan<float> levels = stackalloc float[] { 1f, 0.35f, 0.3f, 0.08f };
         int length = (int)(ringSeconds * 2.5f * SampleRate);
+        Span<float> twoCos = stackalloc float[partials.Length], decay = stackalloc float[partials.Length];
+        Span<float> previous = stackalloc float[partials.Length], current = stackalloc float[partials.Length], envelope = stackalloc float[partials.Length];
         for (int pass = 0; pass < 2; pass++)
         {
+            for (int p = 0; p < partials.Length; p++)
+            {
+                // A sine by its two-term recurrence and an exponential by repeated multiplication: no Sin or Exp per sample.
+                float w = MathF.Tau * Math.Min(frequency * partials[p], SampleRate * 0.45f) / SampleRate;
+                twoCos[p] = 2f * MathF.Cos(w);
+                previous[p] = -MathF.Sin(w);
+                current[p] = 0f;
+                decay[p] = MathF.Exp(-(1f + p) / (ringSeconds * SampleRate));
+                envelope[p] = levels[p];
+            }
             int start = (int)(seconds * SampleRate) + pass * LoopSamples;
+            int strike = (int)(0.006f * SampleRate);
             for (int i = 0; i < length && start + i < Buffer.Length; i++)
             {
-                float t = i / (float)SampleRate;
-                float strike = Math.Min(1f, t / 0.006f);
                 float sum = 0f;
                 for (int p = 0; p < partials.Length; p++)
-                    sum += MathF.Sin(MathF.Tau * frequency * partials[p] * t) * levels[p] * MathF.Exp(-t * (1f + p) / ringSeconds);
-                Buffer[start + i] += sum * strike * level;
+                {
+                    sum += current[p] * envelope[p];
+                    float next = twoCos[p] * current[p] - previous[p];
+                    previous[p] = current[p];
+                    current[p] = next;
+                    envelope[p] *= decay[p];
+                }
+                Buffer[start + i] += sum * Math.Min(1f, i / (float)strike) * level;
             }
         }
     }
