@@ -35,4 +35,6 @@ public sealed record AppOptions
 
     /// <summary>Whether analytics events are recorded in the data folder (<c>--analytics on|off</c>).</summary>
     public bool Analytics { get; init; } = true;
+    /// <summary>A WAV file that also receives the mixed sound output (16-bit mono PCM), or null.</summary>
+    public string? AudioOut { get; init; }
 }

@@ -24,9 +24,12 @@ public static class AppWorld
         AppSounds.LoadInto(resources);
         LocaleFlags.LoadInto(resources);
         AppFonts.LoadInto(resources);
+        ShellSounds.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
+        // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
+        if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
