@@ -7,7 +7,7 @@ namespace Wraithscope.Bench;
 /// <summary>The result table: per-frame costs of each run and the window host against the bare loop.</summary>
 internal static class BenchReport
 {
-    public static string Format(int frames, int warmUp, FrameFigures window, FrameFigures bare, FrameFigures headless, HeadlessRunResult headlessRun)
+    public static string Format(int frames, int warmUp, FrameFigures window, FrameFigures bare, FrameFigures headless, HostRunResult headlessRun)
     {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();

@@ -7,13 +7,13 @@ namespace Wraithscope.Bench;
 /// <summary>The same scene on the headless host: how many simulated seconds it runs per wall-clock second.</summary>
 internal static class HeadlessBench
 {
-    public static (HeadlessRunResult Run, FrameFigures Figures) Run(int warmUpFrames, int frames, Log log)
+    public static (HostRunResult Run, FrameFigures Figures) Run(int warmUpFrames, int frames, Log log)
     {
         using var world = BenchWorld.Create(null, null, log);
         var host = new HeadlessHost(BenchLayout.FrameSeconds);
-        host.Run(world, warmUpFrames * (double)BenchLayout.FrameSeconds);
-        HeadlessRunResult run = default;
-        var figures = FrameMeter.Measure(frames, () => run = host.Run(world, frames * (double)BenchLayout.FrameSeconds));
+        host.Run(world, new RunLimits(warmUpFrames * (double)BenchLayout.FrameSeconds));
+        HostRunResult run = default;
+        var figures = FrameMeter.Measure(frames, () => run = host.Run(world, new RunLimits(frames * (double)BenchLayout.FrameSeconds)));
         return (run, figures);
     }
 }

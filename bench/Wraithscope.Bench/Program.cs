@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Engine.Desktop;
-using Engine.Desktop.CommandLine;
+using Engine.Raylib;
+using Engine.Raylib.CommandLine;
 using Engine.Diagnostics;
 using Wraithscope.Bench;
 

@@ -1,5 +1,6 @@
-using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
 using Wraithscope.Bench.Scene;
 
 namespace Wraithscope.Bench;
@@ -11,19 +12,18 @@ internal static class WindowBench
     {
         var options = new WindowHostOptions { Width = BenchLayout.Width, Height = BenchLayout.Height, Vsync = false, TargetFps = 0, FixedFrameSeconds = BenchLayout.FrameSeconds };
         using var window = RaylibWindow.Open(options, log);
-        using var world = BenchWorld.Create(window.Renderer, window.Audio, log);
-        var warmUp = new WindowHostOptions { QuitAfterSeconds = warmUpFrames * (double)BenchLayout.FrameSeconds, FixedFrameSeconds = BenchLayout.FrameSeconds };
-        var measured = new WindowHostOptions { QuitAfterSeconds = frames * (double)BenchLayout.FrameSeconds, FixedFrameSeconds = BenchLayout.FrameSeconds };
-        Expect(warmUpFrames, WindowHost.RunWorld(window, world, warmUp, log));
-        var figures = FrameMeter.Measure(frames, () => Expect(frames, WindowHost.RunWorld(window, world, measured, log)));
-        if (capture != null) WindowHost.SaveCapture(window.Renderer, capture, log);
+        var host = new WindowHost(window, options, log);
+        using var world = BenchWorld.Create(host.Renderer, host.AudioDevice, log);
+        Expect(warmUpFrames, host.Run(world, new RunLimits(warmUpFrames * (double)BenchLayout.FrameSeconds)));
+        var figures = FrameMeter.Measure(frames, () => Expect(frames, host.Run(world, new RunLimits(frames * (double)BenchLayout.FrameSeconds))));
+        if (capture != null) host.SaveCapture(capture);
         world.Quit();
         return figures;
     }
 
-    private static void Expect(int frames, WindowRunResult run)
+    private static void Expect(int frames, HostRunResult run)
     {
-        if (run.StopReason != WindowStopReason.TimeElapsed || run.Frames != frames)
+        if (run.StopReason != RunStopReason.TimeElapsed || run.Frames != frames)
             throw new InvalidOperationException($"The window run stopped after {run.Frames} of {frames} frames ({run.StopReason}); the run has no figures.");
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Raylib's GLFW build ends the whole process inside InitWindow when it cannot reach an X display,

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Raylib fonts for the engine's font names: the TTF the finder picks, rasterised once at
@@ -34,11 +34,11 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>Whether the font is Raylib's built-in one (which wants letter spacing).</summary>
-    public static bool IsDefault(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+    public static bool IsDefault(Font font) => font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id;
 
     public void Dispose()
     {
-        foreach (var font in byPath.Values) Raylib.UnloadFont(font);
+        foreach (var font in byPath.Values) Raylib_cs.Raylib.UnloadFont(font);
         byPath.Clear();
         byName.Clear();
     }
@@ -50,19 +50,19 @@ internal sealed class FontCache : IDisposable
         {
             if (warned.Add((name, bold)))
                 log.Warning($"No installed TrueType font for '{name}'{(bold ? " (bold)" : "")} covers Latin-1 and 'µ'; using Raylib's built-in font, which lacks accents.");
-            return Raylib.GetFontDefault();
+            return Raylib_cs.Raylib.GetFontDefault();
         }
         if (byPath.TryGetValue(path, out var shared)) return shared;
 
         int[] codePoints = GlyphSet.CodePoints.ToArray();
-        var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font))
+        var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(font))
         {
             log.Warning($"Could not load the font file {path}; using Raylib's built-in font.");
-            return Raylib.GetFontDefault();
+            return Raylib_cs.Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         byPath[path] = font;
         return font;
     }

@@ -1,4 +1,4 @@
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The characters the window host rasterises for every font: Latin-1, Latin Extended-A (Polish and

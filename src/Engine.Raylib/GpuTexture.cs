@@ -1,4 +1,4 @@
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>The GPU copy of an engine texture and the version and sampling it was made from.</summary>
 internal sealed class GpuTexture

@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Plays the engine's voices through Raylib. Each clip is converted once (16-bit PCM) and shared by

@@ -3,7 +3,7 @@ using Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>Copies Raylib's keyboard and mouse state into the engine's input, once per frame.</summary>
 public sealed class RaylibInput

@@ -8,7 +8,7 @@ using EngineTexture2D = Engine.Rendering.Texture2D;
 using Material = Engine.Rendering.Material;
 using Rl = Raylib_cs;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws what the engine describes through Raylib. A frame is drawn into a screen-sized render

@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The open Raylib window with its renderer, audio device and input. Raylib keeps one window per

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>A compiled engine shader and the uniform locations asked for so far (looked up once each).</summary>
 internal sealed class ShaderProgram
@@ -23,7 +23,7 @@ internal sealed class ShaderProgram
     {
         if (!locations.TryGetValue(name, out int location))
         {
-            location = Raylib.GetShaderLocation(Shader, name);
+            location = Raylib_cs.Raylib.GetShaderLocation(Shader, name);
             locations[name] = location;
         }
         return location;

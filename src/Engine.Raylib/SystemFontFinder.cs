@@ -1,4 +1,4 @@
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Finds a TrueType file for a font name among the fonts installed on this machine. A file is only

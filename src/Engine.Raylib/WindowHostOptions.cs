@@ -1,6 +1,6 @@
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
-/// <summary>How the window host opens its window and when it stops.</summary>
+/// <summary>How the window host opens its window and keeps its clock; when a run stops is up to its <see cref="Engine.Hosting.RunLimits"/>.</summary>
 public sealed class WindowHostOptions
 {
     public string Title { get; init; } = "Wraithscope";
@@ -8,12 +8,6 @@ public sealed class WindowHostOptions
     /// <summary>Initial size in pixels: a portrait 9:16 phone screen.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-
-    /// <summary>Quit after this much unscaled time (--quit-after); null runs until the window is closed.</summary>
-    public double? QuitAfterSeconds { get; init; }
-
-    /// <summary>Save the window as a PNG at a given time (--capture).</summary>
-    public CaptureRequest? Capture { get; init; }
 
     public bool Vsync { get; init; } = true;
 

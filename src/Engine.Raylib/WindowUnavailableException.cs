@@ -1,4 +1,4 @@
-namespace Engine.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>The window could not be opened (no X display, no OpenGL 3.3); the message says why.</summary>
 public sealed class WindowUnavailableException : Exception

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Engine.Desktop;
+using Engine.Raylib;
 
 namespace TestDisplay;
 

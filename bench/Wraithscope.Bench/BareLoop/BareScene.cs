@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Desktop;
+using Engine.Raylib;
 using Raylib_cs;
 using Wraithscope.Bench.Scene;
 using static Raylib_cs.Raylib;

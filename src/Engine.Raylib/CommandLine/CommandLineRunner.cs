@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace Engine.Desktop.CommandLine;
+namespace Engine.Raylib.CommandLine;
 
 /// <summary>
 /// Parses and runs a desktop program's command line with one convention for bad input: a single line on

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace Engine.Desktop.CommandLine;
+namespace Engine.Raylib.CommandLine;
 
 /// <summary>Options whose values System.CommandLine checks through a parse function while it parses.</summary>
 public static class OptionFactory

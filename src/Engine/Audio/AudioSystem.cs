@@ -15,14 +15,17 @@ public sealed class AudioSystem : IDisposable
     internal AudioSystem(World world)
     {
         this.world = world;
-        // The headless device stamps its record and ends voices by the same clock as the engine.
-        if (world.AudioDevice is RecordingAudioDevice recording) recording.UseClock(() => world.Time.UnscaledSeconds);
+        // The headless device and the mixdown stamp, end and mix voices by the same clock as the engine.
+        if (world.AudioDevice is IClockedAudioDevice clocked) clocked.UseClock(() => world.Time.UnscaledSeconds);
     }
 
     /// <summary>Every voice that has not been stopped or retired, in the order they started.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     public IReadOnlyList<AudioMixer> Mixers => mixers;
+
+    /// <summary>Where sources without an output group of their own play: the effects, once an app sets it.</summary>
+    public AudioMixerGroup? DefaultOutputGroup { get; set; }
 
     internal double Now => world.Time.UnscaledSeconds;
 
@@ -83,12 +86,13 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>Stops every voice still playing, on the device too.</summary>
+    /// <summary>Stops every voice still playing, on the device too, and tells a clocked device that its clock has ended.</summary>
     public void Dispose()
     {
         for (int i = voices.Count - 1; i >= 0; i--) StopVoice(voices[i]);
+        if (world.AudioDevice is IClockedAudioDevice clocked) clocked.ClockEnded();
     }
 
-    private static float GainOf(AudioVoice voice) =>
-        voice.Source.Volume * voice.VolumeScale * (voice.Source.OutputGroup?.Gain ?? 1f);
+    private float GainOf(AudioVoice voice) =>
+        voice.Source.Volume * voice.VolumeScale * ((voice.Source.OutputGroup ?? DefaultOutputGroup)?.Gain ?? 1f);
 }

@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// <see cref="Capacity"/> events. A voice that does not loop ends by itself when its clip has run
 /// out by the clock the world gives it (the world wires its unscaled clock when it is created).
 /// </summary>
-public sealed class RecordingAudioDevice : IAudioDevice
+public sealed class RecordingAudioDevice : IAudioDevice, IClockedAudioDevice
 {
     public const int DefaultCapacity = 4096;
 

@@ -19,10 +19,7 @@ public abstract class Component
     private bool enabled = true;
 
     internal CallIn CallIns;
-    internal bool AwakeCalled;
-    internal bool StartCalled;
-    internal bool StartQueued;
-    internal bool EnableCalled;
+    internal ComponentState State;
     internal readonly List<Routine> Routines = new();
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -32,7 +29,11 @@ public abstract class Component
     public RandomSource Random => GameObject.World.Random;
     public Log Log => GameObject.World.Log;
     public string Name => GameObject.Name;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => State == ComponentState.Destroyed;
+
+    internal bool HasAwoken => State is not (ComponentState.Created or ComponentState.Destroyed);
+
+    internal bool HasStarted => State is ComponentState.Running or ComponentState.Disabled;
 
     /// <summary>Whether the component takes part in frames; turning it off calls OnDisable, on calls OnEnable.</summary>
     public bool Enabled
@@ -42,7 +43,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            owner?.World.ComponentEnabledChanged(this);
+            owner?.World.Lifecycle.ComponentEnabledChanged(this);
         }
     }
 

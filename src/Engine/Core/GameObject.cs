@@ -51,7 +51,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        if (wasActive != ActiveInHierarchy) World.ActiveInHierarchyChanged(this, !wasActive);
+        if (wasActive != ActiveInHierarchy) World.Lifecycle.ActiveInHierarchyChanged(this, !wasActive);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -59,7 +59,7 @@ public sealed class GameObject
         if (typeof(T) == typeof(RectTransform)) return (T)(Component)EnsureRectTransform();
         var component = new T();
         AttachComponent(component);
-        World.ComponentAdded(component);
+        World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
@@ -70,7 +70,7 @@ public sealed class GameObject
         if (type == typeof(RectTransform)) return EnsureRectTransform();
         var component = (Component)Activator.CreateInstance(type)!;
         AttachComponent(component);
-        World.ComponentAdded(component);
+        World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
@@ -130,7 +130,7 @@ public sealed class GameObject
         if (component is Transform)
         {
             // A transform has no call-ins; it counts as created, enabled and started from the outset.
-            component.AwakeCalled = component.EnableCalled = component.StartCalled = true;
+            component.State = ComponentState.Running;
         }
         components.Add(component);
     }
@@ -142,7 +142,7 @@ public sealed class GameObject
         var old = Transform;
         var rect = new RectTransform();
         rect.Attach(this);
-        rect.AwakeCalled = rect.EnableCalled = rect.StartCalled = true;
+        rect.State = ComponentState.Running;
         rect.TakeOverFrom(old);
         components[components.IndexOf(old)] = rect;
         Transform = rect;

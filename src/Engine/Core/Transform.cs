@@ -112,7 +112,7 @@ public class Transform : Component
         }
 
         bool isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive) World.ActiveInHierarchyChanged(GameObject, isActive);
+        if (wasActive != isActive) World.Lifecycle.ActiveInHierarchyChanged(GameObject, isActive);
     }
 
     /// <summary>Takes the place of another transform on the same object (used when a rectangle transform is added).</summary>

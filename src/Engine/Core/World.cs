@@ -11,28 +11,27 @@ using Engine.Ui;
 namespace Engine;
 
 /// <summary>
-/// One running game: scenes, objects, time, routines and the engine's systems. A host advances it
-/// frame by frame with <see cref="Step"/>; nothing inside reads the wall clock, so a world driven
-/// with the same frame times, input and seed runs the same way every time.
+/// One running game: scenes, objects, time, routines, the engine's systems and the registered
+/// <see cref="Systems"/>. A host fills <see cref="Input"/> and <see cref="Screen"/>, then advances it
+/// frame by frame with <see cref="Step"/>; nothing inside reads the wall clock, so a world driven with
+/// the same frame times, input and seed runs the same way every time.
 ///
-/// One frame: main-thread reports → pending scene load → starts → physics steps due (per-step
-/// call-ins, trigger contacts, routines waiting for the step) → pointer events → per-frame
-/// call-ins → routines waiting for a frame, time or a condition → cameras and post-processing →
-/// interface canvases → debug overlay → end-of-frame routines. Destruction requested during a
-/// phase happens at the end of that phase.
+/// One frame, in this order (see <see cref="Step"/>):
+///  1. main-thread reports, then a scene load asked for last frame;
+///  2. the clock advances;
+///  3. starts due (a Start sees the services as the last frame left them, as Awake does);
+///  4. systems (<see cref="IWorldSystem.RunFrame"/>), in the order registered: input is in, nothing
+///     has moved yet, so every physics step and frame call-in reads what they updated;
+///  5. each physics step due: starts, FixedUpdate, trigger contacts, routines waiting for the step;
+///  6. pointer events;
+///  7. starts, Update, routines waiting for a frame, for time or for a condition;
+///  8. cameras and their post-processing, interface canvases, the debug overlay;
+///  9. end-of-frame routines;
+/// 10. present, audio, then <see cref="FrameEnded"/>.
+/// Destruction asked for during a phase happens at the end of that phase.
 /// </summary>
 public sealed class World : IDisposable
 {
-    private readonly CallInTable callInTable = new();
-    private readonly List<Component> fixedUpdates = new();
-    private readonly List<Component> updates = new();
-    private readonly List<Component> guiPasses = new();
-    private readonly List<Component> quitListeners = new();
-    private readonly List<Component> pendingAwake = new();
-    private readonly List<Component> pendingStart = new();
-    private readonly List<GameObject> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
-    private int creationDepth;
     private bool disposed;
 
     public World(WorldOptions? options = null)
@@ -44,11 +43,15 @@ public sealed class World : IDisposable
         Settings = options.Settings ?? new InMemorySettingsStore();
         Renderer = options.Renderer ?? new RecordingRenderer();
         AudioDevice = options.AudioDevice ?? new RecordingAudioDevice();
+        Lifecycle = new Lifecycle(this);
+        Systems = new WorldSystems(this);
+        // A store that writes itself out (the settings file) does so in the systems phase.
+        if (Settings is IWorldSystem saving) Systems.Add(saving);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
-        Physics = new Physics2DWorld(this);
+        Physics = new Physics2DWorld(this, Lifecycle);
         Ui = new UiSystem(this);
-        Rendering = new RenderSystem(this);
+        Rendering = new RenderSystem(this, Lifecycle);
         Audio = new AudioSystem(this);
         Resources = options.Resources ?? new ResourceLibrary();
     }
@@ -69,7 +72,9 @@ public sealed class World : IDisposable
     public RenderSystem Rendering { get; }
     public AudioSystem Audio { get; }
     public ResourceLibrary Resources { get; }
+    public WorldSystems Systems { get; }
     internal RoutineScheduler Routines { get; }
+    internal Lifecycle Lifecycle { get; }
 
     /// <summary>Set when something asked the app to quit; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -82,6 +87,9 @@ public sealed class World : IDisposable
 
     /// <summary>Raised when an object is actually destroyed.</summary>
     public event Action<GameObject>? ObjectDestroyed;
+
+    /// <summary>Raised last in every frame, after it was presented.</summary>
+    public event Action<World>? FrameEnded;
 
     public int RunningRoutines => Routines.RunningCount;
 
@@ -103,7 +111,7 @@ public sealed class World : IDisposable
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
         GameObject root;
-        using (BeginCreation())
+        using (Lifecycle.BeginCreation())
         {
             root = CreateObject(template.Name, parent, template.IsInterface);
             template.BuildInto(root);
@@ -114,7 +122,7 @@ public sealed class World : IDisposable
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, float rotationZ)
     {
         GameObject root;
-        using (BeginCreation())
+        using (Lifecycle.BeginCreation())
         {
             root = CreateObject(template.Name, null, template.IsInterface);
             template.BuildInto(root);
@@ -133,22 +141,16 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Destroys the object and its children at the end of the current step.</summary>
-    public void Destroy(GameObject obj)
-    {
-        if (obj.IsDestroyed || obj.IsDestroyPending) return;
-        obj.IsDestroyPending = true;
-        pendingDestroy.Add(obj);
-    }
+    public void Destroy(GameObject obj) => Lifecycle.Destroy(obj);
 
     public void Destroy(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("A transform goes with its object; destroy the object instead.");
-        if (component.IsDestroyed || pendingComponentDestroy.Contains(component)) return;
-        pendingComponentDestroy.Add(component);
+        Lifecycle.Destroy(component);
     }
 
     /// <summary>Destroys the object now; for assets and for tear-down.</summary>
-    public void DestroyImmediate(GameObject obj) => DestroyTree(obj);
+    public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyTree(obj);
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -181,23 +183,16 @@ public sealed class World : IDisposable
 
     // ---- The frame ----------------------------------------------------------------------------
 
-    /// <summary>Runs one frame that lasted <paramref name="frameSeconds"/> of real time.</summary>
+    /// <summary>Runs one frame that lasted <paramref name="frameSeconds"/> of real time, in the order given above.</summary>
     public void Step(float frameSeconds)
     {
         if (disposed) throw new ObjectDisposedException(nameof(World));
-        frameSeconds = Math.Max(0f, frameSeconds);
         MainThread.Drain(this);
         Scenes.ApplyPending();
+        AdvanceClock(Math.Max(0f, frameSeconds));
+        Lifecycle.RunPendingStarts();
+        Systems.RunFrame();
 
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = frameSeconds;
-        Time.UnscaledSeconds += frameSeconds;
-        float scaled = frameSeconds * Time.TimeScale;
-        Time.DeltaTime = scaled;
-        Time.ScaledSeconds += scaled;
-        Time.PhysicsAccumulator += Math.Min(scaled, GameTime.MaxFrameAdvance);
-
-        RunPendingStarts();
         while (Time.PhysicsAccumulator >= GameTime.PhysicsStep - 1e-9)
         {
             Time.PhysicsAccumulator -= GameTime.PhysicsStep;
@@ -206,18 +201,19 @@ public sealed class World : IDisposable
         }
 
         Ui.ProcessPointer();
-        FlushDestroyed();
-        RunPendingStarts();
-        Invoke(updates, CallIn.Update, static c => c.Update());
+        Lifecycle.FlushDestroyed();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
         Routines.ResumeFrameWaiters();
-        FlushDestroyed();
+        Lifecycle.FlushDestroyed();
 
         Rendering.RenderFrame();
-        FlushDestroyed();
+        Lifecycle.FlushDestroyed();
         Routines.ResumeEndOfFrameWaiters();
-        FlushDestroyed();
+        Lifecycle.FlushDestroyed();
         Rendering.EndFrame();
         Audio.Update();
+        RaiseFrameEnded();
     }
 
     /// <summary>Runs the given number of frames of equal length (a convenience for tests and the headless host).</summary>
@@ -233,87 +229,26 @@ public sealed class World : IDisposable
         while (Time.UnscaledSeconds < end && !disposed) Step(frameSeconds);
     }
 
-    /// <summary>Tells every component that the app quits, then saves the settings.</summary>
+    /// <summary>Tells every component, then every system, that the app quits; then saves the settings.</summary>
     public void Quit()
     {
-        foreach (var c in quitListeners.ToArray())
-            if (!c.IsDestroyed) Guard(c, "OnApplicationQuit", static x => x.OnApplicationQuit());
+        Lifecycle.Quit();
+        Systems.Quit();
         Settings.Save();
     }
 
     public void Dispose()
     {
         if (disposed) return;
-        DestroySceneObjects(Scenes.ActiveScene);
-        DestroySceneObjects(Scenes.Persistent);
+        Lifecycle.DestroySceneObjects(Scenes.ActiveScene);
+        Lifecycle.DestroySceneObjects(Scenes.Persistent);
+        Systems.Dispose();
         Rendering.Dispose();
         Audio.Dispose();
         disposed = true;
     }
 
     // ---- Internals used by objects, components and systems --------------------------------------
-
-    internal CreationBatch BeginCreation()
-    {
-        creationDepth++;
-        return new CreationBatch(this);
-    }
-
-    internal void EndCreation()
-    {
-        if (--creationDepth > 0) return;
-        // Awake may create more objects; those join the list and are handled in the same pass.
-        for (int i = 0; i < pendingAwake.Count; i++)
-        {
-            var c = pendingAwake[i];
-            if (!c.IsDestroyed && !c.AwakeCalled && c.GameObject.ActiveInHierarchy) Activate(c);
-        }
-        pendingAwake.Clear();
-    }
-
-    internal void ComponentAdded(Component component)
-    {
-        component.CallIns = callInTable.For(component.GetType());
-        Register(component);
-        if (creationDepth > 0) pendingAwake.Add(component);
-        else if (component.GameObject.ActiveInHierarchy) Activate(component);
-    }
-
-    internal void ComponentEnabledChanged(Component component)
-    {
-        if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy || !component.AwakeCalled) return;
-        if (component.Enabled) CallOnEnable(component);
-        else CallOnDisable(component);
-    }
-
-    internal void ActiveInHierarchyChanged(GameObject obj, bool nowActive)
-    {
-        if (nowActive)
-        {
-            if (creationDepth > 0)
-            {
-                foreach (var c in obj.GetComponentsInChildren<Component>(false))
-                    if (!c.AwakeCalled && !pendingAwake.Contains(c)) pendingAwake.Add(c);
-                return;
-            }
-            foreach (var c in obj.GetComponentsInChildren<Component>(false))
-            {
-                if (c.IsDestroyed) continue;
-                if (!c.AwakeCalled) Activate(c);
-                else if (c.Enabled) CallOnEnable(c);
-            }
-        }
-        else
-        {
-            var all = obj.GetComponentsInChildren<Component>(true);
-            foreach (var c in all)
-            {
-                if (c.IsDestroyed || c.GameObject.ActiveInHierarchy) continue;
-                c.StopAllRoutines();
-                if (c.AwakeCalled && c.Enabled) CallOnDisable(c);
-            }
-        }
-    }
 
     internal void AddRoot(GameObject obj)
     {
@@ -330,45 +265,6 @@ public sealed class World : IDisposable
         if (isRoot) scene.Roots.Add(obj);
     }
 
-    internal void DestroySceneObjects(Scene scene)
-    {
-        foreach (var root in scene.Roots.ToArray()) DestroyTree(root);
-        scene.Roots.Clear();
-    }
-
-    internal void DispatchTrigger(Collider2D self, Collider2D other, bool begins)
-    {
-        var obj = self.GameObject;
-        if (obj.IsDestroyed) return;
-        foreach (var c in obj.Components.ToArray())
-        {
-            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", x => x.OnTriggerEnter2D(other));
-            else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", x => x.OnTriggerExit2D(other));
-        }
-    }
-
-    /// <summary>The enabled camera post-processing hooks of one object, in component order.</summary>
-    internal void CollectRenderImageHooks(GameObject cameraObject, List<Component> into)
-    {
-        foreach (var c in cameraObject.Components)
-            if ((c.CallIns & CallIn.OnRenderImage) != 0 && c.IsActiveAndEnabled && c.StartCalled) into.Add(c);
-    }
-
-    internal void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
-        Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
-
-    internal void RunGuiPass(DebugGui gui)
-    {
-        int count = guiPasses.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = guiPasses[i];
-            if (c.IsActiveAndEnabled && c.StartCalled) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
-        }
-        Compact(guiPasses);
-    }
-
     internal void ReportException(Component component, string where, Exception e)
     {
         string objectPath = component.IsDestroyed ? component.GetType().Name : component.GameObject.Path;
@@ -376,174 +272,43 @@ public sealed class World : IDisposable
         ComponentFailed?.Invoke(component, e);
     }
 
+    internal void RaiseObjectDestroyed(GameObject obj) => ObjectDestroyed?.Invoke(obj);
+
+    private void AdvanceClock(float frameSeconds)
+    {
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = frameSeconds;
+        Time.UnscaledSeconds += frameSeconds;
+        float scaled = frameSeconds * Time.TimeScale;
+        Time.DeltaTime = scaled;
+        Time.ScaledSeconds += scaled;
+        Time.PhysicsAccumulator += Math.Min(scaled, GameTime.MaxFrameAdvance);
+    }
+
     private void RunPhysicsStep()
     {
-        RunPendingStarts();
-        Invoke(fixedUpdates, CallIn.FixedUpdate, static c => c.FixedUpdate());
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFixedUpdates();
         Physics.Step();
         Routines.ResumePhysicsWaiters();
-        FlushDestroyed();
+        Lifecycle.FlushDestroyed();
     }
 
-    private void Register(Component c)
-    {
-        if ((c.CallIns & CallIn.FixedUpdate) != 0) fixedUpdates.Add(c);
-        if ((c.CallIns & CallIn.Update) != 0) updates.Add(c);
-        if ((c.CallIns & CallIn.OnGUI) != 0) guiPasses.Add(c);
-        if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Add(c);
-    }
-
-    private void Activate(Component c)
-    {
-        c.AwakeCalled = true;
-        if ((c.CallIns & CallIn.Awake) != 0) Guard(c, "Awake", static x => x.Awake());
-        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) CallOnEnable(c);
-    }
-
-    private void CallOnEnable(Component c)
-    {
-        if (c.EnableCalled) return;
-        c.EnableCalled = true;
-        if ((c.CallIns & CallIn.OnEnable) != 0) Guard(c, "OnEnable", static x => x.OnEnable());
-        if (!c.StartCalled && !c.StartQueued)
-        {
-            c.StartQueued = true;
-            pendingStart.Add(c);
-        }
-    }
-
-    private void CallOnDisable(Component c)
-    {
-        if (!c.EnableCalled) return;
-        c.EnableCalled = false;
-        if ((c.CallIns & CallIn.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
-    }
-
-    private void RunPendingStarts()
-    {
-        // Starts may enable or create more components; they join the list and start in this pass.
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            c.StartQueued = false;
-            if (c.IsDestroyed || c.StartCalled) continue;
-            // A copy that destroyed itself in Awake (a second singleton) must not start and act twice.
-            if (c.GameObject.IsDestroyPending || pendingComponentDestroy.Contains(c)) continue;
-            if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
-            c.StartCalled = true;
-            if ((c.CallIns & CallIn.Start) != 0) Guard(c, "Start", static x => x.Start());
-        }
-        pendingStart.Clear();
-    }
-
-    private void Invoke(List<Component> list, CallIn callIn, Action<Component> call)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.StartCalled && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
-        }
-        Compact(list);
-    }
-
-    private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
-
-    // The state overload keeps per-frame call-ins that need an argument free of closures.
-    private void Guard<TState>(Component c, string where, TState state, Action<Component, TState> call)
+    private void RaiseFrameEnded()
     {
         try
         {
-            call(c, state);
+            FrameEnded?.Invoke(this);
         }
         catch (Exception e)
         {
-            ReportException(c, where, e);
+            Log.Error($"Exception in a handler of the frame's end: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
-    }
-
-    private void Guard(Component c, string where, Action<Component> call)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            ReportException(c, where, e);
-        }
-    }
-
-    private void FlushDestroyed()
-    {
-        while (pendingComponentDestroy.Count > 0 || pendingDestroy.Count > 0)
-        {
-            if (pendingComponentDestroy.Count > 0)
-            {
-                var components = pendingComponentDestroy.ToArray();
-                pendingComponentDestroy.Clear();
-                foreach (var c in components) DestroyComponent(c);
-            }
-            if (pendingDestroy.Count > 0)
-            {
-                var objects = pendingDestroy.ToArray();
-                pendingDestroy.Clear();
-                foreach (var obj in objects) DestroyTree(obj);
-            }
-        }
-    }
-
-    private void DestroyTree(GameObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        var all = obj.GetComponentsInChildren<Component>(true);
-        var objects = obj.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).ToList();
-        foreach (var c in all)
-        {
-            c.StopAllRoutines();
-            if (c.AwakeCalled && c.Enabled && c.EnableCalled) CallOnDisable(c);
-        }
-        foreach (var c in all)
-        {
-            if (c.AwakeCalled && (c.CallIns & CallIn.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
-            c.IsDestroyed = true;
-            if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Remove(c);
-        }
-        if (obj.Transform.Parent == null) obj.Scene.Roots.Remove(obj);
-        else obj.Transform.DetachFromParentForDestroy();
-        foreach (var o in objects)
-        {
-            o.IsDestroyed = true;
-            o.IsDestroyPending = false;
-            ObjectDestroyed?.Invoke(o);
-        }
-        Physics.Forget(all);
-    }
-
-    private void DestroyComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        c.StopAllRoutines();
-        if (c.AwakeCalled && c.EnableCalled) CallOnDisable(c);
-        if (c.AwakeCalled && (c.CallIns & CallIn.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
-        c.IsDestroyed = true;
-        if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Remove(c);
-        c.GameObject.RemoveComponent(c);
-        Physics.Forget(new[] { c });
     }
 
     private static void SetSceneRecursive(GameObject obj, Scene scene)
     {
         obj.Scene = scene;
         foreach (var child in obj.Transform.Children) SetSceneRecursive(child.GameObject, scene);
-    }
-
-    internal readonly struct CreationBatch : IDisposable
-    {
-        private readonly World world;
-
-        public CreationBatch(World world) => this.world = world;
-
-        public void Dispose() => world.EndCreation();
     }
 }

@@ -1,13 +1,15 @@
-using System.Diagnostics;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window: a virtual clock advanced by a fixed frame time, rendering and
-/// audio recorded by the world's recording renderer and device. Tests and benchmarks drive it,
-/// and the command line runs a scene with it for a given time.
+/// Runs a world without a window: a virtual clock advanced by a fixed frame time, rendering and audio
+/// recorded rather than executed, no input but what the caller sets. Tests and benchmarks drive it, and
+/// the command line runs a scene with it for a given time.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IHost, IHostBackend
 {
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -17,28 +19,31 @@ public sealed class HeadlessHost
 
     public float FrameSeconds { get; }
 
-    /// <summary>
-    /// Runs frames until <paramref name="seconds"/> of virtual time have passed or the world asks
-    /// to quit. <paramref name="beforeFrame"/> runs before every frame (the app's platform glue).
-    /// </summary>
-    public HeadlessRunResult Run(World world, double seconds, Action<World>? beforeFrame = null)
+    public IRenderer Renderer { get; } = new RecordingRenderer();
+
+    public IAudioDevice AudioDevice { get; } = new RecordingAudioDevice();
+
+    /// <summary>Runs the world on the virtual clock; any recording renderer will do, so the world may bring its own.</summary>
+    public HostRunResult Run(World world, RunLimits limits)
     {
-        long startFrames = world.Time.FrameCount;
-        long startSteps = world.Time.PhysicsStepCount;
-        double startTime = world.Time.UnscaledSeconds;
-        double end = startTime + seconds - 1e-9;
-        var clock = Stopwatch.StartNew();
-        while (world.Time.UnscaledSeconds < end && !world.QuitRequested)
-        {
-            world.Input.BeginFrame();
-            beforeFrame?.Invoke(world);
-            world.Step(FrameSeconds);
-        }
-        clock.Stop();
-        return new HeadlessRunResult(
-            Frames: world.Time.FrameCount - startFrames,
-            PhysicsSteps: world.Time.PhysicsStepCount - startSteps,
-            SimulatedSeconds: world.Time.UnscaledSeconds - startTime,
-            WallSeconds: clock.Elapsed.TotalSeconds);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(limits);
+        if (limits.Capture is { } capture)
+            world.Log.Warning($"Nothing is drawn without a window; the capture to {capture.File} is not made.");
+        return HostLoop.Run(world, limits, this);
+    }
+
+    bool IHostBackend.CloseRequested => false;
+
+    (int Width, int Height)? IHostBackend.ScreenSize => null;
+
+    float IHostBackend.BeginFrame() => FrameSeconds;
+
+    void IHostBackend.FillInput(InputState input, int screenHeight)
+    {
+    }
+
+    void IHostBackend.FinishFrame(World world, double runSeconds)
+    {
     }
 }

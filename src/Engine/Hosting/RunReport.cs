@@ -10,7 +10,7 @@ namespace Engine.Hosting;
 /// </summary>
 public static class RunReport
 {
-    public static string ToJson(HeadlessRunResult run, Log log, IEnumerable<IReportSection> sections)
+    public static string ToJson(HostRunResult run, Log log, IEnumerable<IReportSection> sections)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

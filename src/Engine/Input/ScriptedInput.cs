@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// Plays an <see cref="InputScript"/> into a world's input: each frame, after the host has copied the
-/// devices, the lines whose time has come are applied. Times are unscaled seconds, so a paused game
+/// Plays an <see cref="InputScript"/> into a world's input: as a system of the world it runs each frame
+/// after the host has copied the devices, and applies the lines whose time has come. Times are unscaled seconds, so a paused game
 /// still takes its scripted keys. A click on a named object that is not there is logged and skipped.
 /// </summary>
-public sealed class ScriptedInput
+public sealed class ScriptedInput : IWorldSystem
 {
     private readonly InputScript script;
     private readonly List<(Key Key, double Until)> holds = new();
@@ -18,6 +18,8 @@ public sealed class ScriptedInput
 
     /// <summary>Whether every line has been applied and every hold let go.</summary>
     public bool Finished => next >= script.Lines.Count && holds.Count == 0;
+
+    void IWorldSystem.RunFrame(World world) => Apply(world);
 
     public void Apply(World world)
     {

@@ -11,6 +11,7 @@ namespace Engine.Physics2D;
 public sealed class Physics2DWorld
 {
     private readonly World world;
+    private readonly Lifecycle lifecycle;
 
     // Ordered by registration id, so pairs and reports come in the order colliders first appeared.
     private readonly List<Collider2D> registered = new();
@@ -21,7 +22,11 @@ public sealed class Physics2DWorld
     private HashSet<ColliderPair> currentSet = new();
     private int nextRegistrationId = 1;
 
-    internal Physics2DWorld(World world) => this.world = world;
+    internal Physics2DWorld(World world, Lifecycle lifecycle)
+    {
+        this.world = world;
+        this.lifecycle = lifecycle;
+    }
 
     /// <summary>
     /// Clears <paramref name="results"/> and fills it with every other enabled collider on an active
@@ -110,7 +115,7 @@ public sealed class Physics2DWorld
 
     private void Report(ColliderPair pair, bool begins)
     {
-        world.DispatchTrigger(pair.First, pair.Second, begins);
-        world.DispatchTrigger(pair.Second, pair.First, begins);
+        lifecycle.DispatchTrigger(pair.First, pair.Second, begins);
+        lifecycle.DispatchTrigger(pair.Second, pair.First, begins);
     }
 }

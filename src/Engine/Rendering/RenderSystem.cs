@@ -11,14 +11,16 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : IDisposable
 {
     private readonly World world;
+    private readonly Lifecycle lifecycle;
     private readonly List<Camera> cameras = new();
     private readonly List<Camera> sortedCameras = new();
     private readonly List<Component> hooks = new();
     private readonly TemporaryImagePool pool;
     private readonly DebugGui gui = new();
 
-    internal RenderSystem(World world)
+    internal RenderSystem(World world, Lifecycle lifecycle)
     {
+        this.lifecycle = lifecycle;
         this.world = world;
         pool = new TemporaryImagePool(world.Renderer);
     }
@@ -113,7 +115,7 @@ public sealed class RenderSystem : IDisposable
         var onScreen = new Rect(viewport.X + ScreenShake.X, viewport.Y + ScreenShake.Y, viewport.Width, viewport.Height);
 
         hooks.Clear();
-        world.CollectRenderImageHooks(camera.GameObject, hooks);
+        lifecycle.CollectRenderImageHooks(camera.GameObject, hooks);
         if (hooks.Count == 0)
         {
             renderer.SetTarget(null);
@@ -129,7 +131,7 @@ public sealed class RenderSystem : IDisposable
         foreach (var hook in hooks)
         {
             var destination = GetTemporary(w, h);
-            world.RunRenderImageHook(hook, source, destination);
+            lifecycle.RunRenderImageHook(hook, source, destination);
             ReleaseTemporary(source);
             source = destination;
         }
@@ -142,7 +144,7 @@ public sealed class RenderSystem : IDisposable
     {
         var mouse = world.Input.MousePosition;
         gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
-        world.RunGuiPass(gui);
+        lifecycle.RunGuiPass(gui);
         foreach (var command in gui.Commands)
         {
             var area = command.Area;

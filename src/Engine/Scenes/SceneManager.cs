@@ -37,12 +37,12 @@ public sealed class SceneManager
     public void LoadScene(int buildIndex)
     {
         var description = Describe(buildIndex);
-        world.DestroySceneObjects(ActiveScene);
+        world.Lifecycle.DestroySceneObjects(ActiveScene);
         ActiveScene.IsLoaded = false;
         var scene = new Scene(description.Name, buildIndex);
         ActiveScene = scene;
         LoadCount++;
-        using (world.BeginCreation())
+        using (world.Lifecycle.BeginCreation())
         {
             try
             {

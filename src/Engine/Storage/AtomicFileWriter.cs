@@ -5,7 +5,7 @@ namespace Engine.Storage;
 /// go to a temporary file in the same folder, are flushed to the disk, and the temporary file is then
 /// renamed over the target (rename is atomic within one file system).
 /// </summary>
-internal sealed class AtomicFileWriter
+public sealed class AtomicFileWriter
 {
     /// <summary>
     /// Runs after the temporary file is on disk and before it replaces the target, with the temporary

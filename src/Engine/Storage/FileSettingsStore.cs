@@ -5,14 +5,14 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The settings store kept in settings.json in the config folder (format: <see cref="SettingsFileFormat"/>).
-/// A change marks the store dirty; the owner calls <see cref="Tick"/> every frame, and the file is
+/// A change marks the store dirty; the world it was given to ticks it in its systems phase, and the file is
 /// rewritten once <see cref="SaveDelaySeconds"/> have passed since the first unsaved change, so a
 /// dragged slider costs a write every half second rather than one per frame. <see cref="Save"/>
 /// writes at once (at quit). Every write is atomic. Disk trouble never throws: a file that cannot be
 /// loaded is set aside and the store starts empty; a failed write is logged and retried, with the
 /// entries kept in memory meanwhile. Main thread only.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore
+public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
 {
     public const string FileName = "settings.json";
 
@@ -83,6 +83,8 @@ public sealed class FileSettingsStore : ISettingsStore
         saveDueAt = unscaledNow + retryDelay;
         retryDelay = Math.Min(retryDelay * 2, MaxRetryDelaySeconds);
     }
+
+    void IWorldSystem.RunFrame(World world) => Tick(world.Time.UnscaledSeconds);
 
     /// <summary>Writes pending changes now; a failure is logged and the changes stay pending.</summary>
     public void Save()

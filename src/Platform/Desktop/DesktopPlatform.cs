@@ -26,23 +26,17 @@ public static class DesktopPlatform
     /// <summary>
     /// Makes the sensors (recorded when asked), permissions, location, compass, vibration, the screen-saver
     /// hold, the link opener, analytics, localization and the Java bridge, registers them in
-    /// <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), and creates the
-    /// persistent object whose components drive them each frame and draw the sensor panel, the permission
-    /// prompt, the vibration and the toasts. Call it before any object is created: the driver must be the
-    /// first component of every frame.
+    /// <see cref="World.Services"/> (plus <see cref="SimulatorControls"/> when simulated), registers the
+    /// <see cref="PlatformDriver"/> that advances them in the world's systems phase, and creates the
+    /// persistent object whose components draw the sensor panel, the permission prompt, the vibration and
+    /// the toasts. It may be called at any point: the systems phase runs before every component's frame.
     /// </summary>
     /// <exception cref="SensorTraceException">The replay trace cannot be read; the message names the file, line and fault.</exception>
     /// <exception cref="IOException">The recording cannot be created.</exception>
-    /// <exception cref="InvalidOperationException">The world already holds objects.</exception>
     public static InstalledPlatform Install(World world, DesktopPlatformOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        int existing = world.Scenes.ActiveScene.RootObjects.Count + world.Scenes.Persistent.RootObjects.Count;
-        if (existing > 0)
-            throw new InvalidOperationException(
-                $"Install the desktop platform before creating objects ({existing} exist already): its driver must update the sensors before any component reads them.");
-
         // A hunt starts with the lights out; L switches them on.
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log);
@@ -70,21 +64,24 @@ public static class DesktopPlatform
 
         GameObject platform = world.CreateObject("Desktop platform");
         world.DontDestroyOnLoad(platform);
-        // Added in this order: the driver's per-frame call-in first; the prompt drawn over the panel.
-        PlatformDriver driver = platform.AddComponent<PlatformDriver>();
+        // The prompt is added last so it draws over the panel.
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
         platform.AddComponent<ScreenSleepGuard>().Inhibitor = screenSaver;
         DesktopJava.Install(world, platform);
 
-        driver.Sensors = sensors;
-        driver.Recorder = recorder;
-        driver.Controls = controls;
-        driver.Location = location;
-        driver.Compass = compass;
-        driver.Vibration = vibration;
-        driver.Panel = panel;
+        var driver = new PlatformDriver(world.Log)
+        {
+            Sensors = sensors,
+            Recorder = recorder,
+            Controls = controls,
+            Location = location,
+            Compass = compass,
+            Vibration = vibration,
+            Panel = panel,
+        };
+        world.Systems.Add(driver);
         panel.Sensors = sensors;
         panel.SourceName = options.Sensors.ToString();
         panel.Controls = controls;
@@ -96,7 +93,7 @@ public static class DesktopPlatform
         prompt.Localization = localization;
 
         world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");
-        return new InstalledPlatform(platform, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
+        return new InstalledPlatform(platform, driver, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
     }
 
     private static SensorRecorder StartRecording(ISensorService sensors, string path, World world)

@@ -10,14 +10,14 @@ using Platform.Vibration;
 
 namespace Platform;
 
-/// <summary>The desktop services <see cref="DesktopPlatform.Install"/> made, and the persistent object that drives them.</summary>
+/// <summary>The desktop services <see cref="DesktopPlatform.Install"/> made, the system that drives them and the persistent object that shows them.</summary>
 public sealed class InstalledPlatform
 {
     internal InstalledPlatform(
-        GameObject driverObject, ISensorService sensors, SimulatorControls? controls, DesktopPermissions permissions,
+        GameObject platformObject, PlatformDriver driver, ISensorService sensors, SimulatorControls? controls, DesktopPermissions permissions,
         DesktopLocation location, DesktopCompass compass, DesktopVibration vibration, DesktopJavaBridge java)
     {
-        DriverObject = driverObject;
+        PlatformObject = platformObject;
         Sensors = sensors;
         Controls = controls;
         Permissions = permissions;
@@ -25,15 +25,15 @@ public sealed class InstalledPlatform
         Compass = compass;
         Vibration = vibration;
         Java = java;
-        Driver = driverObject.GetComponent<PlatformDriver>()!;
-        SensorPanel = driverObject.GetComponent<SensorPanel>()!;
-        PermissionPrompt = driverObject.GetComponent<PermissionPrompt>()!;
-        VibrationShake = driverObject.GetComponent<VibrationShake>()!;
-        ToastOverlay = driverObject.GetComponent<ToastOverlay>()!;
+        Driver = driver;
+        SensorPanel = platformObject.GetComponent<SensorPanel>()!;
+        PermissionPrompt = platformObject.GetComponent<PermissionPrompt>()!;
+        VibrationShake = platformObject.GetComponent<VibrationShake>()!;
+        ToastOverlay = platformObject.GetComponent<ToastOverlay>()!;
     }
 
     /// <summary>The persistent object carrying the components below.</summary>
-    public GameObject DriverObject { get; }
+    public GameObject PlatformObject { get; }
 
     public ISensorService Sensors { get; }
 
@@ -48,6 +48,7 @@ public sealed class InstalledPlatform
     /// <summary>The Java bridge; stand-ins register the classes they emulate here.</summary>
     public DesktopJavaBridge Java { get; }
 
+    /// <summary>The world system that advances the services each frame.</summary>
     public PlatformDriver Driver { get; }
 
     /// <summary>The sensor panel; the app sets its <see cref="SensorPanel.ActivitySource"/>.</summary>

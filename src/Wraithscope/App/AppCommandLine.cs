@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Engine.Desktop;
-using Engine.Desktop.CommandLine;
+using Engine.Hosting;
+using Engine.Raylib.CommandLine;
 using Engine.Input;
 using Engine.Storage;
 using Platform.Location;
@@ -34,8 +34,8 @@ public static class AppCommandLine
         var dataRoot = OptionFactory.Parsed<string?>("--data-root", "DIR", "Keep config, data, log and pictures under this folder instead of the XDG folders.", text => Path.GetFullPath(ValueParsers.PathName(text)));
         var quitAfter = OptionFactory.Parsed<double?>("--quit-after", "SECONDS", "Close the window after this many seconds.", text => ValueParsers.PositiveSeconds(text));
         var capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", CaptureRequest.Parse);
-        var scene = OptionFactory.Parsed("--scene", "N", $"Build index of the start scene: {AppScenes.DemoIndex} engine demo, {AppScenes.GameIndex} detector.", ReadScene);
-        scene.DefaultValueFactory = _ => AppScenes.GameIndex;
+        var scene = OptionFactory.Parsed("--scene", "N", $"Build index of the start scene: {AppScenes.SplashIndex} splash (the usual start), {AppScenes.GameIndex} detector, {AppScenes.MainMenuIndex} main menu, {AppScenes.LoadingIndex} loading.", ReadScene);
+        scene.DefaultValueFactory = _ => AppScenes.SplashIndex;
         var script = OptionFactory.Parsed<InputScript?>("--script", "FILE",
             "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left).",
             ReadScript);

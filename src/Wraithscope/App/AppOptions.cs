@@ -27,8 +27,8 @@ public sealed record AppOptions
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }
-    public Engine.Desktop.CaptureRequest? Capture { get; init; }
-    public int SceneIndex { get; init; } = AppScenes.GameIndex;
+    public Engine.Hosting.CaptureRequest? Capture { get; init; }
+    public int SceneIndex { get; init; } = AppScenes.SplashIndex;
 
     /// <summary>Timed input fed to either host, read and checked before the app starts.</summary>
     public Engine.Input.InputScript? Script { get; init; }
@@ -38,4 +38,6 @@ public sealed record AppOptions
 
     /// <summary>Whether analytics events are recorded in the data folder (<c>--analytics on|off</c>).</summary>
     public bool Analytics { get; init; } = true;
+    /// <summary>A WAV file that also receives the mixed sound output (16-bit mono PCM), or null.</summary>
+    public string? AudioOut { get; init; }
 }

@@ -1,20 +1,25 @@
-using Engine;
-using Engine.Audio;
-using Engine.Desktop;
+using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Rendering;
+using Engine.Raylib;
 using Engine.Storage;
 using Platform.Sensors;
 using Wraithscope.Reporting;
 
 namespace Wraithscope.App;
 
-/// <summary>Runs the app in a window or headless, with the log going to the console and the log file.</summary>
+/// <summary>
+/// Runs the app on the window host or the headless host, one path for both, with the log going to the
+/// console and the log file. A headless run prints or writes its JSON report; a window run writes one
+/// when --report names a file.
+/// </summary>
 public static class AppRunner
 {
     public const string LogFileName = "wraithscope.log";
     public const float HeadlessFrameSeconds = 1f / 60f;
+
+    /// <summary>Exit code when the window cannot open.</summary>
+    public const int NoWindowExitCode = 2;
 
     public static int Run(AppOptions options)
     {
@@ -23,9 +28,26 @@ public static class AppRunner
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
         log.AddSink(file);
+        RaylibWindow? window = null;
         try
         {
-            return options.Headless ? RunHeadless(options, log) : RunWindow(options, log);
+            IHost host;
+            if (options.Headless)
+            {
+                host = new HeadlessHost(HeadlessFrameSeconds);
+            }
+            else
+            {
+                var windowOptions = new WindowHostOptions();
+                window = RaylibWindow.Open(windowOptions, log);
+                host = new WindowHost(window, windowOptions, log);
+            }
+            return RunOn(host, options, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message);
+            return NoWindowExitCode;
         }
         catch (Exception e) when (e is SensorTraceException or IOException or UnauthorizedAccessException)
         {
@@ -34,41 +56,50 @@ public static class AppRunner
         }
         finally
         {
+            window?.Dispose();
             log.RemoveSink(file);
         }
     }
 
-    private static int RunWindow(AppOptions options, Log log)
+    private static int RunOn(IHost host, AppOptions options, Log log)
     {
-        var host = new WindowHostOptions { QuitAfterSeconds = options.QuitAfterSeconds, Capture = options.Capture };
-        return WindowHost.Run((renderer, audio) => AppWorld.Create(options, renderer, audio, log), host, log);
+        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        bool reports = options.Headless || options.ReportPath != null;
+        var sections = new List<IReportSection>();
+        if (reports)
+        {
+            sections.Add(new AppShellReport(world));
+            sections.Add(new GameSceneReport(world));
+            sections.Add(new ToastReport(world));
+            sections.Add(new AppServicesReport(world));
+        }
+
+        var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
+        HostRunResult result;
+        try
+        {
+            result = host.Run(world, limits);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Components' faults are caught inside the world; this is the engine or the host failing.
+            log.Error($"The {(options.Headless ? "headless" : "window")} host stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        world.Quit();
+        if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
+        return 0;
     }
 
-    private static int RunHeadless(AppOptions options, Log log)
+    private static void WriteReport(string json, string? path, Log log)
     {
-        using var world = AppWorld.Create(options, new RecordingRenderer(), new RecordingAudioDevice(), log);
-        var sections = new List<IReportSection>();
-        var game = options.SceneIndex == AppScenes.GameIndex ? new GameSceneReport(world) : null;
-        if (game != null) sections.Add(game);
-
-        var result = new HeadlessHost(HeadlessFrameSeconds).Run(world, options.Seconds, w =>
-        {
-            game?.Poll();
-            (w.Settings as FileSettingsStore)?.Tick(w.Time.UnscaledSeconds);
-        });
-        world.Quit();
-        string json = RunReport.ToJson(result, log, sections);
-        if (options.ReportPath is { } path)
-        {
-            string full = Path.GetFullPath(path);
-            File.WriteAllText(full + ".tmp", json);
-            File.Move(full + ".tmp", full, overwrite: true);
-            log.Info($"Report written to {full}.");
-        }
-        else
+        if (path is null)
         {
             Console.WriteLine(json);
+            return;
         }
-        return 0;
+        string full = Path.GetFullPath(path);
+        new AtomicFileWriter().Write(full, Encoding.UTF8.GetBytes(json));
+        log.Info($"Report written to {full}.");
     }
 }

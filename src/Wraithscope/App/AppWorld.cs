@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform;
@@ -24,9 +25,13 @@ public static class AppWorld
         AppSounds.LoadInto(resources);
         LocaleFlags.LoadInto(resources);
         AppFonts.LoadInto(resources);
+        ShellSounds.LoadInto(resources);
+        ShellArt.LoadInto(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
+        // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
+        if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -44,6 +49,10 @@ public static class AppWorld
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
             LocalizationFolder, options.Analytics));
+
+        LevelManager.Configure(world);
+        InputManager.Configure(world);
+        if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);

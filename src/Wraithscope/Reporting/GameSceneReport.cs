@@ -9,13 +9,13 @@ namespace Wraithscope.Reporting;
 /// <summary>
 /// Watches a headless run of the game scene from outside: ghosts made and destroyed under the
 /// radar's ghost layer, clicks on the ghost button, shadow figures under their container, sampling
-/// passes and the lights they lit, dark-frame fades and vibration calls. Call <see cref="Poll"/>
-/// before every frame and once after the run.
+/// passes and the lights they lit, dark-frame fades and vibration calls. It registers itself as a
+/// system of the world, so it polls in every frame's systems phase (what the frame before left, and the
+/// frame's starts), and once more when the report is written.
 /// </summary>
-public sealed class GameSceneReport : IReportSection
+public sealed class GameSceneReport : IReportSection, IWorldSystem
 {
     private readonly World world;
-    private readonly AppServicesReport services;
     private readonly SortedDictionary<int, int> lightIndexCounts = new();
     private readonly SortedDictionary<int, int> magneticLevelCounts = new();
     private readonly SortedDictionary<int, int> lightLevelCounts = new();
@@ -36,9 +36,12 @@ public sealed class GameSceneReport : IReportSection
     public GameSceneReport(World world)
     {
         this.world = world;
-        services = new AppServicesReport(world);
         world.ObjectCreated += OnObjectCreated;
         world.ObjectDestroyed += OnObjectDestroyed;
+        // Bound now to the scene already loaded: the systems phase follows the first frame's starts, and a
+        // pass those starts make must count.
+        Bind();
+        world.Systems.Add(this);
     }
 
     public int SamplingPasses { get; private set; }
@@ -54,6 +57,8 @@ public sealed class GameSceneReport : IReportSection
     public IReadOnlyDictionary<int, int> MagneticLevelCounts => magneticLevelCounts;
     public IReadOnlyDictionary<int, int> LightLevelCounts => lightLevelCounts;
     public int Vibrations => world.Services.Find<IVibrationService>()?.Count ?? 0;
+
+    void IWorldSystem.RunFrame(World world) => Poll();
 
     public void Poll()
     {
@@ -82,7 +87,6 @@ public sealed class GameSceneReport : IReportSection
         writer.WriteNumber("vibrations", Vibrations);
         writer.WriteNumber("darkFadeIns", DarkFadeIns);
         writer.WriteNumber("darkFadeOuts", DarkFadeOuts);
-        services.WriteTo(writer);
     }
 
     private static void WriteCounts(Utf8JsonWriter writer, string name, SortedDictionary<int, int> counts)

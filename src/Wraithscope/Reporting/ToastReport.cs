@@ -10,9 +10,9 @@ namespace Wraithscope.Reporting;
 /// <summary>
 /// Watches the toasts of a headless run from outside: native ones as the desktop's toast service takes
 /// them over, on-screen ones as their "ToastMessage" objects appear. Times are the world's unscaled
-/// seconds (what the user saw). Call <see cref="Poll"/> before every frame and once after the run.
+/// seconds (what the user saw). It registers itself as a system of the world, so it polls every frame.
 /// </summary>
-public sealed class ToastReport : IReportSection
+public sealed class ToastReport : IReportSection, IWorldSystem
 {
     public const string Native = "native";
     public const string OnScreen = "on-screen";
@@ -28,7 +28,10 @@ public sealed class ToastReport : IReportSection
         world.ObjectCreated += OnObjectCreated;
         world.ObjectDestroyed += ReadText;
         if (world.Services.Find<DesktopToasts>() is { } toasts) toasts.Received += OnNativeToast;
+        world.Systems.Add(this);
     }
+
+    void IWorldSystem.RunFrame(World world) => Poll();
 
     public IReadOnlyList<ToastReportEntry> Toasts
     {

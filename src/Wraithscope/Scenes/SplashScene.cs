@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 using Tallowmere;
+using Wraithscope.Sound;
 using static Tallowmere.Constants;
 
 namespace Wraithscope.Scenes;
@@ -29,7 +30,7 @@ public sealed class SplashScene : SceneDescription
         var logoObject = world.CreateObject("Logo");
         logoObject.AddComponent<AudioSource>();
         var logo = logoObject.AddComponent<Logo>();
-        logo.clip = kit.Clip(AppSoundNames.Splash);
+        logo.clip = kit.Clip(ShellSounds.SplashSwords);
         var sequence = logoObject.AddComponent<SplashSequence>();
         sequence.logo = logo;
         sequence.emblem = emblem;

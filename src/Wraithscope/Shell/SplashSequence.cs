@@ -18,7 +18,13 @@ public class SplashSequence : Component
 
     private bool leaving;
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        // The splash sound follows the music option, so it plays through the music channel.
+        if (logo?.GetComponent<Engine.Audio.AudioSource>() is { OutputGroup: null } source && AudioManager.instance?.musicSource?.OutputGroup is { } music)
+            source.OutputGroup = music;
+        StartRoutine(Play());
+    }
 
     protected override void Update()
     {

@@ -33,7 +33,7 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Same(platform.Compass, services.Get<ICompassService>());
         Assert.Same(platform.Vibration, services.Get<IVibrationService>());
         Assert.Same(platform.Controls, services.Get<SimulatorControls>());
-        Assert.Same(fixture.World.Scenes.Persistent, platform.DriverObject.Scene);
+        Assert.Same(fixture.World.Scenes.Persistent, platform.PlatformObject.Scene);
         Assert.NotNull(platform.Sensors.CurrentLight);
     }
 
@@ -103,12 +103,14 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void Installing_after_objects_exist_is_refused_so_the_driver_stays_first()
+    public void Installing_after_objects_exist_works_and_the_driver_runs_as_a_system()
     {
         using var world = new World();
         world.CreateObject("early");
 
-        var error = Assert.Throws<InvalidOperationException>(() => DesktopPlatform.Install(world, Options(SensorSourceOption.Simulated)));
-        Assert.Contains("before creating objects", error.Message);
+        InstalledPlatform platform = DesktopPlatform.Install(world, Options(SensorSourceOption.Simulated));
+
+        Assert.True(world.Systems.Contains(platform.Driver));
+        Assert.DoesNotContain(platform.PlatformObject.Components, c => c.GetType().Name == nameof(PlatformDriver));
     }
 }

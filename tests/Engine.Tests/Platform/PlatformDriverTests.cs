@@ -1,3 +1,4 @@
+using Platform;
 using Engine.Input;
 using Engine.Services.Sensors;
 using Platform.Sensors;
@@ -70,20 +71,20 @@ public class PlatformDriverTests
     }
 
     [Fact]
-    public void Components_of_a_scene_read_sensors_already_advanced_to_their_frame()
+    public void Components_read_sensors_already_advanced_to_their_frame_even_when_made_before_the_driver()
     {
-        var world = new World();
+        using var world = new World();
         var sensors = new ClockedSensors();
-        GameObject platform = world.CreateObject("platform");
-        world.DontDestroyOnLoad(platform);
-        platform.AddComponent<PlatformDriver>().Sensors = sensors;
         var reader = world.CreateObject("reader").AddComponent<SensorReader>();
         reader.Sensors = sensors;
+        world.Systems.Add(new PlatformDriver(world.Log) { Sensors = sensors });
 
         world.StepFrames(30, PlatformFixture.Frame);
 
         Assert.Equal(30, reader.Reads);
         Assert.Equal(0, reader.Stale);
+        Assert.Equal(25, reader.FixedReads); // half a second of 0.02 s steps
+        Assert.Equal(0, reader.FixedStale);
     }
 
     /// <summary>Remembers the time of its last update.</summary>
@@ -101,11 +102,20 @@ public class PlatformDriverTests
         public ClockedSensors? Sensors { get; set; }
         public int Reads { get; private set; }
         public int Stale { get; private set; }
+        public int FixedReads { get; private set; }
+        public int FixedStale { get; private set; }
 
         protected internal override void Update()
         {
             Reads++;
             if (Sensors!.UpdatedTo != Time.UnscaledSeconds) Stale++;
+        }
+
+        // Physics steps come after the systems phase too, so they see this frame's sensors.
+        protected internal override void FixedUpdate()
+        {
+            FixedReads++;
+            if (Sensors!.UpdatedTo != Time.UnscaledSeconds) FixedStale++;
         }
     }
 }

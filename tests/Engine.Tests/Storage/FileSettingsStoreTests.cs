@@ -173,6 +173,21 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_world_it_is_given_to_saves_it_each_frame_with_no_help_from_a_host()
+    {
+        FileSettingsStore store = Open();
+        using var world = new World(new WorldOptions { Settings = store });
+        world.Settings.SetInt("Launches", 3);
+
+        world.StepSeconds(0.4, 0.1f);
+        Assert.False(File.Exists(SettingsPath));
+        world.StepSeconds(0.3, 0.1f);
+
+        Assert.Equal(3, Open().GetInt("Launches"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_failed_write_from_tick_is_retried_later_with_a_growing_wait()
     {
         var attempts = new List<double>();

@@ -1,4 +1,4 @@
-using Engine.Desktop;
+using Engine.Hosting;
 
 namespace Engine.Tests.Window;
 

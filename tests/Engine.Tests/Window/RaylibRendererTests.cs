@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Desktop;
+using Engine.Raylib;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Xunit.Abstractions;

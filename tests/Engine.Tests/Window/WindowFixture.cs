@@ -1,4 +1,4 @@
-using Engine.Desktop;
+using Engine.Raylib;
 using TestDisplay;
 using Engine.Diagnostics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Ui;
 using Xunit.Abstractions;
@@ -34,12 +35,12 @@ public sealed class WindowHostTests
             {
                 using var world = new World(new WorldOptions { Renderer = window.Renderer, AudioDevice = window.Audio, Log = fixture.Log });
                 BuildScene(world);
-                var options = new WindowHostOptions { QuitAfterSeconds = 0.5, FixedFrameSeconds = 0.05f, Capture = new CaptureRequest(0.2, file) };
-                var result = WindowHost.RunWorld(window, world, options, fixture.Log);
+                var host = new WindowHost(window, new WindowHostOptions { FixedFrameSeconds = 0.05f }, fixture.Log);
+                var result = host.Run(world, new RunLimits(0.5, new CaptureRequest(0.2, file)));
                 return (result, world.Time.FrameCount);
             });
 
-            Assert.Equal(WindowStopReason.TimeElapsed, run.StopReason);
+            Assert.Equal(RunStopReason.TimeElapsed, run.StopReason);
             Assert.Equal(10, run.Frames);
             Assert.Equal(10, stepsDone);
             var shot = PngDecoder.Decode(File.ReadAllBytes(file), file);
@@ -57,17 +58,14 @@ public sealed class WindowHostTests
     }
 
     [Fact]
-    public void WithoutADisplayRunSaysWhyAndFails()
+    public void WithoutADisplayTheWindowSaysWhyItCannotOpen()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", ":4242");
         try
         {
-            bool built = false;
-            int code = WindowHost.Run((_, _) => { built = true; return new World(); }, new WindowHostOptions(), fixture.Log);
-            Assert.NotEqual(0, code);
-            Assert.False(built);
-            Assert.Contains(fixture.Lines, l => l.Message.Contains("Cannot open X display ':4242'"));
+            var error = Assert.Throws<WindowUnavailableException>(() => RaylibWindow.Open(new WindowHostOptions(), fixture.Log));
+            Assert.Contains("Cannot open X display ':4242'", error.Message);
         }
         finally
         {

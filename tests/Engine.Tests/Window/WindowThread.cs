@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Engine.Desktop;
+using Engine.Raylib;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Window;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Engine.Desktop;
+using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Services.Localization;
 using Platform.Localization;

@@ -32,12 +32,12 @@ public sealed class GameSceneRunTests : IDisposable
         int LitLights() => sensors.luces.Count(l => l.Enabled);
 
         // At rest the reading sits mid-way in the range calibrated around it.
-        host.Run(world, 25, _ => report.Poll());
+        host.Run(world, new RunLimits(25));
         Assert.InRange(LitLights(), 4, 7);
         Assert.Equal(0, report.GhostsCreatedAuto);
         Assert.Equal(0f, effects.darkFrameImage!.Color.A);
 
-        host.Run(world, 335, _ => report.Poll());
+        host.Run(world, new RunLimits(335));
         Assert.True(LitLights() >= 9, $"{LitLights()} lights lit at high activity");
         Assert.Equal(1f, effects.darkFrameImage.Color.A);
         Assert.True(report.DarkFadeIns >= 1);
@@ -51,7 +51,7 @@ public sealed class GameSceneRunTests : IDisposable
         Assert.Contains(speaker.Events, e => e.Kind == AudioDeviceEventKind.Started && e.Clip.StartsWith("GhostBand", StringComparison.Ordinal));
 
         // Back at the old field, now low in a range stretched by the high readings.
-        host.Run(world, 60, _ => report.Poll());
+        host.Run(world, new RunLimits(60));
         Assert.InRange(LitLights(), 1, 4);
         Assert.Equal(0f, effects.darkFrameImage.Color.A);
         Assert.True(report.DarkFadeOuts >= 1);
@@ -64,7 +64,7 @@ public sealed class GameSceneRunTests : IDisposable
         string trace = ActivityTrace.Write(root, 45f, (10, 45f), (10, 220f), (40, 230f));
         using var world = AppWorld.Create(Options(trace, seed: 3), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
         var report = new GameSceneReport(world);
-        var result = new HeadlessHost(1f / 60f).Run(world, 60, _ => report.Poll());
+        var result = new HeadlessHost(1f / 60f).Run(world, new RunLimits(60));
 
         using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new[] { report }));
         var top = json.RootElement;
@@ -86,7 +86,7 @@ public sealed class GameSceneRunTests : IDisposable
         using var world = AppWorld.Create(Options(trace, seed: 5), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
         var report = new GameSceneReport(world);
         var host = new HeadlessHost(1f / 60f);
-        host.Run(world, 1, _ => report.Poll());
+        host.Run(world, new RunLimits(1));
 
         var button = world.Find("GhostButton")!.RectTransform!;
         var centre = button.TransformPoint(new System.Numerics.Vector3(button.Rect.Center, 0));
@@ -117,7 +117,7 @@ public sealed class GameSceneRunTests : IDisposable
         {
             using var world = AppWorld.Create(options, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
             var report = new GameSceneReport(world);
-            var result = new HeadlessHost(1f / 60f).Run(world, 40, _ => report.Poll());
+            var result = new HeadlessHost(1f / 60f).Run(world, new RunLimits(40));
             world.Quit();
             string json = RunReport.ToJson(result with { WallSeconds = 0 }, new Log(), new[] { report });
             return json;
@@ -136,7 +136,7 @@ public sealed class GameSceneRunTests : IDisposable
         string trace = ActivityTrace.Write(root, 45f, (10, 45f));
         using var world = AppWorld.Create(Options(trace, seed: 2) with { Language = "RU" }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
         var report = new GameSceneReport(world);
-        var result = new HeadlessHost(1f / 60f).Run(world, 3, _ => report.Poll());
+        var result = new HeadlessHost(1f / 60f).Run(world, new RunLimits(3));
 
         Assert.Equal("ru", PlayerPrefsExtended.GetString("OPTIONS_LANGUAGE"));
         Assert.Equal("ВИБРАЦИЯ", world.Find("ToggleVibration")!.GetComponentInChildren<Engine.Ui.Text>()!.Content);

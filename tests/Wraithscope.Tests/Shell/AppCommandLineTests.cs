@@ -1,4 +1,4 @@
-using Engine.Desktop;
+using Engine.Hosting;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Desktop;
+namespace Engine.Hosting;
 
 /// <summary>"Save the window as a PNG file once this much unscaled time has passed" (--capture SECONDS:FILE).</summary>
 public sealed record CaptureRequest(double Seconds, string File)

@@ -1,21 +1,32 @@
 using Engine;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Services.Sensors;
 using Platform.Location;
 using Platform.Sensors;
+using Platform.Simulator;
 using Platform.Vibration;
 
-namespace Platform.Simulator;
+namespace Platform;
 
 /// <summary>
-/// Advances the desktop services once per frame on the world's unscaled clock and turns keys into the
-/// simulator's controls. It lives on the persistent platform object, made before any scene object, so
-/// its per-frame call-in runs first and every component reads this frame's sensors.
+/// The desktop platform's system: once per frame, in the world's systems phase (before physics and every
+/// component's frame), it turns keys into the simulator's controls and advances the sensors, location,
+/// compass and vibration on the world's unscaled clock, so every component reads this frame's sensors
+/// whatever order the objects were made in.
 /// Keys: hold M = magnet near, L = room light on/off, hold W = walk, Left/Right or A/D = turn the desk,
-/// F2 or Tab = sensor panel.
+/// F2 or Tab = sensor panel. The trace being recorded is closed at quit or when the world goes.
 /// </summary>
-public sealed class PlatformDriver : Component
+public sealed class PlatformDriver : IWorldSystem, IDisposable
 {
+    private readonly Log log;
+
+    public PlatformDriver(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+    }
+
     /// <summary>The sensors it advances (the hub, not the recorder around it).</summary>
     public ISensorService? Sensors { get; set; }
 
@@ -28,10 +39,10 @@ public sealed class PlatformDriver : Component
     public DesktopVibration? Vibration { get; set; }
     public SensorPanel? Panel { get; set; }
 
-    protected override void Update()
+    public void RunFrame(World world)
     {
-        double now = Time.UnscaledSeconds;
-        InputState input = World.Input;
+        double now = world.Time.UnscaledSeconds;
+        InputState input = world.Input;
         if (Controls is { } controls)
         {
             controls.MagnetHeld = input.IsHeld(Key.M);
@@ -46,12 +57,12 @@ public sealed class PlatformDriver : Component
         Compass?.Update(now, turn);
         Vibration?.Update(now);
 
-        if (Panel is { } panel && (input.WasPressed(Key.F2) || input.WasPressed(Key.Tab))) panel.Visible = !panel.Visible;
+        if (Panel is { IsDestroyed: false } panel && (input.WasPressed(Key.F2) || input.WasPressed(Key.Tab))) panel.Visible = !panel.Visible;
     }
 
-    protected override void OnApplicationQuit() => StopRecording();
+    public void OnQuit(World world) => StopRecording();
 
-    protected override void OnDestroy() => StopRecording();
+    public void Dispose() => StopRecording();
 
     private void UpdateSensors(double now)
     {
@@ -67,7 +78,7 @@ public sealed class PlatformDriver : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The recorder updates the sensors before it writes, so they are current; only the trace stops.
-            Log.Error($"Sensor recording stopped: the trace cannot be written ({e.Message}). The sensors go on.");
+            log.Error($"Sensor recording stopped: the trace cannot be written ({e.Message}). The sensors go on.");
             StopRecording();
         }
     }
@@ -83,7 +94,7 @@ public sealed class PlatformDriver : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Sensor recording: the end of the trace could not be written ({e.Message}).");
+            log.Error($"Sensor recording: the end of the trace could not be written ({e.Message}).");
         }
     }
 }

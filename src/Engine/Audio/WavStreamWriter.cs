@@ -1,0 +1,99 @@
+using System.Buffers.Binary;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Streams mono 16-bit PCM into a WAV file. The samples go to a temporary file beside the target
+/// as they come; closing fixes the sizes in the header, flushes to disk and renames it over the
+/// target, so the named file is always either absent, the old one, or complete.
+/// </summary>
+public sealed class WavStreamWriter : IDisposable
+{
+    public const int HeaderBytes = 44;
+
+    private readonly FileStream stream;
+    private readonly string temporaryPath;
+    private readonly byte[] buffer = new byte[8192];
+    private long dataBytes;
+    private bool closed;
+
+    /// <exception cref="IOException">The file cannot be created; the message names it.</exception>
+    public WavStreamWriter(string path, int sampleRate)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Path = System.IO.Path.GetFullPath(path);
+        SampleRate = sampleRate;
+        temporaryPath = Path + ".tmp";
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (folder != null) Directory.CreateDirectory(folder);
+            stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new IOException($"The audio output file {Path} cannot be written: {e.Message}", e);
+        }
+        WriteHeader(); // sizes are 0 until Close
+    }
+
+    public string Path { get; }
+    public int SampleRate { get; }
+    public long SamplesWritten => dataBytes / 2;
+
+    public void Write(ReadOnlySpan<short> samples)
+    {
+        ObjectDisposedException.ThrowIf(closed, this);
+        while (samples.Length > 0)
+        {
+            int count = Math.Min(samples.Length, buffer.Length / 2);
+            for (int i = 0; i < count; i++) BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(i * 2), samples[i]);
+            stream.Write(buffer, 0, count * 2);
+            dataBytes += count * 2;
+            samples = samples[count..];
+        }
+    }
+
+    /// <summary>Finishes the file and puts it in place; later calls do nothing.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        try
+        {
+            stream.Position = 0;
+            WriteHeader();
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+            File.Move(temporaryPath, Path, overwrite: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => Close();
+
+    private void WriteHeader()
+    {
+        // A WAV size field is 32 bits; a mixdown longer than that (over a day at 22 kHz) keeps the largest size.
+        int data = (int)Math.Min(dataBytes, int.MaxValue - 36);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + data);
+        "WAVEfmt "u8.CopyTo(header[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);             // format block size
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);              // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);              // mono
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], SampleRate * 2); // bytes per second
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);              // bytes per frame
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);             // bits per sample
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], data);
+        stream.Write(header);
+    }
+}

@@ -1,0 +1,315 @@
+using Engine.Gui;
+using Engine.Physics2D;
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>
+/// The components' bookkeeping: who waits for Awake, Start and destruction, who takes which per-call-in
+/// list, and the guard that keeps a throwing call-in from taking the frame down. Everything that ends a
+/// component goes through <see cref="TearDown"/>. The world calls in at the points of its frame; the
+/// render system and the physics world ask it to run their call-ins.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World world;
+    private readonly CallInTable callInTable = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> guiPasses = new();
+    private readonly List<Component> quitListeners = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private int creationDepth;
+
+    public Lifecycle(World world) => this.world = world;
+
+    // ---- Creation ----------------------------------------------------------------------------
+
+    public CreationBatch BeginCreation()
+    {
+        creationDepth++;
+        return new CreationBatch(this);
+    }
+
+    public void EndCreation()
+    {
+        if (--creationDepth > 0) return;
+        // Awake may create more objects; those join the list and are handled in the same pass.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.State == ComponentState.Created && c.GameObject.ActiveInHierarchy) Activate(c);
+        }
+        pendingAwake.Clear();
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        component.CallIns = callInTable.For(component.GetType());
+        Register(component);
+        if (creationDepth > 0) pendingAwake.Add(component);
+        else if (component.GameObject.ActiveInHierarchy) Activate(component);
+    }
+
+    public void ComponentEnabledChanged(Component component)
+    {
+        if (!component.HasAwoken || !component.GameObject.ActiveInHierarchy) return;
+        if (component.Enabled) CallOnEnable(component);
+        else CallOnDisable(component);
+    }
+
+    public void ActiveInHierarchyChanged(GameObject obj, bool nowActive)
+    {
+        if (nowActive)
+        {
+            if (creationDepth > 0)
+            {
+                foreach (var c in obj.GetComponentsInChildren<Component>(false))
+                    if (c.State == ComponentState.Created && !pendingAwake.Contains(c)) pendingAwake.Add(c);
+                return;
+            }
+            foreach (var c in obj.GetComponentsInChildren<Component>(false))
+            {
+                if (c.State == ComponentState.Created) Activate(c);
+                else if (c.HasAwoken && c.Enabled) CallOnEnable(c);
+            }
+        }
+        else
+        {
+            foreach (var c in obj.GetComponentsInChildren<Component>(true))
+            {
+                if (c.IsDestroyed || c.GameObject.ActiveInHierarchy) continue;
+                c.StopAllRoutines();
+                if (c.Enabled) CallOnDisable(c);
+            }
+        }
+    }
+
+    // ---- The frame's call-ins ---------------------------------------------------------------------
+
+    public void RunPendingStarts()
+    {
+        // Starts may enable or create more components; they join the list and start in this pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            // Anything else was disabled (it is queued again when next enabled), started or destroyed since.
+            if (c.State != ComponentState.Enabled) continue;
+            // A copy that destroyed itself in Awake (a second singleton) must not start and act twice.
+            if (c.GameObject.IsDestroyPending || pendingComponentDestroy.Contains(c)) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.State = ComponentState.Running;
+            if ((c.CallIns & CallIn.Start) != 0) Guard(c, "Start", static x => x.Start());
+        }
+        pendingStart.Clear();
+    }
+
+    public void RunFixedUpdates() => Invoke(fixedUpdates, CallIn.FixedUpdate, static c => c.FixedUpdate());
+
+    public void RunUpdates() => Invoke(updates, CallIn.Update, static c => c.Update());
+
+    public void DispatchTrigger(Collider2D self, Collider2D other, bool begins)
+    {
+        var obj = self.GameObject;
+        if (obj.IsDestroyed) return;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", x => x.OnTriggerEnter2D(other));
+            else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", x => x.OnTriggerExit2D(other));
+        }
+    }
+
+    /// <summary>The enabled camera post-processing hooks of one object, in component order.</summary>
+    public void CollectRenderImageHooks(GameObject cameraObject, List<Component> into)
+    {
+        foreach (var c in cameraObject.Components)
+            if ((c.CallIns & CallIn.OnRenderImage) != 0 && c.IsActiveAndEnabled && c.HasStarted) into.Add(c);
+    }
+
+    public void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
+        Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
+
+    public void RunGuiPass(DebugGui gui)
+    {
+        int count = guiPasses.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = guiPasses[i];
+            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
+        }
+        Compact(guiPasses);
+    }
+
+    public void Quit()
+    {
+        foreach (var c in quitListeners.ToArray())
+            if (!c.IsDestroyed) Guard(c, "OnApplicationQuit", static x => x.OnApplicationQuit());
+    }
+
+    // ---- Destruction -------------------------------------------------------------------------------
+
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        pendingDestroy.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || pendingComponentDestroy.Contains(component)) return;
+        pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Carries out the destruction asked for during the phase that just ended (and any it causes).</summary>
+    public void FlushDestroyed()
+    {
+        while (pendingComponentDestroy.Count > 0 || pendingDestroy.Count > 0)
+        {
+            if (pendingComponentDestroy.Count > 0)
+            {
+                var components = pendingComponentDestroy.ToArray();
+                pendingComponentDestroy.Clear();
+                foreach (var c in components) DestroyComponent(c);
+            }
+            if (pendingDestroy.Count > 0)
+            {
+                var objects = pendingDestroy.ToArray();
+                pendingDestroy.Clear();
+                foreach (var obj in objects) DestroyTree(obj);
+            }
+        }
+    }
+
+    public void DestroySceneObjects(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) DestroyTree(root);
+        scene.Roots.Clear();
+    }
+
+    public void DestroyTree(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var all = obj.GetComponentsInChildren<Component>(true);
+        var objects = obj.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).ToList();
+        TearDown(all);
+        if (obj.Transform.Parent == null) obj.Scene.Roots.Remove(obj);
+        else obj.Transform.DetachFromParentForDestroy();
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+            o.IsDestroyPending = false;
+            world.RaiseObjectDestroyed(o);
+        }
+        world.Physics.Forget(all);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var one = new[] { c };
+        TearDown(one);
+        c.GameObject.RemoveComponent(c);
+        world.Physics.Forget(one);
+    }
+
+    // The one way a component ends: routines stop, every OnDisable of the batch, then every OnDestroy.
+    private void TearDown(IReadOnlyList<Component> components)
+    {
+        foreach (var c in components)
+        {
+            c.StopAllRoutines();
+            CallOnDisable(c);
+        }
+        foreach (var c in components)
+        {
+            if (c.HasAwoken && (c.CallIns & CallIn.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
+            c.State = ComponentState.Destroyed;
+            if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Remove(c);
+        }
+    }
+
+    // ---- State changes ---------------------------------------------------------------------------
+
+    private void Register(Component c)
+    {
+        if ((c.CallIns & CallIn.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((c.CallIns & CallIn.Update) != 0) updates.Add(c);
+        if ((c.CallIns & CallIn.OnGUI) != 0) guiPasses.Add(c);
+        if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Add(c);
+    }
+
+    private void Activate(Component c)
+    {
+        c.State = ComponentState.Awake;
+        if ((c.CallIns & CallIn.Awake) != 0) Guard(c, "Awake", static x => x.Awake());
+        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) CallOnEnable(c);
+    }
+
+    private void CallOnEnable(Component c)
+    {
+        if (c.State is not (ComponentState.Awake or ComponentState.Disabled)) return;
+        bool started = c.State == ComponentState.Disabled;
+        c.State = started ? ComponentState.Running : ComponentState.Enabled;
+        if ((c.CallIns & CallIn.OnEnable) != 0) Guard(c, "OnEnable", static x => x.OnEnable());
+        if (!started) pendingStart.Add(c);
+    }
+
+    private void CallOnDisable(Component c)
+    {
+        if (c.State is not (ComponentState.Enabled or ComponentState.Running)) return;
+        c.State = c.State == ComponentState.Running ? ComponentState.Disabled : ComponentState.Awake;
+        if ((c.CallIns & CallIn.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    private void Invoke(List<Component> list, CallIn callIn, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
+        }
+        Compact(list);
+    }
+
+    private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
+
+    // The state overload keeps per-frame call-ins that need an argument free of closures.
+    private void Guard<TState>(Component c, string where, TState state, Action<Component, TState> call)
+    {
+        try
+        {
+            call(c, state);
+        }
+        catch (Exception e)
+        {
+            world.ReportException(c, where, e);
+        }
+    }
+
+    private void Guard(Component c, string where, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            world.ReportException(c, where, e);
+        }
+    }
+
+    internal readonly struct CreationBatch : IDisposable
+    {
+        private readonly Lifecycle lifecycle;
+
+        public CreationBatch(Lifecycle lifecycle) => this.lifecycle = lifecycle;
+
+        public void Dispose() => lifecycle.EndCreation();
+    }
+}
