@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Wraithscope.Art;
 using Wraithscope.Sound;
 
