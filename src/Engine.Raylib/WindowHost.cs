@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Formats;
 using Engine.Rendering;
 using Engine.Storage;
 

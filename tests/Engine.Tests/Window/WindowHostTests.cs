@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Desktop;
+using Engine.Formats;
 using Engine.Rendering;
 using Engine.Ui;
 using Xunit.Abstractions;
