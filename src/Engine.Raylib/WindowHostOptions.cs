@@ -3,7 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the window host opens its window and when it stops.</summary>
 public sealed class WindowHostOptions
 {
-    public string Title { get; init; } = "Wraithscope";
+    /// <summary>The window's title; the app names itself here.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Initial size in pixels: a portrait 9:16 phone screen.</summary>
     public int Width { get; init; } = 540;

@@ -20,6 +20,9 @@ public sealed class PermissionPrompt : Component
     private string question = "", friendlyName = "";
     private long answeredFrame = -1;
 
+    /// <summary>How the question names the app that asks.</summary>
+    public string AppName { get; set; } = "This app";
+
     /// <summary>The permissions it answers for; without them the prompt stays hidden.</summary>
     public DesktopPermissions? Permissions { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class PermissionPrompt : Component
         {
             shownPermission = permission;
             friendlyName = DesktopPermissions.FriendlyName(permission);
-            question = "Wraithscope would like to use: " + friendlyName;
+            question = AppName + " would like to use: " + friendlyName;
         }
 
         float line = gui.LineHeight;
@@ -62,7 +65,7 @@ public sealed class PermissionPrompt : Component
         float y = top + padding;
         if (split)
         {
-            gui.Label(new Rect(left + padding, y, inner, line), "Wraithscope would like to use:");
+            gui.Label(new Rect(left + padding, y, inner, line), AppName + " would like to use:");
             gui.Label(new Rect(left + padding, y + line, inner, line), friendlyName);
         }
         else

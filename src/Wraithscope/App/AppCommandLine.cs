@@ -56,7 +56,7 @@ public static class AppCommandLine
                     Permissions = parse.GetValue(permissions) is { } p ? DesktopPermissions.ParseMode(p) : isHeadless ? PermissionMode.Grant : PermissionMode.Ask,
                     Location = DesktopLocation.ParseMode(parse.GetValue(location) ?? "on"),
                     DebugSwitches = parse.GetValue(debug) is { } d ? DebugSwitches.Parse(d) : Array.Empty<string>(),
-                    Folders = root != null ? AppFolders.UnderRoot(Path.GetFullPath(root)) : AppFolders.FromEnvironment(Environment.GetEnvironmentVariable),
+                    Folders = root != null ? AppFolders.UnderRoot(Path.GetFullPath(root)) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable),
                     QuitAfterSeconds = quit,
                     Capture = parse.GetValue(capture) is { } c ? CaptureRequest.Parse(c) : null,
                     SceneIndex = sceneIndex,

@@ -40,7 +40,7 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, Log log)
     {
-        var host = new WindowHostOptions { QuitAfterSeconds = options.QuitAfterSeconds, Capture = options.Capture };
+        var host = new WindowHostOptions { Title = AppOptions.AppName, QuitAfterSeconds = options.QuitAfterSeconds, Capture = options.Capture };
         return WindowHost.Run((renderer, audio) => AppWorld.Create(options, renderer, audio, log), host, log);
     }
 

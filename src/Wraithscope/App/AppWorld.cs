@@ -36,6 +36,7 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders));
+        platform.PermissionPrompt.AppName = AppOptions.AppName;
 
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
