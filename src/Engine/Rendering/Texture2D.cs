@@ -24,10 +24,10 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color color)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
+        Pixels[i] = Color.ToByte(color.R);
+        Pixels[i + 1] = Color.ToByte(color.G);
+        Pixels[i + 2] = Color.ToByte(color.B);
+        Pixels[i + 3] = Color.ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)
@@ -48,6 +48,4 @@ public sealed class Texture2D : Texture
         Pixels = rgba;
         Version++;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
