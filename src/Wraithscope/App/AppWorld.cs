@@ -18,8 +18,8 @@ public static class AppWorld
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
     {
         var resources = new ResourceLibrary();
-        AppArt.LoadInto(resources);
-        AppSounds.LoadInto(resources);
+        AppArt.Register(resources);
+        AppSounds.Register(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
