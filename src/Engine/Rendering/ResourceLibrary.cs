@@ -7,9 +7,9 @@ namespace Engine.Rendering;
 /// The app's assets by kind and name: sprites, clips, fonts, shaders and textures. Each name is
 /// registered with a factory and the asset is made on its first use, then kept. <see cref="Unload"/>
 /// disposes every disposable asset made (textures free their GPU copies) and the next use makes it
-/// afresh. Registering a name again replaces the factory. Factories draw nothing from shared state
-/// (each painter takes its own seed), so the same registrations give the same assets in any order of
-/// first use. Main thread only.
+/// afresh. Registering a name again replaces the factory. Factories must not draw from shared state
+/// (a common random stream, say), so that the same registrations give the same assets in any order
+/// of first use. Main thread only.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -21,8 +21,8 @@ public sealed class ResourceLibrary
     // Made assets whose name was registered again: still someone's to use until the library unloads.
     private readonly List<object> replaced = new();
 
-    /// <summary>The word messages use for a kind of asset; an <see cref="ArgumentException"/> for any other type.</summary>
-    public static string KindName(Type kind) =>
+    // The word messages use for a kind of asset; any other type is refused.
+    private static string KindName(Type kind) =>
         kind == typeof(Sprite) ? "sprite"
         : kind == typeof(AudioClip) ? "clip"
         : kind == typeof(Font) ? "font"
@@ -34,7 +34,7 @@ public sealed class ResourceLibrary
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(factory);
-        KindName(typeof(T));
+        _ = KindName(typeof(T)); // refuses a kind the library does not hold
         var key = (typeof(T), name);
         if (entries.TryGetValue(key, out var previous))
         {
@@ -44,8 +44,6 @@ public sealed class ResourceLibrary
         entries[key] = new ResourceEntry(factory);
         inOrder.Add(key);
     }
-
-    public bool Contains<T>(string name) where T : class => entries.ContainsKey((typeof(T), name));
 
     /// <summary>The asset, made now if this is its first use; <see cref="ResourceNotFoundException"/> if no one registered it.</summary>
     public T Load<T>(string name) where T : class =>
@@ -64,7 +62,7 @@ public sealed class ResourceLibrary
         return true;
     }
 
-    /// <summary>The registered names of a kind, in the order they were first registered.</summary>
+    /// <summary>The registered names of a kind, in the order of their latest registration.</summary>
     public IReadOnlyList<string> Names<T>() where T : class =>
         inOrder.Where(key => key.Kind == typeof(T)).Select(key => key.Name).ToList();
 

@@ -25,8 +25,6 @@ public class ResourceLibraryTests
         Assert.Same(sprite, library.Load<Sprite>("Lamp"));
         Assert.Equal("Lamp", library.Load<Font>("Lamp").Name);
         Assert.Equal(["sprite", "texture"], made);
-        Assert.True(library.Contains<Font>("Lamp"));
-        Assert.False(library.Contains<AudioClip>("Lamp"));
         Assert.Equal(["Lamp"], library.Names<Sprite>());
     }
 
