@@ -29,8 +29,8 @@ public sealed class AppFolders
 
     /// <summary>
     /// The XDG folders of <paramref name="appName"/> as <paramref name="environment"/> (usually
-    /// Environment.GetEnvironmentVariable) describes them. Unset, empty or relative XDG variables fall back to their defaults under HOME,
-    /// as the XDG rules require.
+    /// Environment.GetEnvironmentVariable) describes them. Unset, empty or relative XDG variables fall
+    /// back to their defaults under HOME, as the XDG rules require.
     /// </summary>
     public static AppFolders FromEnvironment(string appName, Func<string, string?> environment)
     {
