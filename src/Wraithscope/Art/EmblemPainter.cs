@@ -34,7 +34,7 @@ public static class EmblemPainter
         canvas.Fill(p => IconPainter.GhostShape(Lean(p, head), head, 30f, 60f), c - new Vector2(70), c + new Vector2(70), wraith.WithAlpha(0.35f), 18f, BlendMode.Add);
         canvas.Fill(p => IconPainter.GhostShape(Lean(p, head), head, 30f, 60f), c - new Vector2(70), c + new Vector2(70), p =>
         {
-            float fade = ArtMath.Smoothstep(head.Y + 66f, head.Y + 10f, p.Y);
+            float fade = Interpolation.Smoothstep(head.Y + 66f, head.Y + 10f, p.Y);
             return wraith.WithAlpha(0.85f * (0.35f + 0.65f * fade));
         }, 1.5f);
         foreach (float x in new[] { -11f, 11f })

@@ -12,8 +12,7 @@ public sealed class DemoRipple : Component
 
     protected override void Start()
     {
-        var shader = World.Resources.Load<Shader>(ShaderName);
-        if (shader == null)
+        if (!World.Resources.TryLoad(ShaderName, out Shader? shader))
         {
             Log.Warning($"The shader '{ShaderName}' is not among the app's shaders; the demo draws without it.");
             return;

@@ -23,7 +23,7 @@ public static class GadgetSounds
             float progress = t / seconds;
             float rise = MathF.Pow(2.6f, Math.Min(progress / 0.8f, 1f));
             float vibrato = 1f + 0.007f * MathF.Sin(t * MathF.Tau * 5.5f);
-            float envelope = Smoothstep(0f, 0.45f, progress) * (1f - Smoothstep(0.7f, 1f, progress));
+            float envelope = Interpolation.Smoothstep(0f, 0.45f, progress) * (1f - Interpolation.Smoothstep(0.7f, 1f, progress));
             float sum = 0f;
             for (int v = 0; v < bases.Length; v++)
             {
@@ -144,11 +144,5 @@ public static class GadgetSounds
         }
         ReverbTail.Apply(samples, sampleRate, 0.6f, 0.15f);
         return ClipShaping.Finish(samples, sampleRate, 0.7f, 0.002f, 0.04f);
-    }
-
-    private static float Smoothstep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

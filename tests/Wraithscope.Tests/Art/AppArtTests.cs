@@ -36,21 +36,23 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [Fact]
     public void The_name_list_and_the_library_agree()
     {
-        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.All<Sprite>().Select(s => s.Name).Order());
+        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.Names<Sprite>().Order());
+        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.Names<Texture2D>().Order());
         Assert.Equal(Sizes.Count, AppArt.SpriteNames.Count);
     }
 
     [Fact]
-    public void The_same_seed_paints_the_same_pixels_and_another_seed_a_different_room()
+    public void The_same_seed_paints_the_same_pixels_in_any_order_of_use_and_another_seed_a_different_room()
     {
+        // The other library is asked in the opposite order, sprites before their textures.
         var again = new ResourceLibrary();
-        AppArt.LoadInto(again, seed: 1);
-        foreach (string name in AppArt.SpriteNames)
-            Assert.True(art.Texture(name).Pixels.AsSpan().SequenceEqual(again.Load<Texture2D>(name)!.Pixels), $"{name} differs between two paints with one seed.");
+        AppArt.Register(again, seed: 1);
+        foreach (string name in AppArt.SpriteNames.Reverse())
+            Assert.True(art.Texture(name).Pixels.AsSpan().SequenceEqual(((Texture2D)again.Load<Sprite>(name).Texture).Pixels), $"{name} differs between two paints with one seed.");
 
         var other = new ResourceLibrary();
-        AppArt.LoadInto(other, seed: 2);
-        Assert.False(art.Texture("CameraRoom").Pixels.AsSpan().SequenceEqual(other.Load<Texture2D>("CameraRoom")!.Pixels));
+        AppArt.Register(other, seed: 2);
+        Assert.False(art.Texture("CameraRoom").Pixels.AsSpan().SequenceEqual(other.Load<Texture2D>("CameraRoom").Pixels));
     }
 
     [Theory]
@@ -112,7 +114,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         Assert.Equal(0f, figure.GetPixel(255, 511).A);
         var body = figure.GetPixel(128, 260);
         Assert.True(body.A > 0.8f && body.R < 0.1f && body.G < 0.1f && body.B < 0.1f, $"{name}: body {body}");
-        Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name)!.Pivot);
+        Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name).Pivot);
     }
 
     [Fact]

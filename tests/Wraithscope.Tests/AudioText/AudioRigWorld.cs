@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Engine;
 using Engine.Audio;
 using Engine.Storage;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.AudioText;
 using Wraithscope.Sound;
@@ -25,7 +25,7 @@ public sealed class AudioRigWorld : IDisposable
         WavPath = Path.Combine(folder, "out.wav");
         Recorder = new RecordingAudioDevice();
         World = new World(new WorldOptions { Settings = Settings, AudioDevice = new MixdownAudioDevice(Recorder, WavPath) });
-        ShellSounds.LoadInto(World.Resources);
+        ShellSounds.Register(World.Resources);
         PlayerPrefsExtended.Configure(Settings, ChecksumKeys.Defaults, World.Random);
         Log = new LogRecorder(World);
         World.Scenes.Add(new SceneBuilder("MENU", w => AudioRig.Build(w)));
