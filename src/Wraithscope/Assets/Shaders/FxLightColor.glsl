@@ -1,8 +1,8 @@
 // shader: Effects/fx_light_color
 #version 330
 
-// Light colour: an overexposed, sunlit look; the shadows are lifted (a screen of the picture
-// over itself), the colours wash out towards a warm cream and a soft glow spreads from the centre.
+// Light colour: a bright, high-key look; the shadows are lifted (a screen of the picture over
+// itself), the colours grow stronger and lighter like pastels, and a soft glow spreads from the centre.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -20,7 +20,7 @@ void main()
     vec3 c = texel.rgb;
     vec3 lifted = 1.0 - (1.0 - c) * (1.0 - c);
     float luma = dot(lifted, vec3(0.299, 0.587, 0.114));
-    vec3 washed = mix(vec3(luma), lifted, 0.6) * vec3(1.0, 0.95, 0.82) + vec3(0.16, 0.14, 0.08);
+    vec3 washed = mix(vec3(luma), lifted, 1.6) * 1.15 + vec3(0.12, 0.1, 0.14);
     float glow = 0.18 * (1.0 - smoothstep(0.0, 0.6, length(fragTexCoord - vec2(0.5))));
     vec3 light = clamp(washed + glow, 0.0, 1.0);
     finalColor = vec4(mix(c, light, _Strength), texel.a) * colDiffuse * fragColor;

@@ -45,7 +45,7 @@ void main()
     float behind = head - (rows - 1.0 - cell.y);
     float trail = behind >= 0.0 && behind < 12.0 ? 1.0 - behind / 12.0 : 0.0;
 
-    float level = lit * clamp(0.15 + luma * 1.2 + trail * 0.8, 0.0, 1.3);
+    float level = lit * clamp(0.1 + sqrt(luma) * 1.4 + trail * 0.7, 0.0, 1.3);
     vec3 code = vec3(0.1, 1.0, 0.35) * level + vec3(0.7, 1.0, 0.75) * lit * trail * trail * 0.5;
     finalColor = vec4(mix(texel.rgb, clamp(code, 0.0, 1.0), _Strength), texel.a) * colDiffuse * fragColor;
 }
