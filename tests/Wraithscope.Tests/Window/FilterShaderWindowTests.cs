@@ -12,7 +12,8 @@ namespace Wraithscope.Tests.Window;
 /// Each filter shader compiled by the window host and run over a known frame, read back and checked
 /// against what its name promises. The frame has four quadrants: grey, orange-red, blue and dark.
 /// </summary>
-public sealed class FilterShaderWindowTests : IClassFixture<DisplayFixture>
+[Collection(DisplayCollection.Name)]
+public sealed class FilterShaderWindowTests
 {
     private const int Size = 128;
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f), Warm = new(0.8f, 0.3f, 0.1f), Cold = new(0.1f, 0.4f, 0.9f), Dim = new(0.15f, 0.15f, 0.15f);
