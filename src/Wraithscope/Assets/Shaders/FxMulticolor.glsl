@@ -1,7 +1,7 @@
 // shader: Effects/fx_multicolor
 #version 330
 
-// Multicolour: a rainbow map; the brightness of each pixel picks a hue from a cycling spectrum, so
+// Multicolour: a rainbow map; the brightness of each pixel picks a hue from a cycling rainbow, so
 // the picture becomes bands of vivid colour that slowly roll.
 
 in vec2 fragTexCoord;
