@@ -3,7 +3,8 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The app in a real window on a virtual display: what its first seconds put on the screen.</summary>
-public sealed class AppWindowTests : IClassFixture<DisplayFixture>, IDisposable
+[Collection(DisplayCollection.Name)]
+public sealed class AppWindowTests : IDisposable
 {
     private readonly DisplayFixture display;
     private readonly ITestOutputHelper output;
