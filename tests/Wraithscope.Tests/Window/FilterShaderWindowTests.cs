@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Desktop;
+using Engine.Raylib;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Wraithscope.App;
