@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Formats;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<RenderImage, RenderTexture2D> images = new();
     private readonly Dictionary<Rendering.Shader, ShaderProgram> shaders = new();
     private readonly FontCache fonts;
+    private readonly Action<EngineTexture2D> releaseDisposed;
     private RenderTexture2D screen;
     private int screenWidth, screenHeight;
     private RenderImage? target;
@@ -37,10 +38,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         fonts = new FontCache(log, fontFinder ?? new SystemFontFinder());
+        releaseDisposed = texture => Release(texture);
     }
 
     /// <summary>Frames shown so far.</summary>
     public long PresentedFrames { get; private set; }
+
+    /// <summary>How many textures have a GPU copy here now.</summary>
+    public int UploadedTextures => textures.Count;
 
     public void BeginFrame(int screenWidth, int screenHeight)
     {
@@ -171,6 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         switch (texture)
         {
             case EngineTexture2D t when textures.Remove(t, out var gpu):
+                t.Disposed -= releaseDisposed;
                 UnloadTexture(gpu.Texture);
                 break;
             case RenderImage image when images.Remove(image, out var rt):
@@ -200,7 +206,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (textureModeOpen) EndTextureMode();
         textureModeOpen = false;
-        foreach (var gpu in textures.Values) UnloadTexture(gpu.Texture);
+        foreach (var (texture, gpu) in textures)
+        {
+            texture.Disposed -= releaseDisposed;
+            UnloadTexture(gpu.Texture);
+        }
         foreach (var rt in images.Values) UnloadRenderTexture(rt);
         foreach (var program in shaders.Values)
             if (program.Valid) UnloadShader(program.Shader);
@@ -332,6 +342,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             gpu = new GpuTexture(Create(texture), texture.Version, !texture.Smooth);
             textures[texture] = gpu;
+            // Disposed textures (a resource library unloaded) free their copy at once; one drawn after
+            // its disposal is uploaded again and kept until the renderer goes.
+            texture.Disposed += releaseDisposed;
         }
         if (gpu.Smooth != texture.Smooth)
         {
@@ -396,7 +409,5 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Engine.Color Multiply(Engine.Color a, Engine.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static Rl.Color ToRaylib(Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static Rl.Color ToRaylib(Engine.Color c) => new(Engine.Color.ToByte(c.R), Engine.Color.ToByte(c.G), Engine.Color.ToByte(c.B), Engine.Color.ToByte(c.A));
 }

@@ -1,3 +1,5 @@
+using Engine.Formats;
+
 namespace Engine.Raylib;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Formats;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
@@ -24,7 +25,6 @@ public sealed class WindowHost : IHost, IHostBackend
     private readonly RaylibWindow window;
     private readonly float? fixedFrameSeconds;
     private readonly Log log;
-    private readonly AtomicFileWriter writer = new();
     private readonly Stopwatch clock = new();
     private double lastFrameStart;
     private long presentedBeforeStep;
@@ -70,7 +70,7 @@ public sealed class WindowHost : IHost, IHostBackend
         string path = Path.GetFullPath(file);
         try
         {
-            writer.Write(path, png);
+            AtomicFileWriter.Write(path, png);
             log.Info($"Captured the window ({screen.Width}x{screen.Height}) to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

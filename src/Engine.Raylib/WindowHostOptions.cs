@@ -3,7 +3,8 @@ namespace Engine.Raylib;
 /// <summary>How the window host opens its window and keeps its clock; when a run stops is up to its <see cref="Engine.Hosting.RunLimits"/>.</summary>
 public sealed class WindowHostOptions
 {
-    public string Title { get; init; } = "Wraithscope";
+    /// <summary>The window's title; the app names itself here.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Initial size in pixels: a portrait 9:16 phone screen.</summary>
     public int Width { get; init; } = 540;

@@ -21,6 +21,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
             from.A + (to.A - from.A) * t);
     }
 
+    /// <summary>One channel as a byte: 0..1 onto 0..255, halves rounded up, out-of-range values clamped.</summary>
+    public static byte ToByte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>The engine's text form, as the app's log lines print it.</summary>

@@ -1,33 +1,83 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Audio;
+
 namespace Engine.Rendering;
 
 /// <summary>
-/// Assets looked up by name: sprites, fonts, clips, shaders, textures. Names are unique per kind;
-/// adding a second asset of a kind under a name replaces the first.
+/// The app's assets by kind and name: sprites, clips, fonts, shaders and textures. Each name is
+/// registered with a factory and the asset is made on its first use, then kept. <see cref="Unload"/>
+/// disposes every disposable asset made (textures free their GPU copies) and the next use makes it
+/// afresh. Registering a name again replaces the factory. Factories must not draw from shared state
+/// (a common random stream, say), so that the same registrations give the same assets in any order
+/// of first use. Main thread only.
 /// </summary>
 public sealed class ResourceLibrary
 {
     public const string ShaderHeader = "// shader:";
 
-    private readonly Dictionary<(Type Kind, string Name), object> byName = new();
-    private readonly List<object> inOrder = new();
+    private readonly Dictionary<(Type Kind, string Name), ResourceEntry> entries = new();
+    private readonly List<(Type Kind, string Name)> inOrder = new();
 
-    public void Add<T>(string name, T asset) where T : class
+    // Made assets whose name was registered again: still someone's to use until the library unloads.
+    private readonly List<object> replaced = new();
+
+    // The word messages use for a kind of asset; any other type is refused.
+    private static string KindName(Type kind) =>
+        kind == typeof(Sprite) ? "sprite"
+        : kind == typeof(AudioClip) ? "clip"
+        : kind == typeof(Font) ? "font"
+        : kind == typeof(Shader) ? "shader"
+        : kind == typeof(Texture2D) ? "texture"
+        : throw new ArgumentException($"The resources hold sprites, clips, fonts, shaders and textures, not {kind.Name}.", nameof(kind));
+
+    public void Register<T>(string name, Func<T> factory) where T : class
     {
-        ArgumentNullException.ThrowIfNull(asset);
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(factory);
+        _ = KindName(typeof(T)); // refuses a kind the library does not hold
         var key = (typeof(T), name);
-        if (byName.TryGetValue(key, out var previous)) inOrder.Remove(previous);
-        byName[key] = asset;
-        inOrder.Add(asset);
+        if (entries.TryGetValue(key, out var previous))
+        {
+            if (previous.Made is { } made) replaced.Add(made);
+            inOrder.Remove(key);
+        }
+        entries[key] = new ResourceEntry(factory);
+        inOrder.Add(key);
     }
 
-    public T? Load<T>(string name) where T : class =>
-        byName.TryGetValue((typeof(T), name), out var asset) ? (T)asset : null;
+    /// <summary>The asset, made now if this is its first use; <see cref="ResourceNotFoundException"/> if no one registered it.</summary>
+    public T Load<T>(string name) where T : class =>
+        TryLoad(name, out T? asset) ? asset : throw new ResourceNotFoundException(KindName(typeof(T)), name);
 
-    /// <summary>Every asset of a kind, in the order they were added.</summary>
-    public List<T> All<T>() where T : class => inOrder.OfType<T>().ToList();
+    /// <summary>For callers that can do without the asset: false when no one registered it.</summary>
+    public bool TryLoad<T>(string name, [NotNullWhen(true)] out T? asset) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!entries.TryGetValue((typeof(T), name), out var entry))
+        {
+            asset = null;
+            return false;
+        }
+        asset = (T)(entry.Made ??= Make(entry, KindName(typeof(T)), name));
+        return true;
+    }
+
+    /// <summary>The registered names of a kind, in the order of their latest registration.</summary>
+    public IReadOnlyList<string> Names<T>() where T : class =>
+        inOrder.Where(key => key.Kind == typeof(T)).Select(key => key.Name).ToList();
+
+    /// <summary>Disposes every disposable asset made so far and forgets them all; the factories stay.</summary>
+    public void Unload()
+    {
+        var made = entries.Values.Where(e => e.Made != null).Select(e => e.Made!).Concat(replaced).ToList();
+        foreach (var entry in entries.Values) entry.Made = null;
+        replaced.Clear();
+        foreach (var asset in made.Distinct(ReferenceEqualityComparer.Instance))
+            if (asset is IDisposable disposable) disposable.Dispose();
+    }
 
     /// <summary>
-    /// Adds the fragment shaders of every .glsl file in the folder. A file names its shader on its
+    /// Registers the fragment shader of every .glsl file in the folder. A file names its shader on its
     /// first line ("// shader: NAME"); one without that line is named after the file.
     /// </summary>
     public int LoadShaders(string folder)
@@ -36,11 +86,27 @@ public sealed class ResourceLibrary
         int count = 0;
         foreach (var path in Directory.GetFiles(folder, "*.glsl").Order(StringComparer.Ordinal))
         {
+            // The source is read now: its first line holds the name it goes by.
             string source = File.ReadAllText(path);
-            Add(ShaderNameOf(source, path), new Shader(ShaderNameOf(source, path), source));
+            string name = ShaderNameOf(source, path);
+            Register(name, () => new Shader(name, source));
             count++;
         }
         return count;
+    }
+
+    private static object Make(ResourceEntry entry, string kind, string name)
+    {
+        if (entry.Making) throw new InvalidOperationException($"The {kind} '{name}' needs itself to be made.");
+        entry.Making = true;
+        try
+        {
+            return entry.Factory() ?? throw new InvalidOperationException($"The factory of the {kind} '{name}' made nothing.");
+        }
+        finally
+        {
+            entry.Making = false;
+        }
     }
 
     private static string ShaderNameOf(string source, string path)

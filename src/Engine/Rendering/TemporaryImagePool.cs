@@ -58,8 +58,6 @@ internal sealed class TemporaryImagePool
         return true;
     }
 
-    public bool Owns(RenderImage image) => Find(image) != null;
-
     /// <summary>Frees the images that have lain unused for longer than their lifetime.</summary>
     public void Trim(double now)
     {

@@ -1,8 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A picture the renderer can draw. Hosts keep their own GPU copy, keyed by the object and
-/// refreshed when <see cref="Version"/> changes.
+/// A picture the renderer can draw. Hosts keep their own GPU copy, keyed by the object,
+/// refreshed when <see cref="Version"/> changes and freed when a <see cref="Texture2D"/> is disposed.
 /// </summary>
 public abstract class Texture
 {

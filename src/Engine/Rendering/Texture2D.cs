@@ -2,9 +2,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A texture whose pixels live in memory as RGBA bytes, rows from the top, like an image file.
-/// Generated art, camera frames and screen captures are all of this kind.
+/// Generated art, camera frames and screen captures are all of this kind. Disposing it tells the hosts
+/// that drew it to free their GPU copies; the pixels in memory stay readable.
 /// </summary>
-public sealed class Texture2D : Texture
+public sealed class Texture2D : Texture, IDisposable
 {
     public Texture2D(string name, int width, int height) : base(name, width, height)
     {
@@ -24,16 +25,29 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color color)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
+        Pixels[i] = Color.ToByte(color.R);
+        Pixels[i + 1] = Color.ToByte(color.G);
+        Pixels[i + 2] = Color.ToByte(color.B);
+        Pixels[i + 3] = Color.ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised once, at the first <see cref="Dispose"/>; hosts free what they hold for the texture.</summary>
+    public event Action<Texture2D>? Disposed;
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Disposed?.Invoke(this);
+        Disposed = null;
     }
 
     /// <summary>Marks the pixels as changed.</summary>
@@ -48,6 +62,4 @@ public sealed class Texture2D : Texture
         Pixels = rgba;
         Version++;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

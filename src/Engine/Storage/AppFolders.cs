@@ -2,13 +2,11 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Where the app keeps its files. On the desktop these follow the XDG base directories, each with a
-/// "Wraithscope" sub-folder; <see cref="UnderRoot"/> puts all four under one folder instead, so tests
+/// sub-folder named after the app; <see cref="UnderRoot"/> puts all four under one folder instead, so tests
 /// and <c>--data-root DIR</c> never touch the user's home. Nothing is created until asked.
 /// </summary>
 public sealed class AppFolders
 {
-    public const string AppName = "Wraithscope";
-
     public AppFolders(string config, string data, string state, string pictures)
     {
         Config = FullPath(config, nameof(config));
@@ -30,12 +28,13 @@ public sealed class AppFolders
     public string Pictures { get; }
 
     /// <summary>
-    /// The XDG folders as <paramref name="environment"/> (usually Environment.GetEnvironmentVariable)
-    /// describes them. Unset, empty or relative XDG variables fall back to their defaults under HOME,
-    /// as the XDG rules require.
+    /// The XDG folders of <paramref name="appName"/> as <paramref name="environment"/> (usually
+    /// Environment.GetEnvironmentVariable) describes them. Unset, empty or relative XDG variables fall
+    /// back to their defaults under HOME, as the XDG rules require.
     /// </summary>
-    public static AppFolders FromEnvironment(Func<string, string?> environment)
+    public static AppFolders FromEnvironment(string appName, Func<string, string?> environment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         ArgumentNullException.ThrowIfNull(environment);
         string home = environment("HOME") is { Length: > 0 } value && Path.IsPathRooted(value)
             ? value
@@ -48,10 +47,10 @@ public sealed class AppFolders
                 : Path.Combine([home, .. fallback]);
 
         return new AppFolders(
-            Path.Combine(BaseFolder("XDG_CONFIG_HOME", ".config"), AppName),
-            Path.Combine(BaseFolder("XDG_DATA_HOME", ".local", "share"), AppName),
-            Path.Combine(BaseFolder("XDG_STATE_HOME", ".local", "state"), AppName),
-            Path.Combine(BaseFolder("XDG_PICTURES_DIR", "Pictures"), AppName));
+            Path.Combine(BaseFolder("XDG_CONFIG_HOME", ".config"), appName),
+            Path.Combine(BaseFolder("XDG_DATA_HOME", ".local", "share"), appName),
+            Path.Combine(BaseFolder("XDG_STATE_HOME", ".local", "state"), appName),
+            Path.Combine(BaseFolder("XDG_PICTURES_DIR", "Pictures"), appName));
     }
 
     /// <summary>root/config, root/data, root/state and root/pictures.</summary>

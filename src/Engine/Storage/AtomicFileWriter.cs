@@ -1,35 +1,50 @@
+using System.Text;
+
 namespace Engine.Storage;
 
 /// <summary>
-/// Replaces a file so that a crash leaves either the old contents or the new, never a mix: the bytes
-/// go to a temporary file in the same folder, are flushed to the disk, and the temporary file is then
-/// renamed over the target (rename is atomic within one file system).
+/// The one way the app writes a file. A crash leaves either the old contents or the new, never a mix:
+/// the bytes go to a fresh temporary file in the target's folder, are flushed and synced to the disk,
+/// and the temporary file is then renamed over the target (rename is atomic within one file system).
+/// Missing folders are created. Failures throw the usual IO exceptions; the caller decides what they mean.
 /// </summary>
-public sealed class AtomicFileWriter
+public static class AtomicFileWriter
 {
-    /// <summary>
+    /// <summary>Replaces (or creates) the file at <paramref name="path"/> with <paramref name="bytes"/>.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, beforeReplace: null);
+
+    /// <summary>Replaces (or creates) the file with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
+    public static void WriteText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Write(path, Encoding.UTF8.GetBytes(text));
+    }
+
+    internal static string TemporaryPathFor(string path) => path + ".tmp";
+
+    /// <param name="beforeReplace">
     /// Runs after the temporary file is on disk and before it replaces the target, with the temporary
     /// path; tests throw from here to act out a write cut short.
-    /// </summary>
-    public Action<string>? BeforeReplace { get; set; }
-
-    public static string TemporaryPathFor(string path) => path + ".tmp";
-
-    public void Write(string path, ReadOnlySpan<byte> contents)
+    /// </param>
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
     {
-        string folder = Path.GetDirectoryName(path)
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full)
             ?? throw new ArgumentException($"'{path}' names no file inside a folder.", nameof(path));
         Directory.CreateDirectory(folder);
-        string temporary = TemporaryPathFor(path);
+        string temporary = TemporaryPathFor(full);
         try
         {
+            // FileMode.Create starts the temporary file afresh even if a crash left one; FileShare.None
+            // makes a second writer of the same file fail instead of interleaving its bytes.
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(contents);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            BeforeReplace?.Invoke(temporary);
-            File.Move(temporary, path, overwrite: true);
+            beforeReplace?.Invoke(temporary);
+            File.Move(temporary, full, overwrite: true);
         }
         catch
         {

@@ -9,8 +9,6 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class DataFiles
 {
-    private readonly AtomicFileWriter writer = new();
-
     public DataFiles(AppFolders folders)
     {
         ArgumentNullException.ThrowIfNull(folders);
@@ -43,8 +41,7 @@ public sealed class DataFiles
     /// <summary>Creates or replaces the file with <paramref name="contents"/> as UTF-8 (no byte-order mark).</summary>
     public void WriteAllText(string fileName, string contents)
     {
-        ArgumentNullException.ThrowIfNull(contents);
-        writer.Write(FullPath(fileName), Encoding.UTF8.GetBytes(contents));
+        AtomicFileWriter.WriteText(FullPath(fileName), contents);
     }
 
     public string ReadAllText(string fileName) => File.ReadAllText(FullPath(fileName), Encoding.UTF8);

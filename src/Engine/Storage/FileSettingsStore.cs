@@ -24,23 +24,23 @@ public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
 
     private readonly SettingsTable table = new();
     private readonly Log log;
-    private readonly AtomicFileWriter writer;
+    private readonly Action<string>? beforeReplace;
     private readonly Func<DateTime> utcNow;
     private double? saveDueAt;
     private double retryDelay = SaveDelaySeconds;
 
     public FileSettingsStore(AppFolders folders, Log log)
         : this(Path.Combine((folders ?? throw new ArgumentNullException(nameof(folders))).Config, FileName),
-            log, new AtomicFileWriter(), () => DateTime.UtcNow)
+            log, beforeReplace: null, () => DateTime.UtcNow)
     {
     }
 
-    internal FileSettingsStore(string filePath, Log log, AtomicFileWriter writer, Func<DateTime> utcNow)
+    internal FileSettingsStore(string filePath, Log log, Action<string>? beforeReplace, Func<DateTime> utcNow)
     {
         ArgumentNullException.ThrowIfNull(log);
         FilePath = filePath;
         this.log = log;
-        this.writer = writer;
+        this.beforeReplace = beforeReplace;
         this.utcNow = utcNow;
         Load();
     }
@@ -101,7 +101,7 @@ public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
     {
         try
         {
-            writer.Write(FilePath, SettingsFileFormat.Write(table.Entries));
+            AtomicFileWriter.Write(FilePath, SettingsFileFormat.Write(table.Entries), beforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -68,7 +68,9 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
-        platform.AddComponent<ScreenSleepGuard>().Inhibitor = screenSaver;
+        var sleepGuard = platform.AddComponent<ScreenSleepGuard>();
+        sleepGuard.Inhibitor = screenSaver;
+        sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
 
         var driver = new PlatformDriver(world.Log)
@@ -90,6 +92,7 @@ public static class DesktopPlatform
         shake.Vibration = vibration;
         shake.Reseed(options.Seed);
         prompt.Permissions = permissions;
+        prompt.AppName = options.AppName;
         prompt.Localization = localization;
 
         world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");

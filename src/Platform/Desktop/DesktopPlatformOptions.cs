@@ -14,6 +14,7 @@ namespace Platform;
 /// <param name="Folders">The app's folders; the prompt's answers go to the config folder, analytics events to the data folder.</param>
 /// <param name="LocalizationFolder">Folder of the string-table files; null installs no localization package.</param>
 /// <param name="Analytics">Whether analytics events are recorded (<c>--analytics</c>).</param>
+/// <param name="AppName">How the prompt and the screen-saver hold name the app.</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
@@ -22,4 +23,5 @@ public sealed record DesktopPlatformOptions(
     int Seed,
     AppFolders Folders,
     string? LocalizationFolder = null,
-    bool Analytics = true);
+    bool Analytics = true,
+    string AppName = "This app");

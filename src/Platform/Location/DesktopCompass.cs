@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Services.Location;
 using Engine.Services.Sensors;
+using Platform.Sensors;
 
 namespace Platform.Location;
 
@@ -37,10 +38,10 @@ public sealed class DesktopCompass : ICompassService
     {
         this.sensors = sensors;
         this.location = location;
-        var random = new Random(seed);
-        DeskHeading = (float)(random.NextDouble() * 360);
-        slowPhase = (float)(random.NextDouble() * 2 * Math.PI);
-        quickPhase = (float)(random.NextDouble() * 2 * Math.PI);
+        var noise = new SeededNoise(seed);
+        DeskHeading = (float)noise.Uniform(0, 360);
+        slowPhase = (float)noise.Uniform(0, 2 * Math.PI);
+        quickPhase = (float)noise.Uniform(0, 2 * Math.PI);
     }
 
     public bool Enabled { get; set; }

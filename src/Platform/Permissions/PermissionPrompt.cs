@@ -21,6 +21,9 @@ public sealed class PermissionPrompt : Component
 
     private long answeredFrame = -1;
 
+    /// <summary>How the question names the app that asks.</summary>
+    public string AppName { get; set; } = "This app";
+
     /// <summary>The permissions it answers for; without them the prompt stays hidden.</summary>
     public DesktopPermissions? Permissions { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class PermissionPrompt : Component
     {
         if (Showing is not { } permission) return;
         // Looked up each frame, so the prompt follows a change of language while it is open.
-        string wants = PlatformText.Get(Localization, "prompt.wants", "Wraithscope would like to use:");
+        string wants = PlatformText.Get(Localization, "prompt.wants", AppName + " would like to use:");
         string friendlyName = FriendlyName(permission);
         string question = wants + " " + friendlyName;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Platform.Permissions;
 
@@ -36,7 +37,8 @@ public sealed class PermissionStore
         answers[permission] = allowed;
         try
         {
-            WriteAtomically(JsonSerializer.SerializeToUtf8Bytes(answers, writeOptions));
+            // Atomic, so a crash leaves the old answers or the new ones, never half a file.
+            AtomicFileWriter.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(answers, writeOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,18 +76,5 @@ public sealed class PermissionStore
             return;
         }
         foreach (var (name, allowed) in read) answers[name] = allowed;
-    }
-
-    // Temporary file then rename, so a crash leaves the old answers or the new ones, never half a file.
-    private void WriteAtomically(byte[] contents)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        string temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, FilePath, overwrite: true);
     }
 }

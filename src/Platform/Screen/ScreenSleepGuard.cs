@@ -17,6 +17,9 @@ public sealed class ScreenSleepGuard : Component
 
     public IScreenSaverInhibitor? Inhibitor { get; set; }
 
+    /// <summary>How the hold names the app to the desktop.</summary>
+    public string AppName { get; set; } = "This app";
+
     protected override void Update()
     {
         if (Inhibitor is null) return;
@@ -28,7 +31,7 @@ public sealed class ScreenSleepGuard : Component
             return;
         }
         if (refused) return;
-        if (Inhibitor.TryInhibit(AppFolders.AppName, Reason, out string failure))
+        if (Inhibitor.TryInhibit(AppName, Reason, out string failure))
         {
             Log.Info("Screen: kept awake while the app runs.");
             return;

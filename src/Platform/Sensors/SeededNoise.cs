@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Sensors;
 
-/// <summary>The simulator's random draws, all from one seeded generator so a run can be repeated.</summary>
+/// <summary>The random draws of every simulated device (room sensors, compass), each from its own seeded generator so a run can be repeated.</summary>
 internal sealed class SeededNoise
 {
     private readonly Random random;

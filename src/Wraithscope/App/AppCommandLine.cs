@@ -50,7 +50,7 @@ public static class AppCommandLine
             AppFolders folders;
             try
             {
-                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
+                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable);
             }
             catch (InvalidOperationException e)
             {

@@ -9,6 +9,9 @@ namespace Wraithscope.App;
 /// <summary>Everything the command line decided, checked and ready to use.</summary>
 public sealed record AppOptions
 {
+    /// <summary>The app's name: its window title, the sub-folder of each XDG folder, and how its prompts name it.</summary>
+    public const string AppName = "Wraithscope";
+
     public bool Headless { get; init; }
     public double Seconds { get; init; } = 60;
     public string? ReportPath { get; init; }
@@ -23,7 +26,7 @@ public sealed record AppOptions
 
     public AppFolders Folders
     {
-        get => folders ??= AppFolders.FromEnvironment(Environment.GetEnvironmentVariable);
+        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable);
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }

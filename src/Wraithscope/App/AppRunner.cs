@@ -38,7 +38,7 @@ public static class AppRunner
             }
             else
             {
-                var windowOptions = new WindowHostOptions();
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
@@ -99,7 +99,7 @@ public static class AppRunner
             return;
         }
         string full = Path.GetFullPath(path);
-        new AtomicFileWriter().Write(full, Encoding.UTF8.GetBytes(json));
+        AtomicFileWriter.WriteText(full, json);
         log.Info($"Report written to {full}.");
     }
 }

@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Platform;
 using Platform.Localization;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Wraithscope.Art;
 using Wraithscope.Sound;
 
@@ -21,12 +21,11 @@ public static class AppWorld
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
     {
         var resources = new ResourceLibrary();
-        AppArt.LoadInto(resources);
-        AppSounds.LoadInto(resources);
-        LocaleFlags.LoadInto(resources);
-        AppFonts.LoadInto(resources);
-        ShellSounds.LoadInto(resources);
-        ShellArt.LoadInto(resources);
+        AppArt.Register(resources);
+        AppSounds.Register(resources);
+        LocaleFlags.Register(resources);
+        AppFonts.Register(resources);
+        ShellSounds.Register(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
@@ -48,7 +47,7 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics));
+            LocalizationFolder, options.Analytics, AppOptions.AppName));
 
         LevelManager.Configure(world);
         InputManager.Configure(world);

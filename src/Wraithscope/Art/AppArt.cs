@@ -4,8 +4,9 @@ using Engine.Rendering;
 namespace Wraithscope.Art;
 
 /// <summary>
-/// Paints every sprite of the app from code and adds it to the resources, as a Sprite and as its
-/// Texture2D under the same name. The same seed always gives the same pixels.
+/// Registers every sprite of the app, painted from code on first use, as a Sprite and as its
+/// Texture2D under the same name. Each painter takes the seed itself, so the same seed always gives
+/// the same pixels whatever is asked for first.
 /// </summary>
 public static class AppArt
 {
@@ -17,40 +18,45 @@ public static class AppArt
         "LightOff", "LightOn", "CompassDial", "GhostArrow",
         "ButtonFrame", "PanelFrame",
         "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
-        "EngineCard",
+        "AppEmblem", "MenuPanel", "MenuButton", "IconPause", "SwitchTrack", "SwitchKnob",
     });
 
-    public static void LoadInto(ResourceLibrary resources, int seed = 1)
+    public static void Register(ResourceLibrary resources, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        Add(resources, "CameraRoom", CameraRoomPainter.Paint(seed));
-        Add(resources, "NocturnalVision", OverlayPainter.NocturnalVision(seed));
-        Add(resources, "Flash", OverlayPainter.Flash(seed));
-        Add(resources, "DarkFrame", OverlayPainter.DarkFrame(seed));
+        Add(resources, "CameraRoom", () => CameraRoomPainter.Paint(seed));
+        Add(resources, "NocturnalVision", () => OverlayPainter.NocturnalVision(seed));
+        Add(resources, "Flash", () => OverlayPainter.Flash(seed));
+        Add(resources, "DarkFrame", () => OverlayPainter.DarkFrame(seed));
         // The figures stand on their feet: pivot at the bottom centre.
-        Add(resources, "ShadowFigure1", ShadowFigurePainter.Standing(seed), new Vector2(0.5f, 0f));
-        Add(resources, "ShadowFigure2", ShadowFigurePainter.Reaching(seed), new Vector2(0.5f, 0f));
-        Add(resources, "ShadowFigure3", ShadowFigurePainter.Hooded(seed), new Vector2(0.5f, 0f));
-        Add(resources, "RadarBase", RadarPainter.Base(seed));
-        Add(resources, "RadarSweep", RadarPainter.Sweep());
-        Add(resources, "Ghost", BlipPainter.Ghost(seed));
-        Add(resources, "LightOff", LampPainter.Off());
-        Add(resources, "LightOn", LampPainter.On());
-        Add(resources, "CompassDial", CompassPainter.Dial(seed));
-        Add(resources, "GhostArrow", CompassPainter.GhostArrow());
-        Add(resources, "ButtonFrame", FramePainter.Button());
-        Add(resources, "PanelFrame", FramePainter.Panel());
-        Add(resources, "IconNightVision", IconPainter.Eye());
-        Add(resources, "IconFlash", IconPainter.Bolt());
-        Add(resources, "IconGhost", IconPainter.Ghost());
-        Add(resources, "IconVibration", IconPainter.Vibration());
-        Add(resources, "EngineCard", EmblemPainter.EngineCard(seed));
+        Add(resources, "ShadowFigure1", () => ShadowFigurePainter.Standing(seed), new Vector2(0.5f, 0f));
+        Add(resources, "ShadowFigure2", () => ShadowFigurePainter.Reaching(seed), new Vector2(0.5f, 0f));
+        Add(resources, "ShadowFigure3", () => ShadowFigurePainter.Hooded(seed), new Vector2(0.5f, 0f));
+        Add(resources, "RadarBase", () => RadarPainter.Base(seed));
+        Add(resources, "RadarSweep", RadarPainter.Sweep);
+        Add(resources, "Ghost", () => BlipPainter.Ghost(seed));
+        Add(resources, "LightOff", LampPainter.Off);
+        Add(resources, "LightOn", LampPainter.On);
+        Add(resources, "CompassDial", () => CompassPainter.Dial(seed));
+        Add(resources, "GhostArrow", CompassPainter.GhostArrow);
+        Add(resources, "ButtonFrame", FramePainter.Button);
+        Add(resources, "PanelFrame", FramePainter.Panel);
+        Add(resources, "IconNightVision", IconPainter.Eye);
+        Add(resources, "IconFlash", IconPainter.Bolt);
+        Add(resources, "IconGhost", IconPainter.Ghost);
+        Add(resources, "IconVibration", IconPainter.Vibration);
+        Add(resources, "AppEmblem", () => AppEmblemPainter.Paint(seed));
+        Add(resources, "MenuPanel", () => MenuPainter.Panel(seed));
+        Add(resources, "MenuButton", MenuPainter.Button);
+        Add(resources, "IconPause", MenuPainter.PauseIcon);
+        Add(resources, "SwitchTrack", SwitchPainter.Track);
+        Add(resources, "SwitchKnob", SwitchPainter.Knob);
     }
 
-    private static void Add(ResourceLibrary resources, string name, Canvas canvas, Vector2? pivot = null)
+    /// <summary>Registers a painted sprite and its texture under one name, painted on first use.</summary>
+    internal static void Add(ResourceLibrary resources, string name, Func<Canvas> paint, Vector2? pivot = null)
     {
-        Texture2D texture = canvas.ToTexture(name);
-        resources.Add(name, texture);
-        resources.Add(name, new Sprite(name, texture) { Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
+        resources.Register(name, () => paint().ToTexture(name));
+        resources.Register(name, () => new Sprite(name, resources.Load<Texture2D>(name)) { Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
     }
 }

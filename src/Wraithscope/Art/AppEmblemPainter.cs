@@ -51,7 +51,7 @@ public static class AppEmblemPainter
         canvas.Fill(p => IconPainter.GhostShape(p, head, 30f, 64f), bounds.Item1, bounds.Item2, Wraith.WithAlpha(0.3f), 20f, BlendMode.Add);
         canvas.Fill(p => IconPainter.GhostShape(p, head, 30f, 64f), bounds.Item1, bounds.Item2, p =>
         {
-            float fade = ArtMath.Smoothstep(head.Y + 70f, head.Y + 10f, p.Y);
+            float fade = Interpolation.Smoothstep(head.Y + 70f, head.Y + 10f, p.Y);
             return Wraith.WithAlpha(0.9f * (0.3f + 0.7f * fade));
         }, 1.5f);
         foreach (float x in new[] { -11f, 11f })

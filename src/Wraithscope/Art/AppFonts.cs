@@ -10,9 +10,9 @@ public static class AppFonts
 {
     public const string Info = "Info";
 
-    public static void LoadInto(ResourceLibrary resources)
+    public static void Register(ResourceLibrary resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        if (resources.Load<Font>(Info) == null) resources.Add(Info, new Font(Info));
+        resources.Register(Info, () => new Font(Info));
     }
 }

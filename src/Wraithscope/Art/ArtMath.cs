@@ -8,13 +8,6 @@ namespace Wraithscope.Art;
 public static class ArtMath
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Smoothstep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

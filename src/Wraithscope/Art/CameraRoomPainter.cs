@@ -96,8 +96,8 @@ public static class CameraRoomPainter
     private static Color Beyond(Vector3 w, int seed)
     {
         float height = (w.Y + CorridorView.EyeHeight) / (DoorTop + CorridorView.EyeHeight);
-        float window = ArtMath.Smoothstep(0.35f, 0f, MathF.Abs(w.X - 0.12f)) * ArtMath.Smoothstep(0.15f, 0.55f, height) * ArtMath.Smoothstep(1f, 0.8f, height);
-        float floorGlow = ArtMath.Smoothstep(0.35f, 0f, height) * 0.6f;
+        float window = Interpolation.Smoothstep(0.35f, 0f, MathF.Abs(w.X - 0.12f)) * Interpolation.Smoothstep(0.15f, 0.55f, height) * Interpolation.Smoothstep(1f, 0.8f, height);
+        float floorGlow = Interpolation.Smoothstep(0.35f, 0f, height) * 0.6f;
         float v = 0.05f + 0.32f * window + 0.2f * floorGlow + Noise.Fractal(w.X * 8f, w.Y * 8f, seed + 5, 2) * 0.04f;
         return new Color(MoonTint.R * v, MoonTint.G * v, MoonTint.B * v);
     }
@@ -109,8 +109,8 @@ public static class CameraRoomPainter
         float t = (Moon.Z - CorridorView.BackWall) / (Moon.Z - w.Z);
         float crossX = Moon.X + (w.X - Moon.X) * t;
         float crossY = Moon.Y + (w.Y - Moon.Y) * t;
-        float through = ArtMath.Smoothstep(0.08f, -0.05f, MathF.Abs(crossX) - DoorHalfWidth)
-                      * ArtMath.Smoothstep(0.08f, -0.05f, crossY - DoorTop);
+        float through = Interpolation.Smoothstep(0.08f, -0.05f, MathF.Abs(crossX) - DoorHalfWidth)
+                      * Interpolation.Smoothstep(0.08f, -0.05f, crossY - DoorTop);
         float distance = Vector3.Distance(w, Moon);
         float scatter = 0.25f / (1f + 0.6f * distance * distance);
         return through * 2.2f / (1f + 0.55f * distance * distance) + scatter;
@@ -125,7 +125,7 @@ public static class CameraRoomPainter
         float toCeiling = CorridorView.CeilingAboveEye - w.Y;
         float toBack = CorridorView.BackWall - w.Z;
         float near = MathF.Min(MathF.Min(toWall, toFloor), MathF.Min(toCeiling, toBack));
-        return 0.55f + 0.45f * ArtMath.Smoothstep(0f, 0.35f, near);
+        return 0.55f + 0.45f * Interpolation.Smoothstep(0f, 0.35f, near);
     }
 
     private static void Furniture(Canvas canvas, CorridorView view)
@@ -206,7 +206,7 @@ public static class CameraRoomPainter
         Vector2 reach = new(Width * 0.62f, Height * 0.62f);
         canvas.Filter([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, c) =>
         {
-            float vignette = ArtMath.Smoothstep(0.35f, 1.15f, ((p - centre) / reach).Length()) * 0.92f;
+            float vignette = Interpolation.Smoothstep(0.35f, 1.15f, ((p - centre) / reach).Length()) * 0.92f;
             float keep = 1f - vignette;
             float g = Noise.Grain(p.X, p.Y, seed + 11);
             float chroma = Noise.Grain(p.X, p.Y, seed + 12) * 0.012f;

@@ -231,10 +231,10 @@ public sealed class Canvas
             float a = Math.Clamp(pixels[i + 3], 0f, 1f);
             if (a <= 0f) continue;
             float inverse = 1f / pixels[i + 3];
-            bytes[i] = ToByte(pixels[i] * inverse);
-            bytes[i + 1] = ToByte(pixels[i + 1] * inverse);
-            bytes[i + 2] = ToByte(pixels[i + 2] * inverse);
-            bytes[i + 3] = ToByte(a);
+            bytes[i] = Color.ToByte(pixels[i] * inverse);
+            bytes[i + 1] = Color.ToByte(pixels[i + 1] * inverse);
+            bytes[i + 2] = Color.ToByte(pixels[i + 2] * inverse);
+            bytes[i + 3] = Color.ToByte(a);
         }
         var texture = new Texture2D(name, Width, Height, bytes);
         texture.Apply();
@@ -246,7 +246,7 @@ public sealed class Canvas
     public static float Coverage(float distance, float feather)
     {
         float t = Math.Clamp(0.5f - distance / Math.Max(feather, 0.0001f), 0f, 1f);
-        return feather <= 1f ? t : t * t * (3f - 2f * t);
+        return feather <= 1f ? t : Interpolation.Smoothstep(0f, 1f, t);
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<Vector2> points)
@@ -260,6 +260,4 @@ public sealed class Canvas
         }
         return (min, max);
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

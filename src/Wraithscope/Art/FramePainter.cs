@@ -27,7 +27,7 @@ public static class FramePainter
         canvas.Fill(p => MathF.Abs(Shape(p) + 13f) - 0.8f, c - half, c + half, new Color(1f, 1f, 1f, 0.18f), 1.2f);
         // A sheen across the top half, as on a glass key.
         canvas.Fill(p => MathF.Max(Shape(p) + 8f, p.Y - c.Y + 10f), c - half, c + half,
-            p => new Color(1f, 1f, 1f, 0.1f * ArtMath.Smoothstep(c.Y, c.Y - half.Y, p.Y)), 3f);
+            p => new Color(1f, 1f, 1f, 0.1f * Interpolation.Smoothstep(c.Y, c.Y - half.Y, p.Y)), 3f);
         return canvas;
     }
 

@@ -36,7 +36,7 @@ public static class LampPainter
         canvas.Fill(p => Sdf.Circle(p, c, DomeRadius), c - new Vector2(DomeRadius), c + new Vector2(DomeRadius), p =>
         {
             float r = Vector2.Distance(p, hot) / (DomeRadius * 1.3f);
-            float edge = ArtMath.Smoothstep(DomeRadius - 8f, DomeRadius, Vector2.Distance(p, c));
+            float edge = Interpolation.Smoothstep(DomeRadius - 8f, DomeRadius, Vector2.Distance(p, c));
             float v = lit ? ArtMath.Lerp(1f, 0.72f, r) - 0.1f * edge : ArtMath.Lerp(0.26f, 0.08f, r) - 0.04f * edge;
             return new Color(v, v, v);
         }, 1.2f);

@@ -10,15 +10,12 @@ public static class LocaleFlags
 
     public static IEnumerable<string> SpriteNames => LocaleCatalog.Codes.Select(code => Prefix + code);
 
-    public static void LoadInto(ResourceLibrary resources)
+    public static void Register(ResourceLibrary resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         foreach (string code in LocaleCatalog.Codes)
         {
-            string name = Prefix + code;
-            Texture2D texture = FlagPainter.Paint(code).ToTexture(name);
-            resources.Add(name, texture);
-            resources.Add(name, new Sprite(name, texture));
+            AppArt.Add(resources, Prefix + code, () => FlagPainter.Paint(code));
         }
     }
 }

@@ -20,7 +20,7 @@ public static class MenuPainter
 
         canvas.Fill(Shape, Vector2.Zero, canvas.Size, p =>
         {
-            float depth = ArtMath.Smoothstep(0f, -120f, Shape(p));
+            float depth = Interpolation.Smoothstep(0f, -120f, Shape(p));
             float lines = (int)p.Y % 4 == 0 ? 0.012f : 0f;
             float v = 0.035f + 0.03f * depth + lines + Noise.Grain(p.X, p.Y, seed + 40) * 0.01f;
             return new Color(v * 0.6f, v * 1.1f, v * 0.9f, 0.96f);
@@ -48,7 +48,7 @@ public static class MenuPainter
         }, 1.5f);
         canvas.Fill(p => MathF.Abs(Shape(p) + 2.5f) - 2f, Vector2.Zero, canvas.Size, Color.White, 1.2f);
         canvas.Fill(p => MathF.Max(Shape(p) + 6f, p.Y - c.Y + 6f), Vector2.Zero, canvas.Size,
-            p => new Color(1f, 1f, 1f, 0.08f * ArtMath.Smoothstep(c.Y, c.Y - half.Y, p.Y)), 3f);
+            p => new Color(1f, 1f, 1f, 0.08f * Interpolation.Smoothstep(c.Y, c.Y - half.Y, p.Y)), 3f);
         return canvas;
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine;
 
 namespace Wraithscope.Art;
 
@@ -24,7 +25,7 @@ public static class Noise
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
         float fx = x - ix, fy = y - iy;
-        float sx = fx * fx * (3f - 2f * fx), sy = fy * fy * (3f - 2f * fy);
+        float sx = Interpolation.Smoothstep(0f, 1f, fx), sy = Interpolation.Smoothstep(0f, 1f, fy);
         float a = Hash(ix, iy, seed), b = Hash(ix + 1, iy, seed);
         float c = Hash(ix, iy + 1, seed), d = Hash(ix + 1, iy + 1, seed);
         return a + (b - a) * sx + (c - a) * sy + (a - b - c + d) * sx * sy;

@@ -25,7 +25,7 @@ public static class OverlayPainter
             Vector2 q = (p - centre) / new Vector2(width * 0.56f, height * 0.5f);
             Vector2 pixel = new(p.X * 2f, p.Y);
             float r = q.Length();
-            float rim = ArtMath.Smoothstep(0.6f, 1.08f, r);
+            float rim = Interpolation.Smoothstep(0.6f, 1.08f, r);
             float scan = (int)p.Y % 3 == 0 ? 1f : 0f;
             float band = Math.Min(MathF.Abs(p.Y - height * 0.3f) / 40f, 3f);
             float roll = (1f - band / 3f) * (1f - band / 3f) * 0.06f;
@@ -51,7 +51,7 @@ public static class OverlayPainter
             // A few uneven rays, like light catching the lens.
             float rays = Noise.Value(angle * 7f + 20f, 0.5f, seed + 3) * Noise.Value(angle * 19f + 40f, 0.5f, seed + 4);
             float core = MathF.Exp(-r * r * 7f);
-            float alpha = 0.5f + 0.5f * core + rays * 0.25f * (1f - ArtMath.Smoothstep(0f, 1.2f, r));
+            float alpha = 0.5f + 0.5f * core + rays * 0.25f * (1f - Interpolation.Smoothstep(0f, 1.2f, r));
             Color c = Color.Lerp(new Color(0.86f, 0.9f, 1f), new Color(1f, 0.99f, 0.96f), core + rays * 0.3f);
             return c.WithAlpha(Math.Clamp(alpha, 0f, 1f));
         });
@@ -69,7 +69,7 @@ public static class OverlayPainter
             // Smoke creeping in from the edges rather than a clean oval.
             float smoke = Noise.Fractal(p.X / 22.5f, p.Y / 22.5f, seed + 17, 3) - 0.5f;
             float r = q.Length() + smoke * 0.4f;
-            float dark = ArtMath.Smoothstep(0.3f, 1.05f, r);
+            float dark = Interpolation.Smoothstep(0.3f, 1.05f, r);
             // The middle dims by half too: high activity must visibly darken the whole view.
             return new Color(0.01f, 0f, 0.02f, 0.5f + 0.5f * dark * dark);
         });

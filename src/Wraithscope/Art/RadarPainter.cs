@@ -64,8 +64,8 @@ public static class RadarPainter
         float ring = distance < GlassRadius - bandWidth * 0.5f ? Canvas.Coverage(toRing - 0.7f, 1f) * 0.28f : 0f;
         float cross = Canvas.Coverage(MathF.Min(MathF.Abs(d.X), MathF.Abs(d.Y)) - 0.65f, 1f) * 0.3f;
         float diagonal = Canvas.Coverage(MathF.Min(MathF.Abs(d.X - d.Y), MathF.Abs(d.X + d.Y)) * 0.7071f - 0.5f, 1f) * 0.1f;
-        float rim = ArtMath.Smoothstep(GlassRadius - 30f, GlassRadius, distance);
-        float sheen = ArtMath.Smoothstep(30f, -60f, Sdf.Ellipse(p, c + new Vector2(-70f, -110f), new Vector2(150f, 80f))) * 0.06f;
+        float rim = Interpolation.Smoothstep(GlassRadius - 30f, GlassRadius, distance);
+        float sheen = Interpolation.Smoothstep(30f, -60f, Sdf.Ellipse(p, c + new Vector2(-70f, -110f), new Vector2(150f, 80f))) * 0.06f;
         float edge = Canvas.Coverage(MathF.Abs(distance - (GlassRadius - 1.5f)) - 1.25f, 1.2f) * 0.55f;
         float light = MathF.Max(MathF.Max(ring, edge), MathF.Max(cross, diagonal)) + rim * rim * 0.22f;
         return new Color(
@@ -91,7 +91,7 @@ public static class RadarPainter
             if (behind >= trailDegrees) return Color.Clear;
             float r = Vector2.Distance(p, c) / reach;
             float fade = 1f - behind / trailDegrees;
-            float alpha = fade * fade * fade * 0.55f * ArtMath.Smoothstep(0f, 0.15f, r);
+            float alpha = fade * fade * fade * 0.55f * Interpolation.Smoothstep(0f, 0.15f, r);
             return Phosphor.WithAlpha(alpha);
         }, 1.5f, BlendMode.Add);
 

@@ -86,12 +86,12 @@ public static class ShadowFigurePainter
         {
             float d = field.Sample(p);
             // Below the knees the figure thins into smoke.
-            float legs = ArtMath.Smoothstep(feetY, feetY - 150f, p.Y);
+            float legs = Interpolation.Smoothstep(feetY, feetY - 150f, p.Y);
             float core = Canvas.Coverage(d, 9f) * (0.35f + 0.6f * legs);
             float halo = MathF.Exp(-MathF.Max(d, 0f) / 22f) * 0.15f;
             float alpha = MathF.Max(core, halo * legs);
             // Keep the picture's border clear, so a stretched sprite has no hard edge.
-            alpha *= ArtMath.Smoothstep(0f, 10f, MathF.Min(MathF.Min(p.X, Width - p.X), MathF.Min(p.Y, Height - p.Y)));
+            alpha *= Interpolation.Smoothstep(0f, 10f, MathF.Min(MathF.Min(p.X, Width - p.X), MathF.Min(p.Y, Height - p.Y)));
             return Body.WithAlpha(Math.Clamp(alpha, 0f, 0.94f));
         });
         return canvas;

@@ -18,7 +18,7 @@ public static class SwitchPainter
         canvas.Fill(Shape, Vector2.Zero, canvas.Size, p =>
         {
             // Slightly darker towards the bottom, as if the track were recessed.
-            float v = ArtMath.Lerp(0.8f, 1f, ArtMath.Smoothstep(c.Y + half.Y, c.Y - half.Y, p.Y));
+            float v = ArtMath.Lerp(0.8f, 1f, Interpolation.Smoothstep(c.Y + half.Y, c.Y - half.Y, p.Y));
             return new Color(v, v, v, 1f);
         }, 1.5f);
         canvas.Fill(p => MathF.Abs(Shape(p) + 2f) - 1.5f, Vector2.Zero, canvas.Size, new Color(1f, 1f, 1f, 0.9f), 1.2f);
@@ -32,7 +32,7 @@ public static class SwitchPainter
         canvas.Glow(c + new Vector2(0, 4), 40f, new Color(0f, 0f, 0f, 0.45f), 2f, BlendMode.Over);
         canvas.Fill(p => Sdf.Circle(p, c, 34f), Vector2.Zero, canvas.Size, p =>
         {
-            float light = ArtMath.Smoothstep(c.Y + 34f, c.Y - 34f, p.Y);
+            float light = Interpolation.Smoothstep(c.Y + 34f, c.Y - 34f, p.Y);
             float v = 0.82f + 0.18f * light;
             return new Color(v, v, v, 1f);
         }, 1.5f);

@@ -52,5 +52,5 @@ public static class AudioRig
         return manager;
     }
 
-    private static AudioClip? Song(ResourceLibrary resources, string name) => resources.Load<AudioClip>(name);
+    private static AudioClip? Song(ResourceLibrary resources, string name) => resources.TryLoad<AudioClip>(name, out var clip) ? clip : null;
 }

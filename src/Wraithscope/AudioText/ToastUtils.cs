@@ -83,7 +83,8 @@ public class ToastUtils : Component
         message.FontSize = 24;
         message.Bold = true;
         message.Color = new Color(1, 1, 1, 1);
-        message.Font = World.Resources.Load<Font>(FontName);
+        // A missing font leaves the text on the host's default face.
+        message.Font = World.Resources.TryLoad<Font>(FontName, out var font) ? font : null;
         message.RaycastTarget = false;
         Outline outline = toast.AddComponent<Outline>();
         outline.EffectDistance = new System.Numerics.Vector2(1, -1);

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Engine.Storage;
-using Platform.Settings;
+using Wraithscope.Persistence;
 
 /// <summary>
 /// The one way the app stores settings: every value goes into the engine's store with a checksum

@@ -15,27 +15,32 @@ public static class CreditsPanel
         var (root, face) = menus.ModalPanel(canvas, Name, 940, 1500, "credits.title", "CREDITS");
         kit.Image(face, "Emblem", Place.At(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200), new Vector2(0.5f, 1)), "AppEmblem");
         menus.Label(face, "AppName", Place.At(new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(860, 80), new Vector2(0.5f, 1)),
-            "app.name", "Wraithscope", 56, MenuKit.Mint, bold: true);
+            "credits.app_name", "Wraithscope", 56, MenuKit.Mint, bold: true);
         menus.Label(face, "Disclaimer", Place.At(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(820, 300), new Vector2(0.5f, 1)),
             "credits.disclaimer",
-            "For entertainment only. Wraithscope turns ordinary sensor readings into a game; it detects nothing supernatural.",
+            "For entertainment only. Wraithscope detects nothing supernatural: it turns ordinary sensor readings into a game.",
             38, MenuKit.Mint.WithAlpha(0.9f), TextAnchor.UpperCenter);
         menus.Label(face, "LibrariesTitle", Place.At(new Vector2(0.5f, 1), new Vector2(0, -780), new Vector2(820, 60), new Vector2(0.5f, 1)),
-            "credits.libraries", "Built with", 40, MenuKit.Mint, bold: true);
-        kit.Text(face, "Libraries", Place.At(new Vector2(0.5f, 1), new Vector2(0, -850), new Vector2(820, 340), new Vector2(0.5f, 1)),
-            string.Join("\n", Libraries), 34, MenuKit.Mint.WithAlpha(0.85f), TextAnchor.UpperCenter);
+            "credits.libraries", "Made with", 40, MenuKit.Mint, bold: true);
+        for (int i = 0; i < Libraries.Count; i++)
+        {
+            var (key, english) = Libraries[i];
+            menus.Label(face, key, Place.At(new Vector2(0.5f, 1), new Vector2(0, -850 - i * 56), new Vector2(820, 54), new Vector2(0.5f, 1)),
+                key, english, 34, MenuKit.Mint.WithAlpha(0.85f));
+        }
         menus.TextButton(face, "Close", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120), new Vector2(0.5f, 0)),
             "common.close", "Close", () => root.SetActive(false));
         return root;
     }
 
-    /// <summary>Names and licences; these are proper names and stay as they are in every language.</summary>
-    public static readonly IReadOnlyList<string> Libraries = new[]
+    /// <summary>The libraries the app is built on, each with its licence.</summary>
+    public static readonly IReadOnlyList<(string Key, string English)> Libraries = new[]
     {
-        ".NET: MIT",
-        "raylib: zlib",
-        "Raylib-cs: zlib",
-        "System.CommandLine: MIT",
-        "DejaVu fonts: Bitstream Vera licence",
+        ("credits.dotnet", ".NET (MIT licence)"),
+        ("credits.raylib", "Raylib (zlib licence)"),
+        ("credits.raylib_cs", "Raylib-cs (zlib licence)"),
+        ("credits.commandline", "System.CommandLine (MIT licence)"),
+        ("credits.dbus", "Tmds.DBus.Protocol (MIT licence)"),
+        ("credits.dejavu", "DejaVu fonts (Bitstream Vera licence)"),
     };
 }

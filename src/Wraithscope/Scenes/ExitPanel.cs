@@ -11,7 +11,7 @@ public static class ExitPanel
     public static GameObject Build(MenuKit menus, Transform canvas, MainMenu menu)
     {
         var (root, face) = menus.ModalPanel(canvas, Name, 860, 620, "exit.title", "EXIT");
-        menus.Label(face, "Question", Place.Centered(0, 60, 760, 160), "exit.question", "Do you want to leave Wraithscope?", 46, MenuKit.Mint);
+        menus.Label(face, "Question", Place.Centered(0, 60, 760, 160), "exit.question", "Do you want to exit?", 46, MenuKit.Mint);
         menus.TextButton(face, "Yes", Place.At(new Vector2(0.5f, 0), new Vector2(-195, 60), new Vector2(360, 120), new Vector2(0.5f, 0)),
             "exit.yes", "Yes", menu.ExitGame);
         menus.TextButton(face, "No", Place.At(new Vector2(0.5f, 0), new Vector2(195, 60), new Vector2(360, 120), new Vector2(0.5f, 0)),

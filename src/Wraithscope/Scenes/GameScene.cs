@@ -39,6 +39,7 @@ public sealed class GameScene : SceneDescription
         var radar = BuildRadar(kit, main.Transform);
         BuildCompass(kit, main.Transform, radar);
         BuildButtons(kit, main.Transform, effects, radar);
+        EffectsControls.Build(kit, main.Transform, camera);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;

@@ -16,7 +16,7 @@ public static class OptionsPanel
     public static (GameObject Root, OptionsMenu Menu) Build(MenuKit menus, Transform canvas, IReadOnlyList<string> flagSprites)
     {
         var kit = menus.Kit;
-        var (root, face) = menus.ModalPanel(canvas, Name, 900, 1240, "options.title", "OPTIONS");
+        var (root, face) = menus.ModalPanel(canvas, Name, 900, 1240, "options.title", "Options");
         var options = root.AddComponent<OptionsMenu>();
 
         var music = menus.Switch(face, "ToggleMusic", Row(0), "options.music", "Music");

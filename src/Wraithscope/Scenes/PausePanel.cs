@@ -10,7 +10,7 @@ public static class PausePanel
 
     public static GameObject Build(MenuKit menus, Transform canvas, GameMenu menu, GameObject optionsPanel)
     {
-        var (root, face) = menus.ModalPanel(canvas, Name, 860, 1100, "pause.title", "PAUSED");
+        var (root, face) = menus.ModalPanel(canvas, Name, 860, 1100, "pause.title", "Paused");
         var keys = new (string Name, string Key, string Fallback, Action Click)[]
         {
             ("Resume", "pause.resume", "Resume", menu.CerrarPanelPausa),

@@ -13,13 +13,12 @@ public sealed class SceneKit
 
     public World World { get; }
 
-    public Sprite Sprite(string name) =>
-        World.Resources.Load<Sprite>(name) ?? throw new InvalidOperationException($"The sprite '{name}' is not among the app's resources.");
+    public Sprite Sprite(string name) => World.Resources.Load<Sprite>(name);
 
-    public AudioClip Clip(string name) =>
-        World.Resources.Load<AudioClip>(name) ?? throw new InvalidOperationException($"The sound '{name}' is not among the app's resources.");
+    public AudioClip Clip(string name) => World.Resources.Load<AudioClip>(name);
 
-    public Font Font(bool bold = false) => World.Resources.Load<Font>(bold ? "Info-Bold" : "Info") ?? new Font("Info", bold);
+    // Without a font of that name the host picks its own typeface for "Info".
+    public Font Font(bool bold = false) => World.Resources.TryLoad(bold ? "Info-Bold" : "Info", out Font? font) ? font : new Font("Info", bold);
 
     public Canvas Canvas(string name, string tag, CanvasRenderMode mode = CanvasRenderMode.Overlay, Camera? camera = null, int sortOrder = 0)
     {

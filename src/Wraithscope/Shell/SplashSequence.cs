@@ -63,5 +63,5 @@ public class SplashSequence : Component
         logo?.LoadMainScene();
     }
 
-    private static float Smooth(float x) => Wraithscope.Art.ArtMath.Smoothstep(0f, 1f, x);
+    private static float Smooth(float x) => Interpolation.Smoothstep(0f, 1f, x);
 }

@@ -23,7 +23,7 @@ public static class GadgetSounds
             float progress = t / seconds;
             float rise = MathF.Pow(2.6f, Math.Min(progress / 0.8f, 1f));
             float vibrato = 1f + 0.007f * MathF.Sin(t * MathF.Tau * 5.5f);
-            float envelope = Smoothstep(0f, 0.45f, progress) * (1f - Smoothstep(0.7f, 1f, progress));
+            float envelope = Interpolation.Smoothstep(0f, 0.45f, progress) * (1f - Interpolation.Smoothstep(0.7f, 1f, progress));
             float sum = 0f;
             for (int v = 0; v < bases.Length; v++)
             {
@@ -118,37 +118,5 @@ public static class GadgetSounds
             samples[i] = snap + knock;
         }
         return ClipShaping.Finish(samples, sampleRate, 0.5f, 0.001f, 0.01f);
-    }
-
-    /// <summary>A pleasant half-second chime: two bell notes a fifth apart, the second just after the first.</summary>
-    public static float[] DemoTone(int sampleRate)
-    {
-        const float seconds = 0.5f;
-        int count = (int)(seconds * sampleRate);
-        var samples = new float[count];
-        ReadOnlySpan<float> partials = stackalloc float[] { 1f, 2f, 3.01f, 4.2f };
-        ReadOnlySpan<float> levels = stackalloc float[] { 1f, 0.35f, 0.16f, 0.07f };
-        ReadOnlySpan<float> decays = stackalloc float[] { 0.32f, 0.18f, 0.1f, 0.07f };
-        foreach (var (note, at, level) in new[] { (880f, 0f, 1f), (1318.5f, 0.07f, 0.7f) })
-        {
-            int start = (int)(at * sampleRate);
-            for (int i = start; i < count; i++)
-            {
-                float t = (i - start) / (float)sampleRate;
-                float strike = Math.Min(1f, t / 0.004f);
-                float sum = 0f;
-                for (int p = 0; p < partials.Length; p++)
-                    sum += MathF.Sin(MathF.Tau * note * partials[p] * t) * levels[p] * MathF.Exp(-t / decays[p]);
-                samples[i] += sum * strike * level;
-            }
-        }
-        ReverbTail.Apply(samples, sampleRate, 0.6f, 0.15f);
-        return ClipShaping.Finish(samples, sampleRate, 0.7f, 0.002f, 0.04f);
-    }
-
-    private static float Smoothstep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

@@ -16,15 +16,16 @@ public static class ShellSounds
 
     public static readonly IReadOnlyList<string> ClipNames = Array.AsReadOnly(new[] { MenuMusic, GameMusic, CameraShutter, SplashSwords });
 
-    public static void LoadInto(ResourceLibrary resources, int seed = 1)
+    /// <summary>Registers the sounds, each synthesised on first use (the music takes a moment).</summary>
+    public static void Register(ResourceLibrary resources, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        Add(resources, MenuMusic, AmbientMusic.Menu(AppSounds.SampleRate, seed));
-        Add(resources, GameMusic, AmbientMusic.Game(AppSounds.SampleRate, seed));
-        Add(resources, CameraShutter, ShellEffects.CameraShutter(AppSounds.SampleRate, seed));
-        Add(resources, SplashSwords, ShellEffects.SplashSwords(AppSounds.SampleRate, seed));
+        Add(resources, MenuMusic, () => AmbientMusic.Menu(AppSounds.SampleRate, seed));
+        Add(resources, GameMusic, () => AmbientMusic.Game(AppSounds.SampleRate, seed));
+        Add(resources, CameraShutter, () => ShellEffects.CameraShutter(AppSounds.SampleRate, seed));
+        Add(resources, SplashSwords, () => ShellEffects.SplashSwords(AppSounds.SampleRate, seed));
     }
 
-    private static void Add(ResourceLibrary resources, string name, float[] samples) =>
-        resources.Add(name, new AudioClip(name, samples, AppSounds.SampleRate));
+    private static void Add(ResourceLibrary resources, string name, Func<float[]> synthesise) =>
+        resources.Register(name, () => new AudioClip(name, synthesise(), AppSounds.SampleRate));
 }

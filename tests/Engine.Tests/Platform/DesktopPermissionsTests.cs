@@ -85,6 +85,7 @@ public sealed class DesktopPermissionsTests : IDisposable
     public void The_prompt_in_the_window_names_the_permission_and_keys_answer_it(Key key, bool allowed)
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
+        fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
         var permissions = fixture.World.Services.Get<IPermissionService>();
         var renderer = (RecordingRenderer)fixture.World.Renderer;
         fixture.Step();
@@ -112,6 +113,7 @@ public sealed class DesktopPermissionsTests : IDisposable
     public void Clicking_allow_answers_one_request_and_the_next_one_is_shown()
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
+        fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
         var permissions = fixture.Platform.Permissions;
         var renderer = (RecordingRenderer)fixture.World.Renderer;
         permissions.RequestUserPermissions([Camera, Microphone]);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Engine.Formats;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;

@@ -9,30 +9,78 @@ public class ResourceLibraryTests
     private readonly ResourceLibrary library = new();
 
     [Fact]
-    public void Assets_are_found_by_kind_and_name_and_a_second_one_under_a_name_replaces_the_first()
+    public void Assets_are_made_on_first_use_by_kind_and_name_and_kept()
     {
+        var made = new List<string>();
         var texture = new Texture2D("Lamp", 4, 4);
-        var lamp = new Sprite("Lamp", texture);
-        var brighter = new Sprite("Lamp", texture);
-        var dial = new Sprite("Dial", texture);
-        var font = new Font("Lamp");
+        library.Register("Lamp", () => { made.Add("texture"); return texture; });
+        library.Register("Lamp", () => { made.Add("sprite"); return new Sprite("Lamp", library.Load<Texture2D>("Lamp")); });
+        library.Register("Lamp", () => new Font("Lamp"));
+        Assert.Empty(made);
 
-        library.Add("Lamp", lamp);
-        library.Add("Dial", dial);
-        library.Add("Lamp", font);
-        library.Add("Lamp", brighter);
+        var sprite = library.Load<Sprite>("Lamp");
 
-        Assert.Same(brighter, library.Load<Sprite>("Lamp"));
-        Assert.Same(font, library.Load<Font>("Lamp"));
-        Assert.Null(library.Load<Sprite>("lamp")); // names are exact
-        Assert.Null(library.Load<AudioClip>("Lamp"));
-        Assert.Equal([dial, brighter], library.All<Sprite>());
-        Assert.Equal([font], library.All<Font>());
-        Assert.Throws<ArgumentNullException>(() => library.Add<Sprite>("Empty", null!));
+        Assert.Same(texture, sprite.Texture);
+        Assert.Equal(["sprite", "texture"], made);
+        Assert.Same(sprite, library.Load<Sprite>("Lamp"));
+        Assert.Equal("Lamp", library.Load<Font>("Lamp").Name);
+        Assert.Equal(["sprite", "texture"], made);
+        Assert.Equal(["Lamp"], library.Names<Sprite>());
     }
 
     [Fact]
-    public void Shaders_are_loaded_from_glsl_files_named_by_their_header_or_else_by_the_file()
+    public void A_missing_asset_throws_with_its_kind_and_name_and_the_probe_says_false()
+    {
+        library.Register("Dial", () => new Texture2D("Dial", 2, 2));
+
+        var error = Assert.Throws<ResourceNotFoundException>(() => library.Load<Sprite>("dial")); // names are exact
+        Assert.Equal(("sprite", "dial"), (error.Kind, error.Name));
+        Assert.Contains("sprite named 'dial'", error.Message);
+        Assert.Contains("clip named 'Dial'", Assert.Throws<ResourceNotFoundException>(() => library.Load<AudioClip>("Dial")).Message);
+        Assert.False(library.TryLoad("Dial", out Shader? shader));
+        Assert.Null(shader);
+        Assert.True(library.TryLoad("Dial", out Texture2D? dial));
+        Assert.Equal(2, dial.Width);
+    }
+
+    [Fact]
+    public void Bad_registrations_and_factories_are_refused_by_name()
+    {
+        Assert.Throws<ArgumentException>(() => library.Register("Odd", () => "not an asset"));
+        Assert.Throws<ArgumentNullException>(() => library.Register<Sprite>("Empty", null!));
+        library.Register<Font>("Nothing", () => null!);
+        library.Register("Loop", () => library.Load<Font>("Loop"));
+
+        Assert.Contains("font 'Nothing'", Assert.Throws<InvalidOperationException>(() => library.Load<Font>("Nothing")).Message);
+        Assert.Contains("font 'Loop'", Assert.Throws<InvalidOperationException>(() => library.Load<Font>("Loop")).Message);
+    }
+
+    [Fact]
+    public void Unload_disposes_what_was_made_including_replaced_assets_and_the_next_use_makes_them_again()
+    {
+        var first = new Texture2D("Glow", 2, 2);
+        library.Register("Glow", () => first);
+        var released = new List<Texture2D>();
+        library.Load<Texture2D>("Glow").Disposed += released.Add;
+        var second = new Texture2D("Glow", 2, 2);
+        library.Register("Glow", () => second);
+        library.Load<Texture2D>("Glow").Disposed += released.Add;
+        int madeAgain = 0;
+        library.Register("Click", () => { madeAgain++; return new AudioClip("Click", new float[4], 8000); });
+        var click = library.Load<AudioClip>("Click");
+
+        library.Unload();
+
+        Assert.Equal(2, released.Count);
+        Assert.True(first.IsDisposed && second.IsDisposed);
+        Assert.NotSame(click, library.Load<AudioClip>("Click"));
+        Assert.Equal(2, madeAgain);
+        library.Unload();
+        Assert.Equal(2, released.Count); // each texture says so once
+    }
+
+    [Fact]
+    public void Shaders_are_registered_from_glsl_files_named_by_their_header_or_else_by_the_file()
     {
         using var folder = new TempFolder();
         var files = new Dictionary<string, string>
@@ -48,9 +96,9 @@ public class ResourceLibraryTests
         int count = library.LoadShaders(folder.Path);
 
         Assert.Equal(4, count);
-        var names = library.All<Shader>().Select(s => s.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["Wraith/Glow", "Wraith/Lens", "blank-name", "grain"], names);
-        Assert.Equal(files["lens.glsl"], library.Load<Shader>("Wraith/Lens")!.FragmentSource);
+        Assert.Equal(["Wraith/Glow", "Wraith/Lens", "blank-name", "grain"], library.Names<Shader>().Order(StringComparer.Ordinal));
+        Assert.Equal(files["lens.glsl"], library.Load<Shader>("Wraith/Lens").FragmentSource);
+        Assert.Equal("grain", library.Load<Shader>("grain").Name);
         Assert.Equal(0, library.LoadShaders(Path.Combine(folder.Path, "missing")));
     }
 }

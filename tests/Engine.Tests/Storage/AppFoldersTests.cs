@@ -22,7 +22,7 @@ public sealed class AppFoldersTests
             table[parts[0]] = parts[1];
         }
 
-        AppFolders folders = AppFolders.FromEnvironment(name => table.GetValueOrDefault(name));
+        AppFolders folders = AppFolders.FromEnvironment("Wraithscope", name => table.GetValueOrDefault(name));
 
         Assert.Equal((config, data, state, pictures), (folders.Config, folders.Data, folders.State, folders.Pictures));
     }
@@ -33,7 +33,7 @@ public sealed class AppFoldersTests
     [InlineData("relative/home")]
     public void Without_an_absolute_home_the_message_points_to_data_root(string? home)
     {
-        var e = Assert.Throws<InvalidOperationException>(() => AppFolders.FromEnvironment(name => name == "HOME" ? home : null));
+        var e = Assert.Throws<InvalidOperationException>(() => AppFolders.FromEnvironment("Wraithscope", name => name == "HOME" ? home : null));
         Assert.Contains("--data-root", e.Message);
     }
 

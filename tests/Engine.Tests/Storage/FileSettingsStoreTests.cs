@@ -11,7 +11,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     private readonly TempFolder temp = new();
     private readonly Log log = new();
     private readonly List<LogEntry> lines = new();
-    private readonly AtomicFileWriter writer = new();
+    private Action<string>? beforeReplace;
 
     public FileSettingsStoreTests() => log.Written += lines.Add;
 
@@ -19,7 +19,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     private string SettingsPath => Path.Combine(temp.Path, "config", FileSettingsStore.FileName);
 
-    private FileSettingsStore Open() => new(SettingsPath, log, writer, () => Clock);
+    private FileSettingsStore Open() => new(SettingsPath, log, temporary => beforeReplace?.Invoke(temporary), () => Clock);
 
     [Fact]
     public void Every_kind_and_odd_text_reads_back_exactly_from_the_file()
@@ -103,7 +103,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         FileSettingsStore store = Open();
         store.SetString("Language", "es");
         store.Save();
-        writer.BeforeReplace = _ => throw new IOException("disk full");
+        beforeReplace = _ => throw new IOException("disk full");
 
         store.SetString("Language", "en");
         store.Save();
@@ -117,7 +117,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal("es", Open().GetString("Language"));
         Assert.Single(lines);
 
-        writer.BeforeReplace = null;
+        beforeReplace = null;
         store.Save();
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal("en", Open().GetString("Language"));
@@ -192,7 +192,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     {
         var attempts = new List<double>();
         double now = 0;
-        writer.BeforeReplace = _ =>
+        beforeReplace = _ =>
         {
             attempts.Add(now);
             if (attempts.Count < 3) throw new UnauthorizedAccessException("read-only folder");

@@ -155,6 +155,37 @@ public sealed class RaylibRendererTests
         Assert.Equal(Color.Black, Draw()); // see-through over the black clear
     }
 
+    [Fact]
+    public void DisposingATextureFreesItsGpuCopy()
+    {
+        if (Skipped()) return;
+        var kept = new Texture2D("kept", 4, 4);
+        var unloaded = new Texture2D("unloaded", 4, 4);
+        int Draw(params Texture2D[] drawn) => fixture.Window!.Run(window =>
+        {
+            var r = window.Renderer;
+            r.BeginFrame(W, H);
+            foreach (var texture in drawn)
+                r.DrawQuad(new QuadDraw(texture, new Rect(0, 0, 4, 4), Vector2.Zero, new Vector2(8, 8), Vector2.Zero, 0, Color.White, null));
+            r.EndFrame();
+            return r.UploadedTextures;
+        });
+        int before = Draw();
+
+        Assert.Equal(before + 2, Draw(kept, unloaded));
+        Assert.Equal(before + 1, fixture.Window!.Run(window =>
+        {
+            unloaded.Dispose();
+            return window.Renderer.UploadedTextures;
+        }));
+        Assert.Equal(before + 1, Draw(kept));
+        fixture.Window!.Run(window =>
+        {
+            window.Renderer.Release(kept);
+            return 0;
+        });
+    }
+
     private bool Skipped()
     {
         if (fixture.SkipReason == null) return false;

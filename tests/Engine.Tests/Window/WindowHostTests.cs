@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Formats;
 using Engine.Rendering;
 using Engine.Ui;
 using Xunit.Abstractions;

@@ -18,7 +18,8 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         { "LightOff", 128, 128 }, { "LightOn", 128, 128 }, { "CompassDial", 256, 256 }, { "GhostArrow", 128, 128 },
         { "ButtonFrame", 256, 256 }, { "PanelFrame", 512, 128 },
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
-        { "EngineCard", 256, 256 },
+        { "AppEmblem", 256, 256 }, { "MenuPanel", 512, 768 }, { "MenuButton", 512, 128 }, { "IconPause", 128, 128 },
+        { "SwitchTrack", 192, 96 }, { "SwitchKnob", 96, 96 },
     };
 
     [Theory]
@@ -36,21 +37,23 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [Fact]
     public void The_name_list_and_the_library_agree()
     {
-        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.All<Sprite>().Select(s => s.Name).Order());
+        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.Names<Sprite>().Order());
+        Assert.Equal(AppArt.SpriteNames.Order(), art.Resources.Names<Texture2D>().Order());
         Assert.Equal(Sizes.Count, AppArt.SpriteNames.Count);
     }
 
     [Fact]
-    public void The_same_seed_paints_the_same_pixels_and_another_seed_a_different_room()
+    public void The_same_seed_paints_the_same_pixels_in_any_order_of_use_and_another_seed_a_different_room()
     {
+        // The other library is asked in the opposite order, sprites before their textures.
         var again = new ResourceLibrary();
-        AppArt.LoadInto(again, seed: 1);
-        foreach (string name in AppArt.SpriteNames)
-            Assert.True(art.Texture(name).Pixels.AsSpan().SequenceEqual(again.Load<Texture2D>(name)!.Pixels), $"{name} differs between two paints with one seed.");
+        AppArt.Register(again, seed: 1);
+        foreach (string name in AppArt.SpriteNames.Reverse())
+            Assert.True(art.Texture(name).Pixels.AsSpan().SequenceEqual(((Texture2D)again.Load<Sprite>(name).Texture).Pixels), $"{name} differs between two paints with one seed.");
 
         var other = new ResourceLibrary();
-        AppArt.LoadInto(other, seed: 2);
-        Assert.False(art.Texture("CameraRoom").Pixels.AsSpan().SequenceEqual(other.Load<Texture2D>("CameraRoom")!.Pixels));
+        AppArt.Register(other, seed: 2);
+        Assert.False(art.Texture("CameraRoom").Pixels.AsSpan().SequenceEqual(other.Load<Texture2D>("CameraRoom").Pixels));
     }
 
     [Theory]
@@ -92,7 +95,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [InlineData("RadarBase")]
     [InlineData("CompassDial")]
     [InlineData("LightOff")]
-    [InlineData("EngineCard")]
+    [InlineData("AppEmblem")]
     public void Round_sprites_are_clear_at_the_corners_and_solid_in_the_middle(string name)
     {
         var texture = art.Texture(name);
@@ -112,7 +115,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         Assert.Equal(0f, figure.GetPixel(255, 511).A);
         var body = figure.GetPixel(128, 260);
         Assert.True(body.A > 0.8f && body.R < 0.1f && body.G < 0.1f && body.B < 0.1f, $"{name}: body {body}");
-        Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name)!.Pivot);
+        Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name).Pivot);
     }
 
     [Fact]

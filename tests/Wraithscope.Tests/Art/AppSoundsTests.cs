@@ -13,7 +13,7 @@ public sealed class AppSoundsTests
         { "GhostBand1", 0.6f, 1.2f }, { "GhostBand2", 0.6f, 1.2f }, { "GhostBand3", 0.6f, 1.2f },
         { "GhostBand4", 0.6f, 1.2f },
         { "GhostAlarm", 1f, 1.4f }, { "RadarPing", 0.4f, 0.6f }, { "ShadowWhisper", 1.3f, 1.7f },
-        { "UiClick", 0.01f, 0.1f }, { "DemoTone", 0.4f, 0.6f },
+        { "UiClick", 0.01f, 0.1f },
     };
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class AppSoundsTests
     [Fact]
     public void Ghost_bands_get_quieter_and_shorter_with_distance()
     {
-        var bands = Enumerable.Range(1, GhostVoice.Bands).Select(b => sounds.Load<AudioClip>($"GhostBand{b}")!).ToList();
+        var bands = Enumerable.Range(1, GhostVoice.Bands).Select(b => sounds.Load<AudioClip>($"GhostBand{b}")).ToList();
         var loudness = bands.Select(c => MathF.Sqrt(c.Samples.Average(v => v * v))).ToList();
         for (int i = 1; i < bands.Count; i++)
         {
@@ -55,8 +55,8 @@ public sealed class AppSoundsTests
     {
         var again = Load(seed: 1);
         foreach (string name in AppSounds.ClipNames)
-            Assert.Equal(sounds.Load<AudioClip>(name)!.Samples, again.Load<AudioClip>(name)!.Samples);
-        Assert.NotEqual(sounds.Load<AudioClip>("GhostBand1")!.Samples, Load(seed: 2).Load<AudioClip>("GhostBand1")!.Samples);
+            Assert.Equal(sounds.Load<AudioClip>(name).Samples, again.Load<AudioClip>(name).Samples);
+        Assert.NotEqual(sounds.Load<AudioClip>("GhostBand1").Samples, Load(seed: 2).Load<AudioClip>("GhostBand1").Samples);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class AppSoundsTests
     private static ResourceLibrary Load(int seed)
     {
         var library = new ResourceLibrary();
-        AppSounds.LoadInto(library, seed);
+        AppSounds.Register(library, seed);
         return library;
     }
 }

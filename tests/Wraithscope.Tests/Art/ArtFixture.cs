@@ -3,17 +3,16 @@ using Wraithscope.Art;
 
 namespace Wraithscope.Tests.Art;
 
-/// <summary>Paints the whole set once for the art tests (it takes a few hundred milliseconds).</summary>
+/// <summary>Shares one library among the art tests, so each sprite is painted once (the set takes a few hundred milliseconds).</summary>
 public sealed class ArtFixture
 {
     public ArtFixture()
     {
         Resources = new ResourceLibrary();
-        AppArt.LoadInto(Resources, seed: 1);
+        AppArt.Register(Resources, seed: 1);
     }
 
     public ResourceLibrary Resources { get; }
 
-    public Texture2D Texture(string name) =>
-        Resources.Load<Texture2D>(name) ?? throw new InvalidOperationException($"No texture '{name}'.");
+    public Texture2D Texture(string name) => Resources.Load<Texture2D>(name);
 }

@@ -27,7 +27,7 @@ public sealed class ShaderFileTests
     {
         var library = new ResourceLibrary();
         Assert.Equal(Directory.GetFiles(Folder, "*.glsl").Length, library.LoadShaders(Folder));
-        Assert.Contains("uniform float _Time;", library.Load<Shader>("Demo/Ripple")!.FragmentSource);
+        Assert.Contains("uniform float _Strength;", library.Load<Shader>("Effects/fx_sepia").FragmentSource);
     }
 
     private static string FindShaderFolder()

@@ -11,7 +11,7 @@ public sealed class ShellSoundsTests
     private static ResourceLibrary Load(int seed)
     {
         var library = new ResourceLibrary();
-        ShellSounds.LoadInto(library, seed);
+        ShellSounds.Register(library, seed);
         return library;
     }
 

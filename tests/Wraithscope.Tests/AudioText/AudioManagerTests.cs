@@ -1,6 +1,6 @@
 using Engine.Audio;
 using Engine.Storage;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.Sound;
 using static Tallowmere.AudioManager;

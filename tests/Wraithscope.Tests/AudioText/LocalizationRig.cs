@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Storage;
 using Platform.Localization;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.App;
 using Wraithscope.Tests.Fakes;

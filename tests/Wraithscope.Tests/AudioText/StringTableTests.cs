@@ -1,3 +1,4 @@
+using Engine.Formats;
 using System.Text.RegularExpressions;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -75,7 +76,7 @@ public partial class StringTableTests
     public void Every_language_has_a_table_file_and_a_flag_sprite()
     {
         var resources = new ResourceLibrary();
-        LocaleFlags.LoadInto(resources);
+        LocaleFlags.Register(resources);
         foreach (string code in LocaleCatalog.Codes)
         {
             Assert.True(File.Exists(Path.Combine(AppWorld.LocalizationFolder, $"lang.{code}.json")), code);

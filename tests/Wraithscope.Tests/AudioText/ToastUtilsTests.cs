@@ -166,7 +166,7 @@ public class ToastUtilsTests
     public void The_Info_font_is_used_when_the_resources_have_it()
     {
         using var rig = new ToastRig();
-        Wraithscope.Art.AppFonts.LoadInto(rig.World.Resources);
+        Wraithscope.Art.AppFonts.Register(rig.World.Resources);
         rig.Utils.showToast("Boo", 1);
         Assert.Equal("Info", rig.ToastText.Font?.Name);
     }

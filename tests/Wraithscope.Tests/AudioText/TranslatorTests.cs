@@ -102,7 +102,7 @@ public class TranslatorTests
     {
         var package = new HeldLocalization();
         using var world = new Engine.World(new Engine.WorldOptions { Seed = 1, Settings = new Engine.Storage.InMemorySettingsStore() });
-        PlayerPrefsExtended.Configure(world.Settings, Platform.Settings.ChecksumKeys.Defaults, world.Random);
+        PlayerPrefsExtended.Configure(world.Settings, Wraithscope.Persistence.ChecksumKeys.Defaults, world.Random);
         world.Services.Add<ILocalizationService>(package);
         Tallowmere.Translator translator = null!;
         SceneBuilder.Load(world, w => translator = w.CreateObject("Translator").AddComponent<Tallowmere.Translator>());

@@ -4,7 +4,7 @@ using Engine.Audio;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Ui;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Wraithscope.Tests.Fakes;
 
 namespace Wraithscope.Tests.Detection;

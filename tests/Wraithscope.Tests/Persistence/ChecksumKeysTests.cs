@@ -1,4 +1,4 @@
-using Platform.Settings;
+using Wraithscope.Persistence;
 
 namespace Wraithscope.Tests.Persistence;
 

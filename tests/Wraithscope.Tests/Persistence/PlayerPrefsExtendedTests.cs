@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Engine.Storage;
-using Platform.Settings;
+using Wraithscope.Persistence;
 
 namespace Wraithscope.Tests.Persistence;
 

@@ -66,7 +66,7 @@ public sealed class GameSceneRunTests : IDisposable
         var report = new GameSceneReport(world);
         var result = new HeadlessHost(1f / 60f).Run(world, new RunLimits(60));
 
-        using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new[] { report }));
+        using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new IReportSection[] { report, new AppServicesReport(world) }));
         var top = json.RootElement;
         foreach (var name in new[] { "frames", "physicsSteps", "simulatedSeconds", "wallSeconds", "log", "samplingPasses", "lightIndexCounts",
                      "magneticLevelCounts", "lightLevelCounts", "ghostsCreatedAuto", "ghostsCreatedButton", "ghostSpawnTimes", "maxLiveGhosts",
@@ -123,7 +123,7 @@ public sealed class GameSceneRunTests : IDisposable
             return json;
         }
 
-        var simulated = new AppOptions { Headless = true, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace };
+        var simulated = new AppOptions { Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace };
         string recorded = Run(simulated);
         string replayed = Run(Options(trace, seed: 9) with { Folders = AppFolders.UnderRoot(Path.Combine(root, "b")) });
 
@@ -139,8 +139,8 @@ public sealed class GameSceneRunTests : IDisposable
         var result = new HeadlessHost(1f / 60f).Run(world, new RunLimits(3));
 
         Assert.Equal("ru", PlayerPrefsExtended.GetString("OPTIONS_LANGUAGE"));
-        Assert.Equal("ВИБРАЦИЯ", world.Find("ToggleVibration")!.GetComponentInChildren<Engine.Ui.Text>()!.Content);
-        using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new[] { report }));
+        Assert.Equal("ПАУЗА", world.Find("PauseButton")!.GetComponentInChildren<Engine.Ui.Text>()!.Content);
+        using var json = System.Text.Json.JsonDocument.Parse(RunReport.ToJson(result, world.Log, new IReportSection[] { report, new AppServicesReport(world) }));
         Assert.Equal("ru", json.RootElement.GetProperty("language").GetString());
     }
 
@@ -157,6 +157,7 @@ public sealed class GameSceneRunTests : IDisposable
     private AppOptions Options(string trace, int seed) => new()
     {
         Headless = true,
+        SceneIndex = AppScenes.GameIndex,
         Seed = seed,
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,

@@ -77,7 +77,7 @@ public class AppCommandLineTests
         var outcome = Run(
             "--headless", "--seconds", "2.5", "--report", "run.json", "--seed", "-7", "--sensors", "replay:C:/traces/hunt.csv",
             "--record", "out.csv", "--permissions", " Deny ", "--location", "SLOW", "--debug", "SensorManager, CompassManager",
-            "--data-root", root, "--quit-after", "3", "--capture", "1.5:shot.png", "--scene", "0");
+            "--data-root", root, "--quit-after", "3", "--capture", "1.5:shot.png", "--scene", "2");
 
         Assert.Equal(("", ""), (outcome.Output, outcome.Error));
         var options = Assert.IsType<AppOptions>(outcome.Options);
@@ -93,7 +93,7 @@ public class AppCommandLineTests
         Assert.Equal(Path.Combine(root, "data"), options.Folders.Data);
         Assert.Equal(3, options.QuitAfterSeconds);
         Assert.Equal(new CaptureRequest(1.5, "shot.png"), options.Capture);
-        Assert.Equal(AppScenes.DemoIndex, options.SceneIndex);
+        Assert.Equal(AppScenes.MainMenuIndex, options.SceneIndex);
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public class AppCommandLineTests
         Assert.Equal((60.0, SensorSourceKind.Simulated, LocationMode.On), (options.Seconds, options.Sensors.Kind, options.Location));
         Assert.Equal((null, null, null, null), (options.ReportPath, options.RecordPath, options.QuitAfterSeconds, options.Capture));
         Assert.Empty(options.DebugSwitches);
-        Assert.Equal(AppScenes.GameIndex, options.SceneIndex);
+        Assert.Equal(AppScenes.SplashIndex, options.SceneIndex);
     }
 
     [Fact]

@@ -112,7 +112,8 @@ public class DebugSwitchesTests
             rig.Options.vibration = false;
             rig.World.Settings.SetInt("SomeoneElse", 4);
             rig.World.Step(1f / 60f);
-            Assert.Equal(new[] { "DELETE PLAYER PREFS", Line }, screen.Texts);
+            // The open options panel draws the same panel over the switch holder's.
+            Assert.Equal(new[] { "DELETE PLAYER PREFS", Line, "DELETE PLAYER PREFS", Line }, screen.Texts);
 
             // the button is the panel's first line: 10 % across, 30 % down the 540 × 960 screen
             rig.World.Input.Click(new Vector2(100, 960 - 300));

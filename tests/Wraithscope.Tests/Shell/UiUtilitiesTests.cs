@@ -6,7 +6,7 @@ using Engine.Services.Links;
 using Engine.Storage;
 using Engine.Ui;
 using Platform.Links;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.Tests.Fakes;
 using static Tallowmere.Constants;

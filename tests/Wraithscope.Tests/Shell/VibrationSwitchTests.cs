@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Storage;
-using Platform.Settings;
+using Wraithscope.Persistence;
 using Wraithscope.Tests.Detection;
 
 namespace Wraithscope.Tests.Shell;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Formats;
 using Engine.Rendering;
 
 namespace Wraithscope.Tests.Window;

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.Formats;
 
 /// <summary>
 /// Reads PNG files the app loads (sprites, gallery pictures): 8-bit grey, grey with alpha, RGB or

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Audio;
 
-namespace Engine.Raylib;
+namespace Engine.Formats;
 
 /// <summary>A clip as a 16-bit mono PCM WAV file in memory, the form Raylib streams from.</summary>
 public static class WavFile

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.Raylib;
+namespace Engine.Formats;
 
 /// <summary>
 /// Which characters a TrueType file has glyphs for, read from its character map (formats 4 and 12

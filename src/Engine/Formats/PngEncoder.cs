@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.Formats;
 
 /// <summary>
 /// Writes a texture as an 8-bit RGBA PNG (screenshots and captures). Rows are filtered with "Up",

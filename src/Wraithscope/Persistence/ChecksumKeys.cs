@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Platform.Settings;
+namespace Wraithscope.Persistence;
 
 /// <summary>
 /// The texts mixed into the settings checksums: a private key of 20 letters or digits and five key

@@ -1,0 +1,173 @@
+using Engine;
+using Engine.Raylib;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Wraithscope.App;
+using Xunit.Abstractions;
+using static Tallowmere.Constants;
+
+namespace Wraithscope.Tests.Window;
+
+/// <summary>
+/// Each filter shader compiled by the window host and run over a known frame, read back and checked
+/// against what its name promises. The frame has four quadrants: grey, orange-red, blue and dark.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class FilterShaderWindowTests
+{
+    private const int Size = 128;
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f), Warm = new(0.8f, 0.3f, 0.1f), Cold = new(0.1f, 0.4f, 0.9f), Dim = new(0.15f, 0.15f, 0.15f);
+
+    private readonly DisplayFixture display;
+    private readonly ITestOutputHelper output;
+
+    public FilterShaderWindowTests(DisplayFixture display, ITestOutputHelper output)
+    {
+        this.display = display;
+        this.output = output;
+    }
+
+    [Fact]
+    public void Every_filter_does_what_its_name_promises_and_looks_unlike_the_others()
+    {
+        if (display.Display.Problem is { } problem)
+        {
+            output.WriteLine($"Skipped: {problem}");
+            return;
+        }
+        var library = new ResourceLibrary();
+        library.LoadShaders(AppWorld.ShaderFolder);
+        var frame = TestFrame();
+        var log = new Log();
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            output.WriteLine($"Skipped: {e.Message}");
+            return;
+        }
+        var shots = new Dictionary<string, Texture2D>();
+        using (window)
+        {
+            var image = new RenderImage("filtered", Size, Size) { Smooth = false };
+            Texture2D Run(Fx fx, params (string Name, float Value)[] values)
+            {
+                var shader = library.Load<Shader>("Effects/" + NameOf(fx)) ?? throw new InvalidOperationException($"no shader for {fx}");
+                Assert.True(window.Renderer.Supports(shader), $"{shader.Name} does not compile");
+                var material = new Material(shader);
+                material.SetFloat("_Time", 1.25f);
+                foreach (var (name, value) in values) material.SetFloat(name, value);
+                var r = window.Renderer;
+                r.BeginFrame(540, 960);
+                r.Blit(frame, image, material);
+                r.Blit(image, null, null, new Rect(0, 0, Size, Size));
+                var shot = r.CaptureScreen();
+                r.EndFrame();
+                return shot;
+            }
+
+            shots["plain"] = Run(Fx.fx_contrast_brightness, ("_Cont", 0f), ("_Bright", 0f));
+            shots["brighter"] = Run(Fx.fx_contrast_brightness, ("_Cont", 0f), ("_Bright", 0.2f));
+            shots["flat"] = Run(Fx.fx_contrast_brightness, ("_Cont", -100f), ("_Bright", 0f));
+            for (var fx = Fx.fx_black_white; fx < Fx.Count; fx++)
+            {
+                shots[NameOf(fx)] = Run(fx, ("_Strength", fx == Fx.fx_negative ? 0f : 1f));
+                shots[NameOf(fx) + "@0"] = Run(fx, ("_Strength", 0f));
+            }
+        }
+
+        // Contrast and brightness at 0 leave the frame alone; brightness lifts it, contrast -100 flattens it to grey.
+        foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots["plain"], x, y), "plain");
+        AssertNear(new Color(0.7f, 0.7f, 0.7f), At(shots["brighter"], 32, 96), "brighter grey");
+        AssertNear(Grey, At(shots["flat"], 96, 96), "flat red");
+
+        foreach (var (x, y, _) in Quadrants)
+        {
+            var bw = At(shots["fx_black_white"], x, y);
+            Assert.True(Math.Abs(bw.R - bw.G) < 0.01f && Math.Abs(bw.G - bw.B) < 0.01f, $"black and white gave {bw}");
+        }
+        var sepia = At(shots["fx_sepia"], 32, 96);
+        Assert.True(sepia.R > sepia.G && sepia.G > sepia.B, $"sepia of grey is {sepia}");
+        foreach (var (x, y, colour) in Quadrants)
+            AssertNear(new Color(1 - colour.R, 1 - colour.G, 1 - colour.B), At(shots["fx_negative"], x, y), "negative");
+        var turned = At(shots["fx_inverted_light"], 96, 96);
+        Assert.True(turned.R > turned.G && turned.R > turned.B, $"inverted light lost the red of red: {turned}");
+        Assert.True(Luma(At(shots["fx_inverted_light"], 96, 32)) > 0.7f, "inverted light left the dark quadrant dark");
+        var green = Mean(shots["fx_night_vision"]);
+        Assert.True(green.G > 2 * green.R && green.G > 2 * green.B, $"night vision is not green: {green}");
+        var code = Mean(shots["fx_matrix"]);
+        Assert.True(code.G > 2 * code.R && code.G > 1.5f * code.B, $"matrix is not green: {code}");
+        var moon = At(shots["fx_dark_blue"], 32, 96);
+        Assert.True(moon.B > moon.G && moon.G > moon.R && Luma(moon) < 0.5f, $"dark blue of grey is {moon}");
+        Assert.True(Luma(Mean(shots["fx_dark_camera"])) < 0.6f * Luma(Mean(shots["plain"])), "dark camera is not darker");
+        Assert.True(Luma(Mean(shots["fx_light_color"])) > 1.3f * Luma(Mean(shots["plain"])), "light colour is not lighter");
+        // Neon keeps only the edges: inside a flat quadrant it is nearly black, on the border between two it glows.
+        Assert.True(Luma(At(shots["fx_neon"], 32, 96)) < 0.1f, "neon lit a flat area");
+        Assert.True(Max(shots["fx_neon"]) > 0.5f, "neon drew no edges");
+
+        // At strength 0 an effect shows the frame unchanged (the negative still inverts: that is its whole effect).
+        for (var fx = Fx.fx_black_white; fx < Fx.Count; fx++)
+        {
+            if (fx == Fx.fx_negative) continue;
+            foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots[NameOf(fx) + "@0"], x, y), NameOf(fx) + " at strength 0");
+        }
+
+        // Distortion only moves the picture, so it shows where the quadrants meet: the borders bend.
+        Assert.True(Difference(shots["fx_distortion"], shots["plain"]) > 0.005f, "distortion left the frame in place");
+        var looks = Enum.GetValues<Fx>().Where(f => f != Fx.Count).Select(f => f == Fx.fx_contrast_brightness ? "plain" : NameOf(f)).ToList();
+        looks.Remove("fx_distortion");
+        for (int i = 0; i < looks.Count; i++)
+            for (int j = i + 1; j < looks.Count; j++)
+                Assert.True(Difference(shots[looks[i]], shots[looks[j]]) > 0.03f, $"{looks[i]} looks like {looks[j]}");
+    }
+
+    private static readonly (int X, int Y, Color Colour)[] Quadrants = { (32, 96, Grey), (96, 96, Warm), (32, 32, Cold), (96, 32, Dim) };
+
+    /// <summary>The test frame, top row first: grey and warm above, cold and dim below.</summary>
+    private static Texture2D TestFrame()
+    {
+        var frame = new Texture2D("test frame", Size, Size) { Smooth = false };
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                frame.SetPixel(x, y, (x < Size / 2, y < Size / 2) switch
+                {
+                    (true, true) => Grey,
+                    (false, true) => Warm,
+                    (true, false) => Cold,
+                    _ => Dim,
+                });
+        frame.Apply();
+        return frame;
+    }
+
+    /// <summary>The pixel at (x, y) of the filtered square, counted from its lower-left corner.</summary>
+    private static Color At(Texture2D shot, int x, int y) => shot.GetPixel(x, shot.Height - 1 - y);
+
+    private static IEnumerable<Color> Square(Texture2D shot)
+    {
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++) yield return At(shot, x, y);
+    }
+
+    private static Color Mean(Texture2D shot)
+    {
+        float r = 0, g = 0, b = 0;
+        foreach (var c in Square(shot)) (r, g, b) = (r + c.R, g + c.G, b + c.B);
+        const float n = Size * Size;
+        return new Color(r / n, g / n, b / n);
+    }
+
+    private static float Max(Texture2D shot) => Square(shot).Max(Luma);
+
+    private static float Difference(Texture2D a, Texture2D b) =>
+        Square(a).Zip(Square(b), (p, q) => (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B)) / 3f).Average();
+
+    private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    private static void AssertNear(Color expected, Color actual, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) < 0.015f && Math.Abs(expected.G - actual.G) < 0.015f && Math.Abs(expected.B - actual.B) < 0.015f,
+            $"{what}: expected {expected}, got {actual}");
+}
