@@ -52,12 +52,14 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
 
         UpdateSensors(now);
         Location?.Update(now);
-        float turn = (input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1 : 0)
-                   - (input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1 : 0);
+        // The arrows work the interface while a control has the keyboard's focus; A and D always turn.
+        bool arrows = world.Ui.Focused == null;
+        float turn = (arrows && input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1 : 0)
+                   - (arrows && input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1 : 0);
         Compass?.Update(now, turn);
         Vibration?.Update(now);
 
-        if (Panel is { IsDestroyed: false } panel && (input.WasPressed(Key.F2) || input.WasPressed(Key.Tab))) panel.Visible = !panel.Visible;
+        if (Panel is { IsDestroyed: false } panel && input.WasPressed(Key.F2)) panel.Visible = !panel.Visible;
     }
 
     public void OnQuit(World world) => StopRecording();

@@ -9,7 +9,7 @@ using Platform.Sensors;
 namespace Platform.Simulator;
 
 /// <summary>
-/// The desktop's sensor panel (F2 or Tab): the live readings as the app's devices hold them, which sensors
+/// The desktop's sensor panel (F2): the live readings as the app's devices hold them, which sensors
 /// the machine lacks, the simulator's keys, and graphs of the last minute of field magnitude and of the
 /// app's activity value. It samples five times a second whether shown or not, so the graphs are full
 /// when it opens.
@@ -170,7 +170,7 @@ public sealed class SensorPanel : Component
                 c.WalkHeld ? T("sensors.walking", "walking") : T("sensors.standing", "standing")));
             lines.Add(T("sensors.keys_simulator", "Hold M: magnet   L: room light   Hold W: walk"));
         }
-        lines.Add(T("sensors.keys_panel", "Left/Right or A/D: turn   F2 or Tab: this panel"));
+        lines.Add(T("sensors.keys_panel", "Left/Right or A/D: turn   F2: this panel"));
 
         fieldScale = NiceCeiling(fieldHistory.Max(), 100);
         activityScale = NiceCeiling(activityHistory.Max(), 1);

@@ -3,6 +3,8 @@ using Engine.Hosting;
 using Engine.Raylib.CommandLine;
 using Engine.Input;
 using Engine.Storage;
+using Platform.Analytics;
+using Platform.Localization;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -40,9 +42,17 @@ public static class AppCommandLine
             "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left).",
             ReadScript);
 
+        var language = OptionFactory.Parsed<string?>("--language", "CODE",
+            $"Start in this language and keep it as the chosen one: {string.Join(", ", LocaleCatalog.Codes)}.", ReadLanguage);
+        // Read as text: the library treats a bool-typed option as a flag and would not take its value.
+        var analytics = OptionFactory.Parsed<string?>("--analytics", "on|off", "Record analytics events in the data folder (they never leave the machine). [default: on]",
+            text => DesktopAnalytics.ParseMode(text) ? "on" : "off");
+        var audioOut = OptionFactory.Parsed<string?>("--audio-out", "FILE.wav",
+            "Also write the mixed sound output to FILE.wav (16-bit mono PCM WAV), in the window and headless alike.", ValueParsers.PathName);
+
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut,
         };
         root.SetAction(parse =>
         {
@@ -74,9 +84,24 @@ public static class AppCommandLine
                 Capture = parse.GetValue(capture),
                 SceneIndex = parse.GetValue(scene),
                 Script = parse.GetValue(script),
+                Language = parse.GetValue(language),
+                Analytics = parse.GetValue(analytics) != "off",
+                AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
             });
         });
         return root;
+    }
+
+    private static string ReadLanguage(string text)
+    {
+        try
+        {
+            return LocaleCatalog.ParseCode(text);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"\"{text}\" is not a language of the app ({string.Join(", ", LocaleCatalog.Codes)})", e);
+        }
     }
 
     // Read and checked while parsing, so a bad line stops the start before a window opens.

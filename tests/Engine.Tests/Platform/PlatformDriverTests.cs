@@ -37,15 +37,16 @@ public class PlatformDriverTests
     }
 
     [Theory]
-    [InlineData(Key.F2)]
-    [InlineData(Key.Tab)]
-    public void A_key_shows_and_hides_the_sensor_panel(Key key)
+    [InlineData(Key.F2, true)]
+    // Tab moves the interface's keyboard focus instead.
+    [InlineData(Key.Tab, false)]
+    public void F2_shows_and_hides_the_sensor_panel(Key key, bool toggles)
     {
         using var fixture = new PlatformFixture();
         SensorPanel panel = fixture.Platform.SensorPanel;
         Assert.False(panel.Visible);
         fixture.Press(key);
-        Assert.True(panel.Visible);
+        Assert.Equal(toggles, panel.Visible);
         fixture.Step(2);
         fixture.Press(key);
         Assert.False(panel.Visible);

@@ -51,6 +51,8 @@ public class AppCommandLineTests
         { ["--report", ""], "--report: the file or folder name is empty" },
         { ["--data-root", " "], "--data-root: the file or folder name is empty" },
         { ["--record", "a\0b"], "--record: \"a\0b\" is not a valid file or folder name" },
+        { ["--language", "tlh"], "--language: \"tlh\" is not a language of the app (en, es, fr, de, it, pt, pl, ru)" },
+        { ["--analytics", "maybe"], "--analytics: Unknown analytics mode 'maybe'; use on or off." },
         { ["--fullscreen"], "\"--fullscreen\": not an option, nor the value of one" },
         { ["--headless", "yes"], "\"yes\": not an option, nor the value of one" },
         // The completion directive is off: its token reaches no library code that could crash.
@@ -68,6 +70,25 @@ public class AppCommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal("", outcome.Output);
         Assert.Equal($"wraithscope: {reason} (see --help){Environment.NewLine}", outcome.Error);
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_the_start_naming_the_file_and_the_line()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"wraithscope-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "1 key P\n2 press Q\n");
+        try
+        {
+            var outcome = Run("--script", script);
+
+            Assert.Equal(2, outcome.ExitCode);
+            Assert.Null(outcome.Options);
+            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold or click) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     [Fact]

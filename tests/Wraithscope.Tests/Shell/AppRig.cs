@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Storage;
+using Platform.Permissions;
+using Wraithscope.App;
+
+namespace Wraithscope.Tests.Shell;
+
+/// <summary>The whole app, headless, on its own data folder: started at a scene, stepped frame by frame, restartable.</summary>
+internal sealed class AppRig : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string root;
+    private bool closed;
+
+    public AppRig(int scene, string? root = null, string? script = null, string? language = null)
+    {
+        this.root = root ?? Directory.CreateTempSubdirectory("wraithscope-app-").FullName;
+        Log = new Log();
+        World = AppWorld.Create(new AppOptions
+        {
+            Headless = true,
+            SceneIndex = scene,
+            Seed = 5,
+            Permissions = PermissionMode.Grant,
+            Folders = AppFolders.UnderRoot(this.root),
+            Script = script == null ? null : InputScript.Parse(script, "test script"),
+            Language = language,
+        }, new RecordingRenderer(), new RecordingAudioDevice(), Log);
+    }
+
+    public Log Log { get; }
+    public World World { get; }
+    public string Root => root;
+    public string SceneName => World.Scenes.ActiveScene.Name;
+
+    public void Run(double seconds)
+    {
+        double end = World.Time.UnscaledSeconds + seconds - 1e-9;
+        while (World.Time.UnscaledSeconds < end && !World.QuitRequested)
+        {
+            World.Input.BeginFrame();
+            World.Step(Frame);
+        }
+    }
+
+    public void Tap(Key key)
+    {
+        World.Input.BeginFrame();
+        World.Input.Tap(key);
+        World.Step(Frame);
+    }
+
+    /// <summary>Quits as the host would and keeps the data folder for a restart.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        World.Quit();
+        World.Dispose();
+    }
+
+    public void Dispose() => Close();
+
+    public void DeleteData() => Directory.Delete(root, recursive: true);
+}
