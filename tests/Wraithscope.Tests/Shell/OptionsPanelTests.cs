@@ -30,8 +30,12 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal("PAUSA", Caption("PauseButton"));
         Assert.Equal("Opciones", Caption("PanelOpciones", "Title"));
 
-        for (int i = 1; i < count; i++) options.CambiarIdioma();
-        rig.Run(0.3);
+        // A step at a time, as a person clicks: each table arrives before the next is asked for.
+        for (int i = 1; i < count; i++)
+        {
+            options.CambiarIdioma();
+            rig.Run(0.3);
+        }
         Assert.Equal("en", translator.getCurrentLocale()!.Code);
         Assert.Equal("PAUSE", Caption("PauseButton"));
     }
