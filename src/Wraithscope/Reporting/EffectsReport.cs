@@ -7,11 +7,11 @@ namespace Wraithscope.Reporting;
 
 /// <summary>
 /// Watches the filter chain of a headless run from outside: which effect each drawn frame went
-/// through while the chain was on, and the effect in use at the end. Call <see cref="Poll"/> before
-/// every frame; frames drawn since the last poll are counted under the effect the chain holds now,
-/// because controls change it before a frame is drawn.
+/// through while the chain was on, and the effect in use at the end. It registers itself as a system of
+/// the world, so it polls every frame; frames drawn since the last poll are counted under the effect the
+/// chain holds now, because controls change it before a frame is drawn.
 /// </summary>
-public sealed class EffectsReport : IReportSection
+public sealed class EffectsReport : IReportSection, IWorldSystem
 {
     private readonly World world;
     private readonly SortedDictionary<string, int> framesByEffect = new(StringComparer.Ordinal);
@@ -22,7 +22,10 @@ public sealed class EffectsReport : IReportSection
     {
         this.world = world;
         framesSeen = world.Rendering.FramesDrawn;
+        world.Systems.Add(this);
     }
+
+    void IWorldSystem.RunFrame(World world) => Poll();
 
     public IReadOnlyDictionary<string, int> FramesByEffect => framesByEffect;
 
