@@ -12,7 +12,7 @@ public static class CreditsPanel
     public static GameObject Build(MenuKit menus, Transform canvas)
     {
         var kit = menus.Kit;
-        var (root, face) = menus.ModalPanel(canvas, Name, 940, 1500, "credits.title", "CREDITS");
+        var (root, face) = menus.ModalPanel(canvas, Name, 940, 1400, "credits.title", "Credits");
         kit.Image(face, "Emblem", Place.At(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200), new Vector2(0.5f, 1)), "AppEmblem");
         menus.Label(face, "AppName", Place.At(new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(860, 80), new Vector2(0.5f, 1)),
             "credits.app_name", "Wraithscope", 56, MenuKit.Mint, bold: true);
@@ -20,12 +20,12 @@ public static class CreditsPanel
             "credits.disclaimer",
             "For entertainment only. Wraithscope detects nothing supernatural: it turns ordinary sensor readings into a game.",
             38, MenuKit.Mint.WithAlpha(0.9f), TextAnchor.UpperCenter);
-        menus.Label(face, "LibrariesTitle", Place.At(new Vector2(0.5f, 1), new Vector2(0, -780), new Vector2(820, 60), new Vector2(0.5f, 1)),
+        menus.Label(face, "LibrariesTitle", Place.At(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(820, 60), new Vector2(0.5f, 1)),
             "credits.libraries", "Made with", 40, MenuKit.Mint, bold: true);
         for (int i = 0; i < Libraries.Count; i++)
         {
             var (key, english) = Libraries[i];
-            menus.Label(face, key, Place.At(new Vector2(0.5f, 1), new Vector2(0, -850 - i * 56), new Vector2(820, 54), new Vector2(0.5f, 1)),
+            menus.Label(face, key, Place.At(new Vector2(0.5f, 1), new Vector2(0, -770 - i * 60), new Vector2(820, 54), new Vector2(0.5f, 1)),
                 key, english, 34, MenuKit.Mint.WithAlpha(0.85f));
         }
         menus.TextButton(face, "Close", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120), new Vector2(0.5f, 0)),
