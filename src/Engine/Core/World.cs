@@ -243,6 +243,8 @@ public sealed class World : IDisposable
         Lifecycle.DestroySceneObjects(Scenes.ActiveScene);
         Lifecycle.DestroySceneObjects(Scenes.Persistent);
         Systems.Dispose();
+        // The assets' GPU copies go before the renderer that holds them.
+        Resources.Unload();
         Rendering.Dispose();
         Audio.Dispose();
         disposed = true;
