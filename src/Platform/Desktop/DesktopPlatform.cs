@@ -55,6 +55,7 @@ public static class DesktopPlatform
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
         world.Services.Add<IPermissionService>(permissions);
+        world.Services.Add(permissions);
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
             FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
         world.Services.Add<ICameraService>(cameras);
