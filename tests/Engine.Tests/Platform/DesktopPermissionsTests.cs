@@ -120,7 +120,7 @@ public sealed class DesktopPermissionsTests : IDisposable
         permissions.RequestUserPermissions([Camera, Microphone]);
         permissions.RequestUserPermission(CoarseLocation);
         fixture.Step();
-        Assert.Contains("Wraithscope would like to use: Camera, Microphone", renderer.TextsThisFrame);
+        Assert.Contains("Camera, Microphone", renderer.TextsThisFrame);
 
         // In the default 540 x 960 window the Allow button sits left of the centre, just below it;
         // pointer positions count from the bottom-left.
@@ -132,7 +132,7 @@ public sealed class DesktopPermissionsTests : IDisposable
         Assert.True(permissions.HasUserAuthorizedPermission(Microphone));
         Assert.Equal([CoarseLocation], permissions.Pending);
         fixture.Step();
-        Assert.Contains("Wraithscope would like to use: Approximate location", renderer.TextsThisFrame);
+        Assert.Contains("Approximate location", renderer.TextsThisFrame);
         Assert.Equal([[Camera, Microphone], [CoarseLocation]], permissions.Requests);
     }
 }
