@@ -7,7 +7,9 @@ using Engine.Services.Permissions;
 using Engine.Services.Screen;
 using Engine.Services.Sensors;
 using Engine.Services.Vibration;
+using Engine.Services.Camera;
 using Platform.Analytics;
+using Platform.Camera;
 using Platform.Localization;
 using Platform.Links;
 using Platform.Java;
@@ -53,6 +55,12 @@ public static class DesktopPlatform
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
         world.Services.Add(sensors);
         world.Services.Add<IPermissionService>(permissions);
+        world.Services.Add(permissions);
+        var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
+            FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
+        world.Services.Add<ICameraService>(cameras);
+        world.Services.Add(cameras);
+        world.Systems.Add(cameras);
         world.Services.Add<ILocationService>(location);
         world.Services.Add<ICompassService>(compass);
         world.Services.Add<IVibrationService>(vibration);
@@ -95,7 +103,7 @@ public static class DesktopPlatform
         prompt.AppName = options.AppName;
         prompt.Localization = localization;
 
-        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}.");
+        world.Log.Info($"Desktop platform: sensors {options.Sensors}, permissions {options.Permissions.ToString().ToLowerInvariant()}, location {options.Location.ToString().ToLowerInvariant()}, analytics {(options.Analytics ? "on" : "off")}, cameras [{string.Join(", ", cameras.Devices.Select(d => d.Name))}].");
         return new InstalledPlatform(platform, driver, sensors, controls, permissions, location, compass, vibration, world.Services.Get<DesktopJavaBridge>());
     }
 

@@ -15,6 +15,8 @@ namespace Platform;
 /// <param name="LocalizationFolder">Folder of the string-table files; null installs no localization package.</param>
 /// <param name="Analytics">Whether analytics events are recorded (<c>--analytics</c>).</param>
 /// <param name="AppName">How the prompt and the screen-saver hold name the app.</param>
+/// <param name="Camera">Which cameras are listed (<c>--camera</c>).</param>
+/// <param name="VirtualCamera">The picture of the virtual camera; null lists none.</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
@@ -24,4 +26,6 @@ public sealed record DesktopPlatformOptions(
     AppFolders Folders,
     string? LocalizationFolder = null,
     bool Analytics = true,
-    string AppName = "This app");
+    string AppName = "This app",
+    Camera.CameraOption? Camera = null,
+    Camera.IVirtualCameraScene? VirtualCamera = null);

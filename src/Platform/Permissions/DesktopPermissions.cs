@@ -16,6 +16,9 @@ public sealed class DesktopPermissions : IPermissionService
     // Answers of the grant and deny modes, for this run only.
     private readonly Dictionary<string, bool> sessionAnswers = new(StringComparer.Ordinal);
     private readonly List<string> pending = new();
+    // The waiting names grouped by the request that asked for them, so the prompt shows a request whole.
+    private readonly List<List<string>> pendingRequests = new();
+    private readonly List<IReadOnlyList<string>> requests = new();
     private readonly PermissionStore? store;
     private readonly Log? log;
 
@@ -33,6 +36,12 @@ public sealed class DesktopPermissions : IPermissionService
 
     /// <summary>Permissions waiting for the prompt's answer, oldest first.</summary>
     public IReadOnlyList<string> Pending => pending;
+
+    /// <summary>The waiting names of the oldest request still waiting, in its order; empty when none waits.</summary>
+    public IReadOnlyList<string> PendingRequest => pendingRequests.Count > 0 ? pendingRequests[0] : Array.Empty<string>();
+
+    /// <summary>Every request made this run, each with the names it asked for, oldest first.</summary>
+    public IReadOnlyList<IReadOnlyList<string>> Requests => requests;
 
     /// <summary>The name the prompt shows for a permission.</summary>
     public static string FriendlyName(string permission) => permission switch
@@ -54,6 +63,27 @@ public sealed class DesktopPermissions : IPermissionService
     public void RequestUserPermission(string permission)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(permission);
+        requests.Add([permission]);
+        Ask([permission]);
+    }
+
+    public void RequestUserPermissions(IReadOnlyList<string> permissions)
+    {
+        ArgumentNullException.ThrowIfNull(permissions);
+        foreach (string permission in permissions) ArgumentException.ThrowIfNullOrWhiteSpace(permission);
+        requests.Add(permissions.ToArray());
+        Ask(permissions);
+    }
+
+    private void Ask(IReadOnlyList<string> permissions)
+    {
+        var waiting = new List<string>();
+        foreach (string permission in permissions) Ask(permission, waiting);
+        if (waiting.Count > 0) pendingRequests.Add(waiting);
+    }
+
+    private void Ask(string permission, List<string> waiting)
+    {
         switch (Mode)
         {
             case PermissionMode.Grant:
@@ -63,15 +93,13 @@ public sealed class DesktopPermissions : IPermissionService
                 sessionAnswers[permission] = false;
                 break;
             default:
-                if (!IsAnswered(permission) && !pending.Contains(permission)) pending.Add(permission);
+                if (!IsAnswered(permission) && !pending.Contains(permission))
+                {
+                    pending.Add(permission);
+                    waiting.Add(permission);
+                }
                 break;
         }
-    }
-
-    public void RequestUserPermissions(IReadOnlyList<string> permissions)
-    {
-        ArgumentNullException.ThrowIfNull(permissions);
-        foreach (string permission in permissions) RequestUserPermission(permission);
     }
 
     /// <summary>The prompt's answer for a waiting permission: remembered, and visible to the next query.</summary>
@@ -80,6 +108,8 @@ public sealed class DesktopPermissions : IPermissionService
     {
         if (!pending.Remove(permission))
             throw new InvalidOperationException($"No request for '{permission}' is waiting for an answer.");
+        foreach (var request in pendingRequests) request.Remove(permission);
+        pendingRequests.RemoveAll(request => request.Count == 0);
         // Only the asking mode queues requests, and it always has a store.
         store!.Set(permission, allowed);
         log?.Info($"Permissions: {permission} {(allowed ? "allowed" : "denied")} at the prompt.");

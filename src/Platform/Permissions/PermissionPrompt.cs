@@ -9,8 +9,8 @@ namespace Platform.Permissions;
 
 /// <summary>
 /// The desktop's permission dialog: while a request waits, a dark panel in the middle of the window names
-/// the permission and offers Allow and Deny (also Enter or Y to allow, N to deny). One request at a time,
-/// oldest first.
+/// the permissions of the oldest waiting request together and offers Allow and Deny for all of them
+/// (also Enter or Y to allow, N to deny). One request at a time, oldest first.
 /// </summary>
 public sealed class PermissionPrompt : Component
 {
@@ -30,23 +30,28 @@ public sealed class PermissionPrompt : Component
     /// <summary>Where its texts come from; English without it.</summary>
     public ILocalizationService? Localization { get; set; }
 
-    /// <summary>The permission the prompt is asking about, if any.</summary>
-    public string? Showing => Permissions is { Pending.Count: > 0 } p ? p.Pending[0] : null;
+    /// <summary>The first permission the prompt is asking about, if any.</summary>
+    public string? Showing => ShowingRequest is [var first, ..] ? first : null;
+
+    /// <summary>The permissions the prompt is asking about together (one request's waiting names).</summary>
+    public IReadOnlyList<string> ShowingRequest => Permissions?.PendingRequest ?? Array.Empty<string>();
 
     protected override void Update()
     {
-        if (Showing is not { } permission) return;
+        var request = ShowingRequest;
+        if (request.Count == 0) return;
         InputState input = World.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(permission, true);
-        else if (input.WasPressed(Key.N)) Answer(permission, false);
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(request, true);
+        else if (input.WasPressed(Key.N)) Answer(request, false);
     }
 
     protected override void OnGUI(DebugGui gui)
     {
-        if (Showing is not { } permission) return;
+        var request = ShowingRequest;
+        if (request.Count == 0) return;
         // Looked up each frame, so the prompt follows a change of language while it is open.
         string wants = PlatformText.Get(Localization, "prompt.wants", AppName + " would like to use:");
-        string friendlyName = FriendlyName(permission);
+        string friendlyName = string.Join(", ", request.Select(FriendlyName));
         string question = wants + " " + friendlyName;
 
         float line = gui.LineHeight;
@@ -86,8 +91,8 @@ public sealed class PermissionPrompt : Component
         gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny"));
         gui.TextColor = text;
 
-        if (allow) Answer(permission, true);
-        else if (deny) Answer(permission, false);
+        if (allow) Answer(request, true);
+        else if (deny) Answer(request, false);
     }
 
     private string FriendlyName(string permission) => permission switch
@@ -100,10 +105,10 @@ public sealed class PermissionPrompt : Component
     };
 
     // A key and a click in the same frame answer one request, not two.
-    private void Answer(string permission, bool allowed)
+    private void Answer(IReadOnlyList<string> request, bool allowed)
     {
         if (answeredFrame == Time.FrameCount || Permissions is null) return;
         answeredFrame = Time.FrameCount;
-        Permissions.Answer(permission, allowed);
+        foreach (string permission in request.ToArray()) Permissions.Answer(permission, allowed);
     }
 }

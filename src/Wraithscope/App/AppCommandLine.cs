@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Storage;
 using Platform.Analytics;
 using Platform.Localization;
+using Platform.Camera;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -50,9 +51,13 @@ public static class AppCommandLine
         var audioOut = OptionFactory.Parsed<string?>("--audio-out", "FILE.wav",
             "Also write the mixed sound output to FILE.wav (16-bit mono PCM WAV), in the window and headless alike.", ValueParsers.PathName);
 
+        var cameraChoice = OptionFactory.Parsed("--camera", "auto|none|device:PATH|file:PATH|virtual",
+            "Cameras to list: the system's webcams then the virtual one, none, one webcam device, a video file (played through ffmpeg), or only the virtual camera. [default: auto]",
+            CameraOption.Parse);
+        cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice,
         };
         root.SetAction(parse =>
         {
@@ -87,6 +92,7 @@ public static class AppCommandLine
                 Language = parse.GetValue(language),
                 Analytics = parse.GetValue(analytics) != "off",
                 AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
+                Camera = parse.GetValue(cameraChoice) ?? CameraOption.Auto,
             });
         });
         return root;

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Platform;
+using Platform.Camera;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -43,4 +44,7 @@ public sealed record AppOptions
     public bool Analytics { get; init; } = true;
     /// <summary>A WAV file that also receives the mixed sound output (16-bit mono PCM), or null.</summary>
     public string? AudioOut { get; init; }
+
+    /// <summary>Which cameras the machine lists (<c>--camera</c>).</summary>
+    public CameraOption Camera { get; init; } = CameraOption.Auto;
 }

@@ -71,6 +71,7 @@ public static class AppRunner
             sections.Add(new AppShellReport(world));
             sections.Add(new GameSceneReport(world));
             sections.Add(new EffectsReport(world));
+            sections.Add(new CameraReport(world));
             sections.Add(new ToastReport(world));
             sections.Add(new AppServicesReport(world));
         }

@@ -40,6 +40,7 @@ public sealed class GameScene : SceneDescription
         BuildCompass(kit, main.Transform, radar);
         BuildButtons(kit, main.Transform, effects, radar);
         EffectsControls.Build(kit, main.Transform, camera);
+        BuildPermissions(menus, world);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;
@@ -63,12 +64,25 @@ public sealed class GameScene : SceneDescription
         return camera;
     }
 
-    /// <summary>The camera's picture (a dark room until a live camera exists) and everything laid over it.</summary>
+    /// <summary>The permission check with its warning panel, on a canvas above the menus.</summary>
+    private static void BuildPermissions(MenuKit menus, World world)
+    {
+        var canvas = menus.Kit.Canvas("WarningCanvas", "Untagged", sortOrder: 11);
+        var check = world.CreateObject("CheckPermissions").AddComponent<CheckPermissions>();
+        check.cameraPermission = true;
+        check.microphonePermission = true;
+        check.panelWarning = PermissionWarningPanel.Build(menus, canvas.Transform);
+    }
+
+    /// <summary>The camera's live picture and everything laid over it.</summary>
     private static CameraEffects BuildCameraView(SceneKit kit, Camera camera)
     {
         var canvas = kit.Canvas("CameraCanvas", "Untagged", CanvasRenderMode.Camera, camera);
         var view = canvas.Transform;
-        kit.Image(view, "CameraRoom", Place.Fill(), "CameraRoom");
+        var picture = kit.Element(view, "CameraPicture", Place.Fill());
+        var raw = picture.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        picture.AddComponent<PlayMovieTextureOnUI>().rawimage = raw;
 
         var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
         var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");

@@ -12,6 +12,7 @@ public sealed class DesktopPermissionsTests : IDisposable
 {
     private const string Camera = PermissionNames.Camera;
     private const string Microphone = PermissionNames.Microphone;
+    private const string CoarseLocation = PermissionNames.CoarseLocation;
 
     private readonly TempFolder folder = new();
 
@@ -110,14 +111,16 @@ public sealed class DesktopPermissionsTests : IDisposable
     }
 
     [Fact]
-    public void Clicking_allow_answers_one_request_and_the_next_one_is_shown()
+    public void One_request_is_shown_and_answered_whole_and_the_next_request_follows()
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
         fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
         var permissions = fixture.Platform.Permissions;
         var renderer = (RecordingRenderer)fixture.World.Renderer;
         permissions.RequestUserPermissions([Camera, Microphone]);
+        permissions.RequestUserPermission(CoarseLocation);
         fixture.Step();
+        Assert.Contains("Camera, Microphone", renderer.TextsThisFrame);
 
         // In the default 540 x 960 window the Allow button sits left of the centre, just below it;
         // pointer positions count from the bottom-left.
@@ -126,8 +129,10 @@ public sealed class DesktopPermissionsTests : IDisposable
         fixture.Step();
 
         Assert.True(permissions.HasUserAuthorizedPermission(Camera));
-        Assert.Equal([Microphone], permissions.Pending);
+        Assert.True(permissions.HasUserAuthorizedPermission(Microphone));
+        Assert.Equal([CoarseLocation], permissions.Pending);
         fixture.Step();
-        Assert.Contains("Wraithscope would like to use: Microphone", renderer.TextsThisFrame);
+        Assert.Contains("Approximate location", renderer.TextsThisFrame);
+        Assert.Equal([[Camera, Microphone], [CoarseLocation]], permissions.Requests);
     }
 }

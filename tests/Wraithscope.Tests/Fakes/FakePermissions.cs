@@ -10,7 +10,18 @@ public sealed class FakePermissions : IPermissionService
 
     public bool HasUserAuthorizedPermission(string permission) => Granted.Contains(permission);
 
-    public void RequestUserPermission(string permission) => Requested.Add(permission);
+    /// <summary>How many requests were made (one for several names asked together).</summary>
+    public int Requests { get; private set; }
 
-    public void RequestUserPermissions(IReadOnlyList<string> permissions) => Requested.AddRange(permissions);
+    public void RequestUserPermission(string permission)
+    {
+        Requests++;
+        Requested.Add(permission);
+    }
+
+    public void RequestUserPermissions(IReadOnlyList<string> permissions)
+    {
+        Requests++;
+        Requested.AddRange(permissions);
+    }
 }

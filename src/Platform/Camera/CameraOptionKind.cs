@@ -1,0 +1,10 @@
+namespace Platform.Camera;
+
+public enum CameraOptionKind
+{
+    Auto,
+    None,
+    Device,
+    File,
+    Virtual,
+}
