@@ -21,6 +21,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
     private FrameSlot slot = new();
     private IFrameSource? source;
     private long seen;
+    private byte[]? uploaded;
     private long lastFrameTicks;
     private bool stallReported;
     private bool failureReported;
@@ -53,10 +54,11 @@ public sealed class DesktopCameraTexture : ICameraTexture
         source = null;
         slot = new FrameSlot();
         seen = 0;
+        uploaded = null;
     }
 
     /// <summary>One frame of the main thread: open when allowed, upload the newest frame, notice stalls.</summary>
-    internal void Pump(bool permitted)
+    internal void Pump(bool permitted, double seconds)
     {
         if (!IsPlaying || entry is null) return;
         if (source is null)
@@ -64,17 +66,22 @@ public sealed class DesktopCameraTexture : ICameraTexture
             if (!permitted) return;
             Open(entry);
         }
+        (source as IClockedFrameSource)?.Advance(seconds);
         if (slot.TryTakeNewer(ref seen, out var frame))
         {
-            if (frame.Width == Texture.Width && frame.Height == Texture.Height)
+            // The same picture again (a still scene) is already on the texture.
+            if (ReferenceEquals(frame.Rgba, uploaded)) { }
+            else if (frame.Width == Texture.Width && frame.Height == Texture.Height)
             {
                 frame.Rgba.CopyTo(Texture.Pixels, 0);
                 Texture.Apply();
             }
             else
             {
-                Texture.Reinitialize(frame.Width, frame.Height, frame.Rgba);
+                // A copy: the texture keeps the array it is given, and a source may hand out the same one again.
+                Texture.Reinitialize(frame.Width, frame.Height, (byte[])frame.Rgba.Clone());
             }
+            uploaded = frame.Rgba;
             FramesReceived++;
             lastFrameTicks = Stopwatch.GetTimestamp();
             if (stallReported) log.Info($"Camera: {entry.Device.Name} delivers again.");

@@ -51,7 +51,7 @@ public sealed class DesktopCameras : ICameraService, IWorldSystem, IDisposable
     public void RunFrame(World world)
     {
         bool permitted = permissions.HasUserAuthorizedPermission(PermissionNames.Camera);
-        foreach (var texture in textures) texture.Pump(permitted);
+        foreach (var texture in textures) texture.Pump(permitted, world.Time.UnscaledSeconds);
     }
 
     public void OnQuit(World world) => Dispose();

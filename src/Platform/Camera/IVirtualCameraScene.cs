@@ -1,8 +1,7 @@
 namespace Platform.Camera;
 
 /// <summary>
-/// The picture of the virtual camera, painted by the app. Called only from the virtual camera's own
-/// thread, one frame at a time.
+/// The picture of the virtual camera, painted by the app: once for each lighting, on the main thread.
 /// </summary>
 public interface IVirtualCameraScene
 {

@@ -3,18 +3,21 @@ using Platform.Sensors;
 namespace Platform.Camera;
 
 /// <summary>
-/// The app's own back camera: paints the room about fifteen times a second on a thread of its own,
-/// lit by the room light and the torch of the simulator's controls as they are at each frame.
+/// The app's own back camera: fifteen frames a second of the world's clock, showing the room lit by the
+/// room light and the torch of the simulator's controls as they are at each frame. The room is painted
+/// once for each lighting and kept, so a frame costs nothing but a look-up; the same picture under the
+/// same lighting is the same array, which the camera texture need not upload again.
 /// </summary>
-public sealed class VirtualCameraSource : IFrameSource
+public sealed class VirtualCameraSource : IClockedFrameSource
 {
     public const string DeviceName = "Wraithscope virtual camera";
-    private static readonly TimeSpan FrameInterval = TimeSpan.FromSeconds(1.0 / 15);
+    public const double FramesPerSecond = 15;
 
     private readonly IVirtualCameraScene scene;
     private readonly SimulatorControls? controls;
-    private readonly CancellationTokenSource stop = new();
-    private Thread? thread;
+    private readonly CameraFrame?[] byLighting = new CameraFrame?[4];
+    private FrameSlot? slot;
+    private double nextFrameAt;
 
     public VirtualCameraSource(IVirtualCameraScene scene, SimulatorControls? controls)
     {
@@ -24,31 +27,35 @@ public sealed class VirtualCameraSource : IFrameSource
 
     public void Start(FrameSlot slot)
     {
-        thread = new Thread(() => Run(slot)) { IsBackground = true, Name = "Virtual camera" };
-        thread.Start();
+        this.slot = slot;
+        nextFrameAt = double.NegativeInfinity;
     }
 
-    private void Run(FrameSlot slot)
+    public void Advance(double seconds)
     {
+        if (slot is null || seconds < nextFrameAt) return;
+        nextFrameAt = double.IsNegativeInfinity(nextFrameAt) ? seconds + 1 / FramesPerSecond : nextFrameAt + 1 / FramesPerSecond;
+        // A long stall does not make the camera catch up frame by frame.
+        if (nextFrameAt < seconds) nextFrameAt = seconds + 1 / FramesPerSecond;
         try
         {
-            for (int frame = 0; !stop.IsCancellationRequested; frame++)
-            {
-                var rgba = new byte[scene.Width * scene.Height * 4];
-                scene.PaintFrame(controls?.RoomLightOn ?? false, controls?.TorchOn ?? false, frame, rgba);
-                slot.Publish(new CameraFrame(scene.Width, scene.Height, rgba));
-                stop.Token.WaitHandle.WaitOne(FrameInterval);
-            }
+            slot.Publish(Frame(controls?.RoomLightOn ?? false, controls?.TorchOn ?? false));
         }
         catch (Exception e)
         {
             slot.Fail($"the virtual camera stopped painting ({e.Message})");
+            slot = null;
         }
     }
 
-    public void Dispose()
+    private CameraFrame Frame(bool roomLightOn, bool torchOn)
     {
-        stop.Cancel();
-        thread?.Join(TimeSpan.FromSeconds(2));
+        int key = (roomLightOn ? 1 : 0) + (torchOn ? 2 : 0);
+        if (byLighting[key] is { } made) return made;
+        var rgba = new byte[scene.Width * scene.Height * 4];
+        scene.PaintFrame(roomLightOn, torchOn, key, rgba);
+        return byLighting[key] = new CameraFrame(scene.Width, scene.Height, rgba);
     }
+
+    public void Dispose() => slot = null;
 }

@@ -44,6 +44,8 @@ public static class AppWorld
         // As the options panel would store it, so the translator picks it up at start.
         if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
         FileManager.Configure(new DataFiles(options.Folders), log);
+        // Before the platform's system, so scripted keys reach the simulator's controls in the same frame.
+        if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
@@ -51,7 +53,6 @@ public static class AppWorld
 
         LevelManager.Configure(world);
         InputManager.Configure(world);
-        if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);

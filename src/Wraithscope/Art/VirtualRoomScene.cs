@@ -5,8 +5,8 @@ namespace Wraithscope.Art;
 /// <summary>
 /// The virtual camera's picture: the dark corridor of <see cref="CameraRoomPainter"/>, lit warm by the
 /// ceiling lamp when the room light is on and by a cold cone when the torch is on, with live sensor
-/// grain. The corridor is painted once, on the camera's thread, the first time a frame is asked for;
-/// each lighting is a cheap pass over it, kept once made.
+/// grain. The corridor is painted once, the first time a frame is asked for; each lighting is a cheap
+/// pass over it, kept once made.
 /// </summary>
 public sealed class VirtualRoomScene : IVirtualCameraScene
 {

@@ -156,20 +156,29 @@ public class DesktopCamerasTests
     }
 
     [Fact]
-    public void The_virtual_camera_paints_frames_on_its_own_thread_with_the_lights_of_the_controls()
+    public void The_virtual_camera_delivers_fifteen_frames_a_second_of_the_world_clock_lit_as_the_controls_say()
     {
         var scene = new FlatScene();
         var controls = new global::Platform.Sensors.SimulatorControls(roomLightOn: true) { TorchOn = true };
         var slot = new FrameSlot();
-        using (var source = new VirtualCameraSource(scene, controls))
+        using var source = new VirtualCameraSource(scene, controls);
+        source.Start(slot);
+        long seen = 0;
+        var arrays = new HashSet<byte[]>();
+        int frames = 0;
+        for (int i = 0; i <= 120; i++)
         {
-            source.Start(slot);
-            long seen = 0;
-            var clock = Stopwatch.StartNew();
-            while (!slot.TryTakeNewer(ref seen, out _) && clock.Elapsed.TotalSeconds < 5) Thread.Sleep(10);
-            Assert.True(seen > 0);
+            if (i == 60) controls.TorchOn = false;
+            source.Advance(i / 60.0);
+            if (!slot.TryTakeNewer(ref seen, out var frame)) continue;
+            frames++;
+            arrays.Add(frame.Rgba);
         }
-        Assert.Equal((true, true), scene.LastLights);
+
+        Assert.Equal(31, frames);
+        Assert.Equal(2, arrays.Count);
+        Assert.Equal(2, scene.Paints);
+        Assert.Equal((true, false), scene.LastLights);
     }
 
     private sealed class FlatScene : IVirtualCameraScene
@@ -177,6 +186,12 @@ public class DesktopCamerasTests
         public int Width => 4;
         public int Height => 4;
         public (bool, bool) LastLights;
-        public void PaintFrame(bool roomLightOn, bool torchOn, int frame, byte[] rgba) => LastLights = (roomLightOn, torchOn);
+        public int Paints;
+
+        public void PaintFrame(bool roomLightOn, bool torchOn, int frame, byte[] rgba)
+        {
+            LastLights = (roomLightOn, torchOn);
+            Paints++;
+        }
     }
 }
