@@ -28,7 +28,8 @@ public sealed class DesktopLocalization : ILocalizationService
         this.mainThread = mainThread;
         this.log = log;
         // Nothing to discover on the desktop, but callers must not rely on the list before it is ready.
-        Task.Run(() => mainThread.Post(initialization.Complete));
+        var ready = mainThread.Expect();
+        Task.Run(() => ready.Post(initialization.Complete));
     }
 
     public string Folder => folder;
@@ -59,6 +60,8 @@ public sealed class DesktopLocalization : ILocalizationService
             return operation;
         }
         string path = Path.Combine(folder, StringTableFile.FileName(collection, locale.Code));
+        // Promised, so the table lands in the next frame whatever the disk does: runs stay reproducible.
+        var report = mainThread.Expect();
         Task.Run(() =>
         {
             StringTable? table = null;
@@ -71,7 +74,12 @@ public sealed class DesktopLocalization : ILocalizationService
             {
                 fault = e.Message;
             }
-            mainThread.Post(() =>
+            catch (Exception e)
+            {
+                // Whatever went wrong, the promised report still comes, or the next frame would wait for it.
+                fault = $"String table '{path}' could not be read: {e.Message}";
+            }
+            report.Post(() =>
             {
                 if (fault is not null) log.Error(fault);
                 // The platform's panels follow the selected language, not whichever load came in last.

@@ -16,6 +16,26 @@ public class MainThreadQueueTests
     }
 
     [Fact]
+    public void A_promised_report_lands_in_the_first_frame_after_the_request_however_slow_the_worker()
+    {
+        var frames = new List<long>();
+        var report = world.MainThread.Expect();
+        long asked = world.Time.FrameCount;
+        _ = Task.Run(() =>
+        {
+            Thread.Sleep(150);
+            report.Post(() => frames.Add(world.Time.FrameCount));
+        });
+
+        world.Step(0.001f);
+        world.Step(0.001f);
+
+        // Reports run before the frame's clock moves on.
+        Assert.Equal(new[] { asked }, frames);
+        Assert.Throws<InvalidOperationException>(() => report.Post(() => { }));
+    }
+
+    [Fact]
     public void A_report_posted_from_another_thread_runs_on_the_main_thread_at_the_start_of_the_next_frame()
     {
         int mainThread = Environment.CurrentManagedThreadId;
