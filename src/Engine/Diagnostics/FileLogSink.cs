@@ -1,24 +1,42 @@
+using System.Globalization;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Appends log lines to a file (the app's log in its state folder). A file that cannot be opened or
-/// written is reported once on the console and then left alone: logging never stops the app.
+/// Appends log lines to a file (the app's log in its state folder). Logging never stops the app: a file
+/// that cannot be opened or written is reported once on the console, and opening it is tried again after a
+/// wait that doubles up to <see cref="MaxRetrySeconds"/>, measured on the lines' own clock, so a disk that
+/// was full for a moment costs the file only the lines of that moment. The file then notes how many it missed.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const double FirstRetrySeconds = 0.5;
+    public const double MaxRetrySeconds = 30;
+
+    private readonly Func<string, Stream> open;
     private StreamWriter? writer;
+    private double retryAt;
+    private double retryDelay = FirstRetrySeconds;
+    private int missedLines;
 
     public FileLogSink(string path)
+        : this(path, OpenForAppend)
+    {
+    }
+
+    /// <param name="open">Opens the file for appending; tests hand in one that fails on cue.</param>
+    internal FileLogSink(string path, Func<string, Stream> open)
     {
         Path = path;
+        this.open = open;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The log file {path} cannot be opened ({e.Message}); logging to the console only.");
+            Console.Error.WriteLine($"The log file {path} cannot be opened ({e.Message}); logging to the console only until it can.");
+            WaitBeforeRetry(0);
         }
     }
 
@@ -26,21 +44,74 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        if (writer == null) return;
+        string line = LogLineFormat.Format(entry);
+        if (writer == null && !TryReopen(entry.Time))
+        {
+            missedLines++;
+            return;
+        }
         try
         {
-            writer.WriteLine(LogLineFormat.Format(entry));
+            if (missedLines > 0)
+            {
+                writer!.WriteLine(LogLineFormat.Format(new LogEntry(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture,
+                    $"{missedLines} log lines could not be written to this file; the console had them."), entry.Time)));
+                missedLines = 0;
+            }
+            writer!.WriteLine(line);
+            retryDelay = FirstRetrySeconds;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            Console.Error.WriteLine($"Writing the log file {Path} failed ({e.Message}); logging to the console only.");
-            writer = null;
+            Console.Error.WriteLine($"Writing the log file {Path} failed ({e.Message}); logging to the console only until it works again.");
+            Close();
+            missedLines++;
+            WaitBeforeRetry(entry.Time);
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    private bool TryReopen(double now)
     {
-        writer?.Dispose();
+        if (now < retryAt) return false;
+        try
+        {
+            writer = Open();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WaitBeforeRetry(now);
+            return false;
+        }
+    }
+
+    private StreamWriter Open() => new(open(Path)) { AutoFlush = true };
+
+    private void WaitBeforeRetry(double now)
+    {
+        retryAt = now + retryDelay;
+        retryDelay = Math.Min(retryDelay * 2, MaxRetrySeconds);
+    }
+
+    // The text still buffered is the line that failed; flushing it again may fail again, and it is counted as missed.
+    private void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
         writer = null;
+    }
+
+    private static Stream OpenForAppend(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        // Unbuffered: each line reaches the file when it is written, and nothing is held back to fail later.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 }

@@ -51,6 +51,11 @@ public sealed class PermissionStore
         string text;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                log?.Warning($"Permissions: '{FilePath}' is a folder, not a file; every permission will be asked again and the answers cannot be kept.");
+                return;
+            }
             if (!File.Exists(FilePath)) return;
             text = File.ReadAllText(FilePath, Encoding.UTF8);
         }

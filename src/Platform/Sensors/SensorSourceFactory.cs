@@ -16,7 +16,7 @@ public static class SensorSourceFactory
         ISensorSource source = option.Kind switch
         {
             SensorSourceKind.Simulated => new SimulatedSensors(seed, controls ?? new SimulatorControls()),
-            SensorSourceKind.Replay => ReplaySensors.Load(option.Path),
+            SensorSourceKind.Replay => option.Trace is { } trace ? new ReplaySensors(trace) : ReplaySensors.Load(option.Path),
             SensorSourceKind.Iio => IioSensors.Scan(option.Path, log),
             _ => throw new ArgumentOutOfRangeException(nameof(option), option.Kind, "unknown sensor source"),
         };

@@ -8,16 +8,20 @@ public sealed record SensorSourceOption
 {
     public const string DefaultIioRoot = "/sys/bus/iio/devices";
 
-    private SensorSourceOption(SensorSourceKind kind, string path)
+    private SensorSourceOption(SensorSourceKind kind, string path, SensorTrace? trace = null)
     {
         Kind = kind;
         Path = path;
+        Trace = trace;
     }
 
     public SensorSourceKind Kind { get; }
 
     /// <summary>The trace file for replay, the sysfs folder for iio, empty for the simulator.</summary>
     public string Path { get; }
+
+    /// <summary>A replay's trace read in advance (<see cref="WithTraceRead"/>), or null to read it when the sensors are made.</summary>
+    public SensorTrace? Trace { get; }
 
     public static SensorSourceOption Simulated { get; } = new(SensorSourceKind.Simulated, "");
 
@@ -34,6 +38,11 @@ public sealed record SensorSourceOption
             throw new ArgumentException("The iio source needs a folder.", nameof(root));
         return new SensorSourceOption(SensorSourceKind.Iio, root);
     }
+
+    /// <summary>For a replay, reads and checks its trace now, so a bad file stops a start before anything opens; other sources as they are.</summary>
+    /// <exception cref="SensorTraceException">The trace is missing, unreadable or malformed.</exception>
+    public SensorSourceOption WithTraceRead() =>
+        Kind == SensorSourceKind.Replay && Trace is null ? new SensorSourceOption(Kind, Path, SensorTrace.Load(Path)) : this;
 
     /// <summary>Reads the option's text; the kind is case-insensitive, the path is taken as written.</summary>
     /// <exception cref="FormatException">The text names no known source or lacks its file; the message is the reason.</exception>

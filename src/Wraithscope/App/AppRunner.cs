@@ -21,9 +21,14 @@ public static class AppRunner
     /// <summary>Exit code when the window cannot open.</summary>
     public const int NoWindowExitCode = 2;
 
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options) => Run(options, Console.Error);
+
+    /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
+    public static int Run(AppOptions options, TextWriter error)
     {
-        options.Folders.EnsureCreated();
+        // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
+        using var owner = StartupFolders.Claim(options.Folders, error);
+        if (owner is null) return StartupFolders.ExitCode;
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));

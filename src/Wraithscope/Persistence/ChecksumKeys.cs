@@ -36,6 +36,11 @@ public sealed class ChecksumKeys
     public static ChecksumKeys Load(string configFolder, Action<string> warn)
     {
         string path = Path.Combine(configFolder, FileName);
+        if (Directory.Exists(path))
+        {
+            warn($"Checksum keys in {path} are unusable (it is a folder, not a file); the built-in defaults are used.");
+            return Defaults;
+        }
         if (!File.Exists(path)) return Defaults;
         try
         {

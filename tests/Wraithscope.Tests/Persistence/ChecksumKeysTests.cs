@@ -33,6 +33,14 @@ public class ChecksumKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_is_warned_about_and_the_built_in_texts_are_used()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, ChecksumKeys.FileName));
+        Assert.Same(ChecksumKeys.Defaults, LoadFrom(null));
+        Assert.Contains("is a folder", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void A_settings_file_gives_its_own_texts()
     {
         var keys = LoadFrom("""{"privateKey": "ABCDEFGHIJ0123456789", "keys": ["a000000001", "a000000002", "a000000003", "a000000004", "a000000005"]}""");

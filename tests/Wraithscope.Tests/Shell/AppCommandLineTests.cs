@@ -95,8 +95,11 @@ public class AppCommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         string root = Path.Combine(Path.GetTempPath(), "wraithscope-cli-root");
+        // A colon inside the path: only the first one separates the source from its file.
+        string trace = Path.Combine(Directory.CreateTempSubdirectory("wraithscope-cli-trace-").FullName, "hunt:2.csv");
+        File.WriteAllText(trace, "time,lux\n0,12\n1,3\n");
         var outcome = Run(
-            "--headless", "--seconds", "2.5", "--report", "run.json", "--seed", "-7", "--sensors", "replay:C:/traces/hunt.csv",
+            "--headless", "--seconds", "2.5", "--report", "run.json", "--seed", "-7", "--sensors", "replay:" + trace,
             "--record", "out.csv", "--permissions", " Deny ", "--location", "SLOW", "--debug", "SensorManager, CompassManager",
             "--data-root", root, "--quit-after", "3", "--capture", "1.5:shot.png", "--scene", "2");
 
@@ -106,7 +109,10 @@ public class AppCommandLineTests
         Assert.Equal(2.5, options.Seconds);
         Assert.Equal("run.json", options.ReportPath);
         Assert.Equal(-7, options.Seed);
-        Assert.Equal(SensorSourceOption.Replay("C:/traces/hunt.csv"), options.Sensors);
+        Assert.Equal((SensorSourceKind.Replay, trace), (options.Sensors.Kind, options.Sensors.Path));
+        // Read while parsing, so a bad trace stops the start before a host opens.
+        Assert.Equal(2, options.Sensors.Trace?.Samples.Count);
+        Directory.Delete(Path.GetDirectoryName(trace)!, recursive: true);
         Assert.Equal("out.csv", options.RecordPath);
         Assert.Equal(PermissionMode.Deny, options.Permissions);
         Assert.Equal(LocationMode.Slow, options.Location);

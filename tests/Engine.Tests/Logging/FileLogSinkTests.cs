@@ -1,0 +1,42 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Logging;
+
+public class FileLogSinkTests
+{
+    private static LogEntry Line(string text, double time) => new(LogLevel.Info, text, time);
+
+    [Fact]
+    public void A_failed_write_is_retried_after_a_wait_and_the_file_notes_the_lines_it_missed()
+    {
+        var file = new FlakyLogFile();
+        using var sink = new FileLogSink("/virtual/app.log", file.Open);
+        sink.Write(Line("before", 0.5));
+        file.WriteFails = true;
+        sink.Write(Line("lost while full", 1.0));
+        file.WriteFails = false;
+        sink.Write(Line("too soon to retry", 1.2));
+        sink.Write(Line("after the wait", 2.0));
+
+        string text = file.Text;
+        Assert.Contains("before", text);
+        Assert.DoesNotContain("lost while full", text);
+        Assert.DoesNotContain("too soon to retry", text);
+        Assert.Contains("2 log lines", text);
+        Assert.EndsWith("after the wait" + Environment.NewLine, text);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_tried_again_with_waits_that_double()
+    {
+        var file = new FlakyLogFile { OpenFails = true };
+        using var sink = new FileLogSink("/virtual/app.log", file.Open);
+        for (double t = 0; t < 60; t += 0.1) sink.Write(Line("tick", t));
+        // 0, then 0.5, 1.5, 3.5, 7.5, 15.5, 31.5 seconds: not one attempt per line.
+        Assert.Equal(7, file.Opens);
+
+        file.OpenFails = false;
+        sink.Write(Line("back", 100));
+        Assert.Contains("back", file.Text);
+    }
+}
