@@ -21,4 +21,7 @@ public sealed class SimulatorControls
     public bool RoomLightOn { get; private set; }
 
     public void ToggleRoomLight() => RoomLightOn = !RoomLightOn;
+
+    /// <summary>The camera's lamp is lit (set by the torch); it lights the room in front of the machine.</summary>
+    public bool TorchOn { get; set; }
 }
