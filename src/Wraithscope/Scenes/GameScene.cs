@@ -40,6 +40,7 @@ public sealed class GameScene : SceneDescription
         BuildCompass(kit, main.Transform, radar);
         BuildButtons(kit, main.Transform, effects, radar);
         EffectsControls.Build(kit, main.Transform, camera);
+        CaptureControls.Build(kit, main.Transform, effects);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;
