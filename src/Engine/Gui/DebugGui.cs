@@ -106,6 +106,9 @@ public sealed class DebugGui
 
     public void Box(Rect pixels, Color color) => commands.Add(new DebugGuiCommand(pixels, color, null, 0));
 
+    /// <summary>A whole texture stretched over the box, tinted by the colour.</summary>
+    public void Picture(Rect pixels, Rendering.Texture texture, Color tint) => commands.Add(new DebugGuiCommand(pixels, tint, null, 0, Picture: texture));
+
     /// <summary>A box that only shows (a notice over the app): presses beneath it still reach the app.</summary>
     public void Shade(Rect pixels, Color color) => commands.Add(new DebugGuiCommand(pixels, color, null, 0, PassesPointer: true));
 

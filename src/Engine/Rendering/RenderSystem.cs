@@ -151,7 +151,9 @@ public sealed class RenderSystem : IDisposable
             if (command.Text == null)
             {
                 var position = new Vector2(area.X, height - area.Y - area.Height);
-                renderer.DrawQuad(new QuadDraw(null, new Rect(0, 0, 1, 1), position, area.Size, Vector2.Zero, 0f, command.Color, null));
+                // An empty source rectangle means the whole picture.
+                var source = command.Picture is null ? new Rect(0, 0, 1, 1) : default;
+                renderer.DrawQuad(new QuadDraw(command.Picture, source, position, area.Size, Vector2.Zero, 0f, command.Color, null));
             }
             else if (command.Text.Length > 0)
             {

@@ -7,12 +7,13 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class AppFolders
 {
-    public AppFolders(string config, string data, string state, string pictures)
+    public AppFolders(string config, string data, string state, string pictures, string? cache = null)
     {
         Config = FullPath(config, nameof(config));
         Data = FullPath(data, nameof(data));
         State = FullPath(state, nameof(state));
         Pictures = FullPath(pictures, nameof(pictures));
+        Cache = FullPath(cache ?? Path.Combine(state, "cache"), nameof(cache));
     }
 
     /// <summary>Settings.</summary>
@@ -24,15 +25,19 @@ public sealed class AppFolders
     /// <summary>The log file.</summary>
     public string State { get; }
 
-    /// <summary>Screenshots saved for the user.</summary>
+    /// <summary>Screenshots saved for the user; made by the first picture saved, since a user's folder may refuse it.</summary>
     public string Pictures { get; }
+
+    /// <summary>Files made for a moment (a picture handed to the share sheet); made when first written.</summary>
+    public string Cache { get; }
 
     /// <summary>
     /// The XDG folders of <paramref name="appName"/> as <paramref name="environment"/> (usually
     /// Environment.GetEnvironmentVariable) describes them. Unset, empty or relative XDG variables fall
-    /// back to their defaults under HOME, as the XDG rules require.
+    /// back to their defaults under HOME, as the XDG rules require. <paramref name="userPicturesFolder"/>
+    /// (the desktop's own answer, as xdg-user-dir gives it) comes before XDG_PICTURES_DIR when it is absolute.
     /// </summary>
-    public static AppFolders FromEnvironment(string appName, Func<string, string?> environment)
+    public static AppFolders FromEnvironment(string appName, Func<string, string?> environment, Func<string?>? userPicturesFolder = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         ArgumentNullException.ThrowIfNull(environment);
@@ -50,10 +55,11 @@ public sealed class AppFolders
             Path.Combine(BaseFolder("XDG_CONFIG_HOME", ".config"), appName),
             Path.Combine(BaseFolder("XDG_DATA_HOME", ".local", "share"), appName),
             Path.Combine(BaseFolder("XDG_STATE_HOME", ".local", "state"), appName),
-            Path.Combine(BaseFolder("XDG_PICTURES_DIR", "Pictures"), appName));
+            Path.Combine(userPicturesFolder?.Invoke() is { Length: > 0 } pictures && Path.IsPathRooted(pictures) ? pictures : BaseFolder("XDG_PICTURES_DIR", "Pictures"), appName),
+            Path.Combine(BaseFolder("XDG_CACHE_HOME", ".cache"), appName));
     }
 
-    /// <summary>root/config, root/data, root/state and root/pictures.</summary>
+    /// <summary>root/config, root/data, root/state, root/pictures and root/cache.</summary>
     public static AppFolders UnderRoot(string root)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
@@ -62,16 +68,16 @@ public sealed class AppFolders
             Path.Combine(full, "config"),
             Path.Combine(full, "data"),
             Path.Combine(full, "state"),
-            Path.Combine(full, "pictures"));
+            Path.Combine(full, "pictures"),
+            Path.Combine(full, "cache"));
     }
 
-    /// <summary>Creates all four folders that do not exist yet.</summary>
+    /// <summary>Creates the app's own folders (config, data, state) that do not exist yet.</summary>
     public void EnsureCreated()
     {
         Directory.CreateDirectory(Config);
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(State);
-        Directory.CreateDirectory(Pictures);
     }
 
     private static string FullPath(string folder, string name)

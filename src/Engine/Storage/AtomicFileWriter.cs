@@ -13,6 +13,13 @@ public static class AtomicFileWriter
     /// <summary>Replaces (or creates) the file at <paramref name="path"/> with <paramref name="bytes"/>.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, beforeReplace: null);
 
+    /// <summary>
+    /// Creates the file at <paramref name="path"/> with <paramref name="bytes"/>, never replacing one that
+    /// exists: the final rename refuses an existing target with an <see cref="IOException"/>, so two writers
+    /// racing for one name cannot overwrite each other.
+    /// </summary>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, beforeReplace: null, overwrite: false);
+
     /// <summary>Replaces (or creates) the file with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text)
     {
@@ -26,14 +33,15 @@ public static class AtomicFileWriter
     /// Runs after the temporary file is on disk and before it replaces the target, with the temporary
     /// path; tests throw from here to act out a write cut short.
     /// </param>
-    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace, bool overwrite = true)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         string full = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(full)
             ?? throw new ArgumentException($"'{path}' names no file inside a folder.", nameof(path));
         Directory.CreateDirectory(folder);
-        string temporary = TemporaryPathFor(full);
+        // A writer that must not replace gets a temporary name of its own, so racing writers of one name never share one.
+        string temporary = overwrite ? TemporaryPathFor(full) : $"{full}.{Guid.NewGuid():N}.tmp";
         try
         {
             // FileMode.Create starts the temporary file afresh even if a crash left one; FileShare.None
@@ -44,7 +52,7 @@ public static class AtomicFileWriter
                 stream.Flush(flushToDisk: true);
             }
             beforeReplace?.Invoke(temporary);
-            File.Move(temporary, full, overwrite: true);
+            File.Move(temporary, full, overwrite);
         }
         catch
         {

@@ -80,6 +80,7 @@ public static class DesktopPlatform
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
+        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices);
 
         var driver = new PlatformDriver(world.Log)
         {

@@ -14,5 +14,7 @@ public sealed class DesktopActivity : EmulatedJavaObject
             uiThread.Post(JavaArguments.Get<JavaRunnable>(args, 0, "Activity.runOnUiThread"));
             return null;
         });
+        var contentResolver = new ContentResolverObject();
+        AddMethod("getContentResolver", 0, _ => contentResolver);
     }
 }

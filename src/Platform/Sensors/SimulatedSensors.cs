@@ -8,7 +8,8 @@ namespace Platform.Sensors;
 /// dipping 50° to 70° below the horizontal, so z points down), drifts smoothly by a few µT over minutes and
 /// carries 0.3 µT of noise per axis and reading. A held magnet pulls the field up by 60 to 120 µT with a
 /// 0.6 s time constant and lets it fall back with 0.8 s; rare disturbances swell it on their own. The room
-/// light reads 150 to 350 lux when on and under 2 lux when off; walking counts 1.8 steps a second.
+/// light reads 150 to 350 lux when on and under 2 lux when off, about 800 lux while the torch burns;
+/// walking counts 1.8 steps a second.
 /// Everything follows from the seed, the update times and the controls, so a headless run repeats exactly.
 /// </summary>
 public sealed class SimulatedSensors : ISensorSource
@@ -19,6 +20,7 @@ public sealed class SimulatedSensors : ISensorSource
     public const double MinMagnet = 60, MaxMagnet = 120; // µT the magnet adds at rest against the machine
     public const double StepsPerSecond = 1.8;
     public const double MaxDarkLux = 2;
+    public const double TorchLux = 800;             // the lamp's light thrown back by the room, at arm's length
 
     private const int DriftTerms = 2;
 
@@ -127,9 +129,11 @@ public sealed class SimulatedSensors : ISensorSource
     private float Light()
     {
         double jitter = noise.Gaussian();
-        double lux = controls.RoomLightOn
-            ? litLux * (1 + 0.015 * jitter)
-            : Math.Clamp(darkLux + 0.2 * jitter, 0, MaxDarkLux);
+        double lux = controls.TorchOn
+            ? Math.Max(TorchLux, controls.RoomLightOn ? litLux : 0) * (1 + 0.015 * jitter)
+            : controls.RoomLightOn
+                ? litLux * (1 + 0.015 * jitter)
+                : Math.Clamp(darkLux + 0.2 * jitter, 0, MaxDarkLux);
         return (float)Math.Max(0, lux);
     }
 

@@ -20,8 +20,8 @@ public sealed class SimulatorControls
     /// <summary>The room light.</summary>
     public bool RoomLightOn { get; private set; }
 
-    /// <summary>The phone's torch, which lights the virtual camera's room.</summary>
-    public bool TorchOn { get; set; }
-
     public void ToggleRoomLight() => RoomLightOn = !RoomLightOn;
+
+    /// <summary>The phone's torch (set by the torch's camera stand-in); it lights the virtual camera's room and the light sensor.</summary>
+    public bool TorchOn { get; set; }
 }

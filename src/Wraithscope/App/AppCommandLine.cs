@@ -65,7 +65,7 @@ public static class AppCommandLine
             AppFolders folders;
             try
             {
-                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable);
+                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find);
             }
             catch (InvalidOperationException e)
             {

@@ -27,7 +27,7 @@ public sealed record AppOptions
 
     public AppFolders Folders
     {
-        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable);
+        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find);
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }

@@ -79,6 +79,7 @@ public static class AppRunner
             sections.Add(new CameraReport(world));
             sections.Add(new ToastReport(world));
             sections.Add(new AppServicesReport(world));
+            sections.Add(new CaptureReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);

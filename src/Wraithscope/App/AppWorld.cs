@@ -22,6 +22,7 @@ public static class AppWorld
     {
         var resources = new ResourceLibrary();
         AppArt.Register(resources);
+        CaptureIconPainter.Register(resources);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources);
         AppFonts.Register(resources);

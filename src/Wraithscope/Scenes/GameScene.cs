@@ -41,6 +41,7 @@ public sealed class GameScene : SceneDescription
         BuildButtons(kit, main.Transform, effects, radar);
         EffectsControls.Build(kit, main.Transform, camera);
         BuildPermissions(menus, world);
+        CaptureControls.Build(kit, main.Transform, effects);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;

@@ -28,6 +28,19 @@ public sealed class AppFoldersTests
     }
 
     [Theory]
+    [InlineData("/home/ana/Bilder", "/home/ana/Bilder/Wraithscope")]
+    // No answer, or a relative one, leaves the XDG variable's choice.
+    [InlineData(null, "/media/Fotos/Wraithscope")]
+    [InlineData("Bilder", "/media/Fotos/Wraithscope")]
+    public void The_desktops_pictures_folder_comes_first(string? answer, string pictures)
+    {
+        var table = new Dictionary<string, string> { ["HOME"] = "/home/ana", ["XDG_PICTURES_DIR"] = "/media/Fotos" };
+        AppFolders folders = AppFolders.FromEnvironment("Wraithscope", name => table.GetValueOrDefault(name), () => answer);
+        Assert.Equal(pictures, folders.Pictures);
+        Assert.Equal("/home/ana/.cache/Wraithscope", folders.Cache);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("relative/home")]
@@ -47,8 +60,10 @@ public sealed class AppFoldersTests
         Assert.False(Directory.Exists(root));
         folders.EnsureCreated();
 
-        string[] expected = ["config", "data", "state", "pictures"];
-        Assert.Equal(expected.Select(name => Path.Combine(root, name)), [folders.Config, folders.Data, folders.State, folders.Pictures]);
-        Assert.All(expected, name => Assert.True(Directory.Exists(Path.Combine(root, name))));
+        string[] expected = ["config", "data", "state", "pictures", "cache"];
+        Assert.Equal(expected.Select(name => Path.Combine(root, name)), [folders.Config, folders.Data, folders.State, folders.Pictures, folders.Cache]);
+        // The pictures and cache folders wait for their first file: a user's folder that refuses one must not stop the app.
+        Assert.All(expected[..3], name => Assert.True(Directory.Exists(Path.Combine(root, name))));
+        Assert.All(expected[3..], name => Assert.False(Directory.Exists(Path.Combine(root, name))));
     }
 }

@@ -1,0 +1,20 @@
+using Engine.Services.Camera;
+using Engine.Services.Torch;
+using Platform.Camera;
+
+namespace Platform.Torch;
+
+/// <summary>
+/// The cameras the torch can open: the same list the camera feed chooses from (the machine's cameras,
+/// a video file, the app's virtual camera). Only the virtual camera's room is lit by the torch; a real
+/// webcam is left alone.
+/// </summary>
+public sealed class DesktopCameraDevices : ICameraDeviceList
+{
+    public const string VirtualCameraName = VirtualCameraSource.DeviceName;
+
+    public DesktopCameraDevices(IEnumerable<CameraDevice> cameras) =>
+        Devices = cameras.Select(c => new CameraDeviceInfo(c.Name, c.IsFrontFacing, LightsSimulatedRoom: c.Name == VirtualCameraName)).ToList();
+
+    public IReadOnlyList<CameraDeviceInfo> Devices { get; }
+}

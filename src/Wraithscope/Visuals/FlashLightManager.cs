@@ -1,0 +1,74 @@
+using Engine;
+using Engine.Gui;
+using Engine.Services.Java;
+using Engine.Services.Torch;
+
+/// <summary>
+/// Switches the torch (the lamp of the camera that faces away from the user) through the phone's Java
+/// camera, from its own button in the overlay, drawn whenever the component is enabled.
+/// </summary>
+public class FlashLightManager : Component
+{
+    public const string CameraClass = "android.hardware.Camera";
+    public const string EnableText = "ENABLE FLASHLIGHT";
+    public const string DisableText = "DISABLE FLASHLIGHT";
+    private const string CameraNotAvailable = "[CameraParametersAndroid] Camera not available";
+
+    private bool Active;
+    private IJavaObject? javaCamera;
+
+    /// <summary>Whether the torch is on.</summary>
+    public bool IsActive => Active;
+
+    /// <summary>The number of the first camera that does not face the user; 0 when there is none.</summary>
+    public static int BackCameraNumber(IReadOnlyList<CameraDeviceInfo> devices)
+    {
+        for (int i = 0; i < devices.Count; i++)
+            if (!devices[i].IsFrontFacing) return i;
+        return 0;
+    }
+
+    protected override void OnGUI(DebugGui gui)
+    {
+        gui.BeginArea(new Rect(gui.ScreenWidth * 0.1f, gui.ScreenHeight * 0.1f, gui.ScreenWidth * 0.3f, gui.ScreenHeight * 0.1f));
+        if (Active)
+        {
+            if (gui.Button(DisableText)) FL_Stop();
+        }
+        else if (gui.Button(EnableText))
+        {
+            FL_Start();
+        }
+        gui.EndArea();
+    }
+
+    private void FL_Start()
+    {
+        int cameraId = BackCameraNumber(World.Services.Find<ICameraDeviceList>()?.Devices ?? []);
+        Log.Info("Cam ID " + cameraId);
+        javaCamera = World.Services.Get<IJavaBridge>().FindClass(CameraClass).CallStatic<IJavaObject?>("open", cameraId);
+        if (javaCamera == null)
+        {
+            Log.Error(CameraNotAvailable);
+            return;
+        }
+        var parameters = javaCamera.Call<IJavaObject>("getParameters");
+        parameters.Call("setFlashMode", "torch");
+        javaCamera.Call("setParameters", parameters);
+        javaCamera.Call("startPreview");
+        Log.Info("Camara inicada");
+        Active = true;
+    }
+
+    private void FL_Stop()
+    {
+        if (javaCamera == null)
+        {
+            Log.Error(CameraNotAvailable);
+            return;
+        }
+        javaCamera.Call("stopPreview");
+        javaCamera.Call("release");
+        Active = false;
+    }
+}
