@@ -151,7 +151,7 @@ internal static class JsonFieldReader
             return parse(json.GetRawText()) ?? throw Mismatch(path, $"a number that fits {typeName}", json);
         if (json.ValueKind == JsonValueKind.String)
         {
-            switch (json.GetString())
+            switch (ReadString(json, path))
             {
                 case "NaN": return notANumber;
                 case "Infinity": return positiveInfinity;

@@ -147,6 +147,7 @@ public sealed class JsonUtilityTests
     [InlineData("{\"m_Value\":1e39}", "OneFloat.m_Value: expected a number that fits Single")]
     [InlineData("{\"m_Value\":-3.5e38}", "OneFloat.m_Value: expected a number that fits Single")]
     [InlineData("{\"m_Double\":1e309}", "OneFloat.m_Double: expected a number that fits Double")]
+    [InlineData("{\"m_Value\":\"\\ud80e\"}", "OneFloat.m_Value: the string is not valid Unicode")]
     public void Numbers_beyond_the_fields_range_are_refused_not_read_as_infinity(string json, string message)
     {
         Assert.Contains(message, Assert.Throws<FormatException>(() => JsonUtility.FromJson<OneFloat>(json)).Message);
