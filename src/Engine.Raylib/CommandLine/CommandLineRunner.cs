@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Text;
 
 namespace Engine.Raylib.CommandLine;
 
@@ -22,10 +23,32 @@ public static class CommandLineRunner
         var errors = error ?? Console.Error;
         if (parse.Errors.Count > 0)
         {
-            errors.WriteLine($"{programName}: {Describe(parse, parse.Errors[0])} (see --help)");
+            errors.WriteLine($"{programName}: {Printable(Describe(parse, parse.Errors[0]))} (see --help)");
             return UsageExitCode;
         }
         return parse.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = errors });
+    }
+
+    /// <summary>
+    /// Control characters of a typed value shown as escapes: a newline in a value must not break the one
+    /// line, nor an escape sequence reach the terminal.
+    /// </summary>
+    private static string Printable(string message)
+    {
+        if (!message.Any(char.IsControl)) return message;
+        var shown = new StringBuilder(message.Length + 8);
+        foreach (char c in message)
+        {
+            shown.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) => $"\\u{(int)c:x4}",
+                _ => c.ToString(),
+            });
+        }
+        return shown.ToString();
     }
 
     private static string Describe(ParseResult parse, ParseError error)

@@ -15,6 +15,11 @@ public static class PngDecoder
     // A bound on the decoded size, so a forged header cannot ask for gigabytes.
     private const long MaxPixels = 64L * 1024 * 1024;
 
+    // Deflate's best case: a 258-byte match in two one-bit codes. Rounded up for the block headers.
+    private const long MaxInflateRatio = 1040;
+
+    private const byte PresetDictionaryFlag = 0x20;
+
     public static Texture2D Decode(byte[] file, string name)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -64,8 +69,7 @@ public static class PngDecoder
         if (!haveHeader) throw Damaged(name, "it has no header");
         if (!ended) throw Damaged(name, "it ends before its IEND chunk");
 
-        byte[] raw = Inflate(idat, (long)(width * channels + 1) * height, name);
-        return new Texture2D(name, width, height, Unfilter(raw, width, height, channels, name));
+        return new Texture2D(name, width, height, DecodeRows(idat, width, height, channels, name));
     }
 
     private static (int Width, int Height, int Channels) ReadHeader(ReadOnlySpan<byte> body, string name)
@@ -91,58 +95,74 @@ public static class PngDecoder
         return (width, height, channels);
     }
 
-    private static byte[] Inflate(MemoryStream idat, long expected, string name)
+    /// <summary>Inflates and unfilters the image data row by row, straight into RGBA.</summary>
+    private static byte[] DecodeRows(MemoryStream idat, int width, int height, int channels, string name)
     {
-        var raw = new byte[expected];
+        int stride = width * channels;
+        long expected = (long)(stride + 1) * height;
+        // Deflate packs at most about 1032 bytes into one, so image data too short to fill the declared
+        // size is refused before the picture is allocated: a forged header cannot cost more than its data.
+        long mostInflated = idat.Length * MaxInflateRatio + MaxInflateRatio;
+        if (expected > mostInflated)
+            throw Damaged(name, $"its image data holds at most {mostInflated} bytes once inflated, not the {expected} its {width}x{height} size needs");
+        // PNG's zlib streams never use a preset dictionary; the inflater would fail on one with an error of its own.
+        if (idat.Length >= 2 && (idat.GetBuffer()[1] & PresetDictionaryFlag) != 0)
+            throw Damaged(name, "its image data asks for a preset dictionary, which PNG does not allow");
+
+        var filtered = new byte[stride + 1];
+        var current = new byte[stride];
+        var previous = new byte[stride];
+        var rgba = new byte[width * height * 4];
         idat.Position = 0;
         try
         {
             using var zlib = new ZLibStream(idat, CompressionMode.Decompress);
-            int filled = 0;
-            while (filled < raw.Length)
+            for (int y = 0; y < height; y++)
             {
-                int n = zlib.Read(raw, filled, raw.Length - filled);
-                if (n == 0) throw Damaged(name, $"its image data holds {filled} of {raw.Length} bytes");
-                filled += n;
+                ReadRow(zlib, filtered, (long)y * filtered.Length, expected, name);
+                Unfilter(filtered, current, previous, channels, y, name);
+                Expand(current, rgba.AsSpan(y * width * 4, width * 4), channels);
+                (current, previous) = (previous, current);
             }
         }
-        catch (InvalidDataException e) when (!e.Message.StartsWith("PNG ", StringComparison.Ordinal))
+        catch (Exception e) when (e is IOException || e is InvalidDataException && !e.Message.StartsWith("PNG ", StringComparison.Ordinal))
         {
+            // The inflater reports bad data as InvalidDataException, and some of it as its own IOException.
             throw Damaged(name, $"its image data does not decompress ({e.Message})");
         }
-        return raw;
+        return rgba;
     }
 
-    private static byte[] Unfilter(byte[] raw, int width, int height, int channels, string name)
+    private static void ReadRow(Stream zlib, byte[] row, long before, long expected, string name)
     {
-        int stride = width * channels;
-        var current = new byte[stride];
-        var previous = new byte[stride];
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        int filled = 0;
+        while (filled < row.Length)
         {
-            int rowStart = y * (stride + 1);
-            byte filter = raw[rowStart];
-            var line = raw.AsSpan(rowStart + 1, stride);
-            for (int i = 0; i < stride; i++)
-            {
-                int left = i >= channels ? current[i - channels] : 0;
-                int up = previous[i];
-                int upLeft = i >= channels ? previous[i - channels] : 0;
-                current[i] = filter switch
-                {
-                    0 => line[i],
-                    1 => (byte)(line[i] + left),
-                    2 => (byte)(line[i] + up),
-                    3 => (byte)(line[i] + ((left + up) >> 1)),
-                    4 => (byte)(line[i] + Paeth(left, up, upLeft)),
-                    _ => throw Damaged(name, $"row {y} names filter {filter}, which does not exist"),
-                };
-            }
-            Expand(current, rgba.AsSpan(y * width * 4, width * 4), channels);
-            (current, previous) = (previous, current);
+            int n = zlib.Read(row, filled, row.Length - filled);
+            if (n == 0) throw Damaged(name, $"its image data holds {before + filled} of {expected} bytes");
+            filled += n;
         }
-        return rgba;
+    }
+
+    private static void Unfilter(byte[] filtered, byte[] current, byte[] previous, int channels, int y, string name)
+    {
+        byte filter = filtered[0];
+        var line = filtered.AsSpan(1);
+        for (int i = 0; i < current.Length; i++)
+        {
+            int left = i >= channels ? current[i - channels] : 0;
+            int up = previous[i];
+            int upLeft = i >= channels ? previous[i - channels] : 0;
+            current[i] = filter switch
+            {
+                0 => line[i],
+                1 => (byte)(line[i] + left),
+                2 => (byte)(line[i] + up),
+                3 => (byte)(line[i] + ((left + up) >> 1)),
+                4 => (byte)(line[i] + Paeth(left, up, upLeft)),
+                _ => throw Damaged(name, $"row {y} names filter {filter}, which does not exist"),
+            };
+        }
     }
 
     private static void Expand(ReadOnlySpan<byte> row, Span<byte> rgba, int channels)

@@ -52,7 +52,8 @@ internal static class JsonFieldReader
         IReadOnlyList<FieldInfo> fields = SerializableFields.Of(target.GetType());
         foreach (JsonProperty member in json.EnumerateObject())
         {
-            FieldInfo? field = fields.FirstOrDefault(f => f.Name == member.Name);
+            string name = MemberName(member, path);
+            FieldInfo? field = fields.FirstOrDefault(f => f.Name == name);
             if (field is null) continue;
             string fieldPath = path + "." + field.Name;
             object? value = ReadValue(member.Value, field.FieldType, field.GetValue(target), fieldPath, assignments);
@@ -78,10 +79,10 @@ internal static class JsonFieldReader
             case FieldShape.Enum:
                 return Enum.ToObject(type, ReadInteger(json, Enum.GetUnderlyingType(type), path));
             case FieldShape.Single:
-                return ReadFloatingPoint(json, path, raw => float.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture),
+                return ReadFloatingPoint(json, path, "Single", raw => FiniteOrNull(float.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture)),
                     float.NaN, float.PositiveInfinity, float.NegativeInfinity);
             case FieldShape.Double:
-                return ReadFloatingPoint(json, path, raw => double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture),
+                return ReadFloatingPoint(json, path, "Double", raw => FiniteOrNull(double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture)),
                     double.NaN, double.PositiveInfinity, double.NegativeInfinity);
             case FieldShape.Text:
                 if (json.ValueKind != JsonValueKind.String) throw Mismatch(path, "a string", json);
@@ -141,13 +142,16 @@ internal static class JsonFieldReader
         throw Mismatch(path, $"a whole number that fits {type.Name}", json);
     }
 
-    private static object ReadFloatingPoint(JsonElement json, string path, Func<string, object> parse,
+    /// <param name="parse">The number, or null when it lies beyond the type's range (it would round to infinity).</param>
+    private static object ReadFloatingPoint(JsonElement json, string path, string typeName, Func<string, object?> parse,
         object notANumber, object positiveInfinity, object negativeInfinity)
     {
-        if (json.ValueKind == JsonValueKind.Number) return parse(json.GetRawText());
+        // Infinity is written as a string; a number that overflows is damage, not a way to say infinity.
+        if (json.ValueKind == JsonValueKind.Number)
+            return parse(json.GetRawText()) ?? throw Mismatch(path, $"a number that fits {typeName}", json);
         if (json.ValueKind == JsonValueKind.String)
         {
-            switch (json.GetString())
+            switch (ReadString(json, path))
             {
                 case "NaN": return notANumber;
                 case "Infinity": return positiveInfinity;
@@ -155,6 +159,23 @@ internal static class JsonFieldReader
             }
         }
         throw Mismatch(path, "a number", json);
+    }
+
+    private static object? FiniteOrNull(float value) => float.IsFinite(value) ? value : null;
+
+    private static object? FiniteOrNull(double value) => double.IsFinite(value) ? value : null;
+
+    private static string MemberName(JsonProperty member, string path)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escape that decodes to a lone surrogate names no field; it is bad input, told as such.
+            throw new FormatException($"{path}: a member name is not valid Unicode ({e.Message}).", e);
+        }
     }
 
     private static string ReadString(JsonElement json, string path)

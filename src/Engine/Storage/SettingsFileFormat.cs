@@ -14,8 +14,8 @@ namespace Engine.Storage;
 /// }
 /// </code>
 /// Floats are written in their shortest exact form, so they read back bit for bit; NaN and the
-/// infinities, which JSON numbers cannot hold, are the strings "NaN", "Infinity" and "-Infinity".
-/// Reading is strict: anything else makes the whole file damaged, so no entry is silently dropped.
+/// infinities, which JSON numbers cannot hold, are the strings "NaN", "Infinity" and "-Infinity"
+/// (a number too large for a float is damage, not infinity). Reading is strict: anything else makes the whole file damaged, so no entry is silently dropped.
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -93,6 +93,12 @@ internal static class SettingsFileFormat
         else json.WriteStringValue(text);
     }
 
+    private static float? FiniteFloat(string text)
+    {
+        float value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) ? value : null;
+    }
+
     private static SettingEntry ReadEntry(JsonProperty member)
     {
         JsonElement typed = member.Value;
@@ -104,8 +110,9 @@ internal static class SettingsFileFormat
         {
             case IntKind when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number):
                 return SettingEntry.OfInt(number);
-            case FloatKind when value.ValueKind == JsonValueKind.Number:
-                return SettingEntry.OfFloat(float.Parse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture));
+            // A number beyond a float's range would read as infinity; only the strings below stand for that.
+            case FloatKind when value.ValueKind == JsonValueKind.Number && FiniteFloat(value.GetRawText()) is { } number:
+                return SettingEntry.OfFloat(number);
             case FloatKind when value.ValueKind == JsonValueKind.String && value.GetString() is "NaN" or "Infinity" or "-Infinity":
                 return SettingEntry.OfFloat(float.Parse(value.GetString()!, CultureInfo.InvariantCulture));
             case StringKind when value.ValueKind == JsonValueKind.String:

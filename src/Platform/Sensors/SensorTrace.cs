@@ -78,13 +78,13 @@ public sealed class SensorTrace
                 throw Fault(string.Create(CultureInfo.InvariantCulture, $"time {time} goes backwards (previous row: {times[^1]})"));
             times.Add(time);
             samples.Add(new SensorSample(
-                kinds.HasFlag(SensorKinds.Light) ? (float)ReadNumber(fields, columns, SensorTraceColumns.Lux, Fault) : 0f,
+                kinds.HasFlag(SensorKinds.Light) ? ReadSingle(fields, columns, SensorTraceColumns.Lux, Fault) : 0f,
                 kinds.HasFlag(SensorKinds.StepCounter) ? ReadWholeNumber(fields, columns, SensorTraceColumns.Steps, Fault) : 0,
                 kinds.HasFlag(SensorKinds.MagneticField)
                     ? new Vector3(
-                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldX, Fault),
-                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldY, Fault),
-                        (float)ReadNumber(fields, columns, SensorTraceColumns.FieldZ, Fault))
+                        ReadSingle(fields, columns, SensorTraceColumns.FieldX, Fault),
+                        ReadSingle(fields, columns, SensorTraceColumns.FieldY, Fault),
+                        ReadSingle(fields, columns, SensorTraceColumns.FieldZ, Fault))
                     : Vector3.Zero));
         }
         if (columns is null) throw new SensorTraceException(path, null, "the file is empty (no header, no data rows)");
@@ -117,6 +117,16 @@ public sealed class SensorTrace
         string text = fields[columns[column]];
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
             throw fault($"'{text}' in column {column} is not a number");
+        return value;
+    }
+
+    // Readings are kept as 32-bit floats: a value beyond their range would become infinity, which the
+    // text "Infinity" is refused for, so it is refused the same way.
+    private static float ReadSingle(string[] fields, Dictionary<string, int> columns, string column,
+        Func<string, SensorTraceException> fault)
+    {
+        float value = (float)ReadNumber(fields, columns, column, fault);
+        if (!float.IsFinite(value)) throw fault($"'{fields[columns[column]]}' in column {column} is not a number");
         return value;
     }
 

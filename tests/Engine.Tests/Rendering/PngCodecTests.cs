@@ -87,6 +87,44 @@ public class PngCodecTests
         Assert.Contains("damaged", error.Message);
     }
 
+    [Fact]
+    public void A_zlib_stream_asking_for_a_preset_dictionary_is_damaged_data()
+    {
+        // FLG 0xBB sets the dictionary bit and keeps the header check valid; PNG allows no dictionary.
+        byte[] data = [0x78, 0xBB, 0, 0, 0, 1, 0x63, 0, 0, 0, 1, 0, 1];
+        byte[] file = [.. PngEncoder.Signature, .. Chunk("IHDR", Header(1, 1, colourType: 0)), .. Chunk("IDAT", data), .. Chunk("IEND", [])];
+
+        var error = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(file, "x"));
+        Assert.Contains("dictionary", error.Message);
+    }
+
+    [Fact]
+    public void A_large_declared_size_with_little_data_allocates_only_what_the_data_fills()
+    {
+        // 8192x4096 grey would be 128 MB of RGBA; the stream inflates to ten bytes.
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(new byte[10]);
+        byte[] file = [.. PngEncoder.Signature, .. Chunk("IHDR", Header(8192, 4096, colourType: 0)), .. Chunk("IDAT", compressed.ToArray()), .. Chunk("IEND", [])];
+        PngDecoder.Decode(PngEncoder.Encode(new Texture2D("warm", 2, 2)), "warm");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(file, "forged.png"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("image data holds", error.Message);
+        Assert.True(allocated < 1024 * 1024, $"{file.Length} bytes of file made the decoder allocate {allocated} bytes");
+    }
+
+    private static byte[] Header(int width, int height, byte colourType)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = colourType;
+        return header;
+    }
+
     [Theory]
     [InlineData(3, 8, "palette")]
     [InlineData(2, 16, "16 bits")]

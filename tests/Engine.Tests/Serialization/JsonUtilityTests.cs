@@ -143,6 +143,17 @@ public sealed class JsonUtilityTests
         Assert.Equal(BitConverter.DoubleToInt64Bits(value), BitConverter.DoubleToInt64Bits(back.m_Double));
     }
 
+    [Theory]
+    [InlineData("{\"m_Value\":1e39}", "OneFloat.m_Value: expected a number that fits Single")]
+    [InlineData("{\"m_Value\":-3.5e38}", "OneFloat.m_Value: expected a number that fits Single")]
+    [InlineData("{\"m_Double\":1e309}", "OneFloat.m_Double: expected a number that fits Double")]
+    [InlineData("{\"m_Value\":\"\\ud80e\"}", "OneFloat.m_Value: the string is not valid Unicode")]
+    public void Numbers_beyond_the_fields_range_are_refused_not_read_as_infinity(string json, string message)
+    {
+        Assert.Contains(message, Assert.Throws<FormatException>(() => JsonUtility.FromJson<OneFloat>(json)).Message);
+        Assert.Equal(float.PositiveInfinity, JsonUtility.FromJson<OneFloat>("{\"m_Value\":\"Infinity\"}").m_Value);
+    }
+
     [Fact]
     public void Overwrite_sets_only_the_members_the_json_has()
     {
@@ -179,6 +190,7 @@ public sealed class JsonUtilityTests
     [InlineData("{\"m_EnemyData\":[{\"m_Uuid\":\"a\"},{\"m_Health\":true}]}", "SaveData.m_EnemyData[1].m_Health: expected a whole number")]
     [InlineData("{\"m_EnemyData\":[{\"m_Uuid\":7}]}", "SaveData.m_EnemyData[0].m_Uuid: expected a string")]
     [InlineData("{\"m_EnemyData\":[{\"m_Uuid\":\"\\udc00\"}]}", "SaveData.m_EnemyData[0].m_Uuid: the string is not valid Unicode")]
+    [InlineData("{\"m_Score\":1,\"\\ud80e\":5}", "SaveData: a member name is not valid Unicode")]
     public void Bad_input_is_a_format_error_naming_the_place_and_changes_nothing(string json, string message)
     {
         var target = new SaveData { m_Score = 10 };

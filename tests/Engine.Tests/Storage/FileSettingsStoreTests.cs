@@ -61,6 +61,9 @@ public sealed class FileSettingsStoreTests : IDisposable
     [InlineData("{\"Launches\": {\"int\": 1.5}}")]
     [InlineData("{\"Name\": {\"string\": 5}}")]
     [InlineData("{\"Name\": {\"string\": \"\\ud800\"}}")]
+    [InlineData("{\"\\ud80e\": {\"int\": 5}}")]
+    [InlineData("{\"Volume\": {\"float\": 1e39}}")]
+    [InlineData("{\"Volume\": {\"float\": -3.5e38}}")]
     public void A_damaged_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string contents)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);

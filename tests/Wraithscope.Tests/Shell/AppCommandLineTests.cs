@@ -50,7 +50,7 @@ public class AppCommandLineTests
         { ["--debug", "SensorManager,Ghosts"], $"--debug: \"Ghosts\" is not a debug switch; the switches are {string.Join(", ", DebugSwitches.Names)}" },
         { ["--report", ""], "--report: the file or folder name is empty" },
         { ["--data-root", " "], "--data-root: the file or folder name is empty" },
-        { ["--record", "a\0b"], "--record: \"a\0b\" is not a valid file or folder name" },
+        { ["--record", "a\0b"], "--record: \"a\\u0000b\" is not a valid file or folder name" },
         { ["--language", "tlh"], "--language: \"tlh\" is not a language of the app (en, es, fr, de, it, pt, pl, ru)" },
         { ["--analytics", "maybe"], "--analytics: Unknown analytics mode 'maybe'; use on or off." },
         { ["--fullscreen"], "\"--fullscreen\": not an option, nor the value of one" },
@@ -58,6 +58,9 @@ public class AppCommandLineTests
         // The completion directive is off: its token reaches no library code that could crash.
         { ["[suggest]", "--", "-?-"], "\"-?-\": not an option, nor the value of one" },
         { ["--seconds", "5", "[suggest]"], "\"[suggest]\": not an option, nor the value of one" },
+        // Typed control characters are shown as escapes: the reason stays one line and sends the terminal nothing.
+        { ["--seconds", "1\n2"], "--seconds: \"1\\n2\" is not a number of seconds" },
+        { ["--scene\u001b[2J"], "\"--scene\\u001b[2J\": not an option, nor the value of one" },
     };
 
     [Theory]

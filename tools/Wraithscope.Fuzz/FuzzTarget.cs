@@ -1,0 +1,20 @@
+namespace Wraithscope.Fuzz;
+
+/// <summary>
+/// One reader under fuzzing: valid samples to mutate, words of its format to splice in, and a check that
+/// feeds it one input and says whether it was read (true) or refused as bad input (false). The check
+/// catches only the reader's documented refusal; anything else it lets through is a finding.
+/// <see cref="Repair"/>, when given, mends a mutated input's checksums so the mutation reaches past them. Memory per input may reach <see cref="FixedBytes"/> plus <see cref="BytesPerInputByte"/>
+/// for every input byte.
+/// </summary>
+public sealed record FuzzTarget(
+    string Name,
+    IReadOnlyList<byte[]> Samples,
+    IReadOnlyList<byte[]> Words,
+    Func<byte[], bool> Check,
+    long FixedBytes,
+    long BytesPerInputByte,
+    Func<byte[], byte[]>? Repair = null)
+{
+    public long Budget(int inputLength) => FixedBytes + BytesPerInputByte * inputLength;
+}

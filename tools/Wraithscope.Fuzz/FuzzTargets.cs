@@ -1,0 +1,265 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Engine.Diagnostics;
+using Engine.Formats;
+using Engine.Rendering;
+using Engine.Serialization;
+using Engine.Storage;
+using Platform.Permissions;
+using Platform.Sensors;
+using Wraithscope.App;
+using Wraithscope.Persistence;
+
+namespace Wraithscope.Fuzz;
+
+/// <summary>
+/// The readers of outside input: settings file, sensor trace, checksum keys, permission answers, the JSON
+/// utility, the PNG decoder and the command line. File readers read from <paramref name="scratch"/>, which
+/// each check empties again.
+/// </summary>
+public sealed class FuzzTargets(string scratch)
+{
+    private const long Megabyte = 1024 * 1024;
+
+    private static readonly string[] JsonWords =
+    [
+        "\"", "{", "}", "[", "]", ":", ",", "null", "true", "false", "0", "-0", "1.5", "1e40", "-1e39", "1e400", "3.4028236e38",
+        "1e-50", "2147483648", "-2147483649", "18446744073709551616", "\"Infinity\"", "\"-Infinity\"", "\"NaN\"", "\\ud80e",
+        "\\udc00", "\\u0000", "\\ud83d\\ude00", "\"\\ud80e\"", "[[[[[[[[[[[[[[[[", "{\"a\":{\"a\":{\"a\":", "\"int\"", "\"float\"",
+        "\"string\"", "\"privateKey\"", "\"keys\"", "\"m_Score\"", "\"m_EnemyData\"", "\"m_Uuid\"", "\"m_Health\"",
+        "\"android.permission.CAMERA\"", "\uFEFF", "\u00b5", "\t", "\n", "/*", "//",
+    ];
+
+    private static readonly string[] TraceWords =
+    [
+        "time", "lux", "steps", "mx", "my", "mz", ",", "\n", "\r\n", "#", " ", "1e40", "-1e39", "1e400", "Infinity", "NaN",
+        "-", ".", "e", "2147483648", "-0", "0.2", "300", "\uFEFF", ",,", "TIME", "\u00b5",
+    ];
+
+    private static readonly string[] CommandWords =
+    [
+        "\0", "--headless", "--seconds", "--report", "--seed", "--sensors", "--record", "--permissions", "--location",
+        "--debug", "--data-root", "--quit-after", "--capture", "--scene", "--script", "--language", "--analytics",
+        "--audio-out", "--help", "-h", "-?", "--version", "--", "[suggest]", "[diagram]", "[parse]", "@args", "1e400",
+        "1e40", "-1", "0", "2147483648", "NaN", "Infinity", "replay:", "replay:none.csv", "iio", "iio:", "simulated",
+        "grant", "deny", "ask", "on", "off", "es", "xx", "2.5:", ":shot.png", "-0.5:x.png", ",", "=", ":", " ",
+    ];
+
+    private readonly string config = Path.Combine(scratch, "config");
+
+    public IReadOnlyList<FuzzTarget> All() =>
+        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine()];
+
+    private FuzzTarget Settings() => new("settings reader",
+        [Utf8("{\n  \"Launches\": { \"int\": 3 },\n  \"OPTIONS_LANGUAGE\": { \"string\": \"Español (es) µT\" },\n  \"Volume\": { \"float\": 0.75 },\n  \"Far\": { \"float\": \"-Infinity\" }\n}\n"),
+            Utf8("{}"), Utf8("{\"OPTIONS_MUSIC_encryption_check\":{\"string\":\"0123456789abcdef0123456789abcdef\"},\"OPTIONS_MUSIC_used_key\":{\"int\":4}}")],
+        Words(JsonWords),
+        input => InFile(config, FileSettingsStore.FileName, input, () =>
+        {
+            var log = new Log();
+            int warnings = 0;
+            log.Written += _ => warnings++;
+            _ = new FileSettingsStore(AppFolders.UnderRoot(scratch), log);
+            return warnings == 0;
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+
+    private FuzzTarget Trace() => new("trace reader",
+        [Utf8("# recorded\ntime,lux,steps,mx,my,mz\n0,300,12,3,2,1\n0.2,301.5,13,-3.25e1,2,1\n0.4,1e3,14,3,2,1\n"),
+            Utf8("mz,time,my,lux,mx\r\n1,0,2,300,3\r\n"), Utf8("\uFEFF STEPS , Time \n 12 , 0 \n")],
+        Words(TraceWords),
+        input => InFile(scratch, "trace.csv", input, () =>
+        {
+            try
+            {
+                SensorTrace.Load(Path.Combine(scratch, "trace.csv"));
+                return true;
+            }
+            catch (SensorTraceException)
+            {
+                return false;
+            }
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+
+    private FuzzTarget ChecksumKeyFile() => new("checksum keys",
+        [Utf8("{\"privateKey\": \"Wr41thSc0peK3yPr1v8x\", \"keys\": [\"gH7kQ2mZp9\", \"Vx3nL8tRw1\", \"bY6cD4sJq0\", \"Tm5uF1hKe8\", \"zN2oP7aXg3\"]}")],
+        Words(JsonWords),
+        input => InFile(config, ChecksumKeys.FileName, input, () =>
+        {
+            bool warned = false;
+            return ChecksumKeys.Load(config, _ => warned = true) is not null && !warned;
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+
+    private FuzzTarget Permissions() => new("permissions store",
+        [Utf8("{\n  \"android.permission.CAMERA\": true,\n  \"android.permission.ACCESS_FINE_LOCATION\": false\n}"), Utf8("{}")],
+        Words(JsonWords),
+        input => InFile(config, PermissionStore.FileName, input, () =>
+        {
+            var log = new Log();
+            int warnings = 0;
+            log.Written += _ => warnings++;
+            _ = new PermissionStore(config, log);
+            return warnings == 0;
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+
+    private static FuzzTarget Json() => new("JSON utility",
+        [Utf8(JsonUtility.ToJson(SampleSave())), Utf8(JsonUtility.ToJson(FuzzRecord.Sample()))],
+        Words(JsonWords),
+        input =>
+        {
+            string text = Encoding.UTF8.GetString(input);
+            bool read = ReadBack<SaveData>(text);
+            return ReadBack<FuzzRecord>(text) || read;
+        },
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256);
+
+    // Room for the largest picture the data can fill: deflate's best ratio, four bytes a pixel, row buffers.
+    private static FuzzTarget Png() => new("PNG decoder",
+        PngSamples(),
+        [[0, 0, 0, 0], [0, 0, 0, 1], [0x7F, 0xFF, 0xFF, 0xFF], [0xFF, 0xFF, 0xFF, 0xFF], [0, 0, 0x20, 0], Ascii("IHDR"), Ascii("IDAT"),
+            Ascii("IEND"), Ascii("PLTE"), Ascii("tEXt"), Ascii("zzZz"), [0x78, 0x9C], [0x78, 0xBB, 0, 0, 0, 1], [0x78, 0x01], [8], [16], [3], [6], [1]],
+        input =>
+        {
+            try
+            {
+                PngDecoder.Decode(input, "fuzz.png");
+                return true;
+            }
+            catch (InvalidDataException)
+            {
+                return false;
+            }
+        },
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 8 * 1040,
+        Repair: MendChunkChecksums);
+
+    private static FuzzTarget CommandLine() => new("command line",
+        [Args("--headless", "--seconds", "2.5", "--seed", "7", "--report", "out.json"), Args("--scene", "1", "--capture", "3:x.png", "--quit-after", "4"),
+            Args("--sensors", "replay:none.csv", "--permissions", "deny", "--language", "es", "--debug", "sensors"), Args("--help"), Args()],
+        Words(CommandWords),
+        input =>
+        {
+            string[] args = input.Length == 0 ? [] : Encoding.UTF8.GetString(input).Split('\0');
+            var output = new StringWriter();
+            var error = new StringWriter();
+            int exit = AppCommandLine.Run(args, _ => 0, output, error);
+            string told = error.ToString();
+            if (exit == 0 && told.Length == 0) return true;
+            // A refusal is exit code 2 and exactly one line; anything else (a caught crash is exit 1) is a finding.
+            if (exit == 2 && told.StartsWith(AppCommandLine.ProgramName + ": ", StringComparison.Ordinal) && told.IndexOf('\n') == told.Length - 1)
+                return false;
+            throw new InvalidOperationException($"exit code {exit}, error output: {told}");
+        },
+        FixedBytes: 8 * Megabyte, BytesPerInputByte: 512);
+
+    /// <summary>Writes the input as a file, runs the reader, and empties the folders again.</summary>
+    private bool InFile(string folder, string fileName, byte[] input, Func<bool> read)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, fileName), input);
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            foreach (string file in Directory.EnumerateFileSystemEntries(scratch, "*", SearchOption.AllDirectories).Where(File.Exists).ToList())
+                File.Delete(file);
+        }
+    }
+
+    /// <summary>Reads the text into a record; what was read must write and read back to the same JSON.</summary>
+    private static bool ReadBack<T>(string text)
+    {
+        T record;
+        try
+        {
+            record = JsonUtility.FromJson<T>(text);
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+        string written = JsonUtility.ToJson(record!);
+        string again = JsonUtility.ToJson(JsonUtility.FromJson<T>(written)!);
+        if (again != written) throw new InvalidOperationException($"{typeof(T).Name} does not read back: {written} became {again}");
+        return true;
+    }
+
+    private static SaveData SampleSave()
+    {
+        var save = new SaveData { m_Score = 42 };
+        save.m_EnemyData.Add(new SaveData.EnemyData { m_Uuid = "ghost-1", m_Health = 3 });
+        save.m_EnemyData.Add(new SaveData.EnemyData { m_Uuid = "sombra µ", m_Health = -1 });
+        return save;
+    }
+
+    private static List<byte[]> PngSamples()
+    {
+        var random = new Random(5);
+        var samples = new List<byte[]>();
+        var rgba = new Texture2D("sample", 5, 3);
+        random.NextBytes(rgba.Pixels);
+        samples.Add(PngEncoder.Encode(rgba));
+        samples.Add(PngEncoder.Encode(new Texture2D("one", 1, 1)));
+        // Grey, grey+alpha, RGB and RGBA with every row filter: any bytes are valid filtered data.
+        foreach ((byte colourType, int channels) in new[] { ((byte)0, 1), ((byte)4, 2), ((byte)2, 3), ((byte)6, 4) })
+        {
+            int width = 1 + random.Next(6), height = 1 + random.Next(5);
+            var filtered = new byte[(width * channels + 1) * height];
+            random.NextBytes(filtered);
+            for (int y = 0; y < height; y++) filtered[y * (width * channels + 1)] = (byte)(y % 5);
+            samples.Add(HandMadePng(width, height, colourType, filtered));
+        }
+        return samples;
+    }
+
+    private static byte[] HandMadePng(int width, int height, byte colourType, byte[] filtered)
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(filtered);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = colourType;
+        return [.. PngEncoder.Signature, .. Chunk("IHDR", header), .. Chunk("tEXt", Ascii("Comment\0fuzz")), .. Chunk("IDAT", compressed.ToArray()), .. Chunk("IEND", [])];
+    }
+
+    private static byte[] Chunk(string type, byte[] body)
+    {
+        var chunk = new byte[12 + body.Length];
+        BinaryPrimitives.WriteInt32BigEndian(chunk, body.Length);
+        Ascii(type).CopyTo(chunk, 4);
+        body.CopyTo(chunk, 8);
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + body.Length), PngEncoder.ChunkCrc(chunk.AsSpan(4, 4), body));
+        return chunk;
+    }
+
+    /// <summary>Recomputes the checksum of every whole chunk, so mutations inside chunks reach the decoder.</summary>
+    private static byte[] MendChunkChecksums(byte[] file)
+    {
+        int at = PngEncoder.Signature.Length;
+        while (file.Length - at >= 12)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+            if (length < 0 || length > file.Length - at - 12) break;
+            uint crc = PngEncoder.ChunkCrc(file.AsSpan(at + 4, 4), file.AsSpan(at + 8, length));
+            BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 8 + length), crc);
+            at += 12 + length;
+        }
+        return file;
+    }
+
+    private static byte[] Args(params string[] args) => Utf8(string.Join('\0', args));
+
+    private static List<byte[]> Words(IEnumerable<string> words) => words.Select(Utf8).ToList();
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
+}

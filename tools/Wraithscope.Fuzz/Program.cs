@@ -1,0 +1,34 @@
+using System.CommandLine;
+using Engine.Raylib.CommandLine;
+using Wraithscope.Fuzz;
+
+// Fuzzes every reader of outside input with seeded mutations of valid samples and random bytes, and
+// reports unexpected exceptions, hangs and memory beyond each reader's budget. Exit code 1 on any finding.
+var inputs = OptionFactory.Parsed("--inputs", "N", "Inputs in all, shared out among the readers.", text => ValueParsers.WholeNumber(text, 1, int.MaxValue));
+inputs.DefaultValueFactory = _ => 100_000;
+var seed = OptionFactory.Parsed("--seed", "N", "Seed of the mutations.", text => ValueParsers.WholeNumber(text));
+seed.DefaultValueFactory = _ => 1;
+var timeLimit = OptionFactory.Parsed("--time-limit", "SECONDS", "Longest one input may take before it counts as a hang.", ValueParsers.PositiveSeconds);
+timeLimit.DefaultValueFactory = _ => 5;
+
+var root = new RootCommand("Wraithscope fuzzing: the settings reader, trace reader, checksum keys, permission answers, JSON utility, PNG decoder and command line.")
+{
+    inputs, seed, timeLimit,
+};
+root.SetAction(parse =>
+{
+    string scratch = Directory.CreateTempSubdirectory("wraithscope-fuzz-").FullName;
+    try
+    {
+        int chosenSeed = parse.GetValue(seed);
+        var run = new FuzzRun(new FuzzTargets(scratch).All(), chosenSeed, TimeSpan.FromSeconds(parse.GetValue(timeLimit)));
+        run.Run(parse.GetValue(inputs));
+        Console.WriteLine(FuzzReport.Format(run, chosenSeed));
+        return run.Unexpected + run.Hangs + run.OverBudget == 0 ? 0 : 1;
+    }
+    finally
+    {
+        Directory.Delete(scratch, recursive: true);
+    }
+});
+return CommandLineRunner.Run("wraithscope-fuzz", root, args);
