@@ -9,8 +9,8 @@ namespace Platform.Permissions;
 
 /// <summary>
 /// The desktop's permission dialog: while a request waits, a dark panel in the middle of the window names
-/// the permission and offers Allow and Deny (also Enter or Y to allow, N to deny). One request at a time,
-/// oldest first.
+/// the permission and offers Allow, Deny and Deny and don't ask again (also Enter or Y to allow, N to deny,
+/// D to deny for good), as a phone does. One request at a time, oldest first.
 /// </summary>
 public sealed class PermissionPrompt : Component
 {
@@ -37,8 +37,9 @@ public sealed class PermissionPrompt : Component
     {
         if (Showing is not { } permission) return;
         InputState input = World.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(permission, true);
-        else if (input.WasPressed(Key.N)) Answer(permission, false);
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(permission, PermissionAnswer.Allow);
+        else if (input.WasPressed(Key.N)) Answer(permission, PermissionAnswer.Deny);
+        else if (input.WasPressed(Key.D)) Answer(permission, PermissionAnswer.DenyAndDontAskAgain);
     }
 
     protected override void OnGUI(DebugGui gui)
@@ -57,7 +58,7 @@ public sealed class PermissionPrompt : Component
         bool split = gui.MeasureText(question).X > inner;
         float textLines = split ? 2 : 1;
         float buttonHeight = line * 1.8f;
-        float height = padding * 3 + textLines * line + buttonHeight + line;
+        float height = padding * 3.5f + textLines * line + 2 * buttonHeight + line;
         float left = (gui.ScreenWidth - width) / 2, top = (gui.ScreenHeight - height) / 2;
 
         gui.Box(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Backdrop);
@@ -80,14 +81,18 @@ public sealed class PermissionPrompt : Component
         bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.allow", "Allow"));
         bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.deny", "Deny"));
         y += buttonHeight + padding * 0.5f;
+        bool denyAlways = gui.Button(new Rect(left + padding, y, inner, buttonHeight),
+            PlatformText.Get(Localization, "prompt.deny_always", "Deny and don't ask again"));
+        y += buttonHeight + padding * 0.5f;
 
         Color text = gui.TextColor;
         gui.TextColor = Hint;
-        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny"));
+        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny    D: never"));
         gui.TextColor = text;
 
-        if (allow) Answer(permission, true);
-        else if (deny) Answer(permission, false);
+        if (allow) Answer(permission, PermissionAnswer.Allow);
+        else if (deny) Answer(permission, PermissionAnswer.Deny);
+        else if (denyAlways) Answer(permission, PermissionAnswer.DenyAndDontAskAgain);
     }
 
     private string FriendlyName(string permission) => permission switch
@@ -100,10 +105,10 @@ public sealed class PermissionPrompt : Component
     };
 
     // A key and a click in the same frame answer one request, not two.
-    private void Answer(string permission, bool allowed)
+    private void Answer(string permission, PermissionAnswer answer)
     {
         if (answeredFrame == Time.FrameCount || Permissions is null) return;
         answeredFrame = Time.FrameCount;
-        Permissions.Answer(permission, allowed);
+        Permissions.Answer(permission, answer);
     }
 }
