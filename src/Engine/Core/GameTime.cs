@@ -18,6 +18,12 @@ public sealed class GameTime
     /// <summary>The most scaled time one frame may feed into physics (a stalled frame does not run a burst of steps).</summary>
     public const float MaxFrameAdvance = 0.25f;
 
+    // A duration longer than about a century is no duration the engine is asked to wait.
+    private const float MaxSeconds = 4e9f;
+
+    // Past a few seconds a float step spans many ticks; those durations are not frame times, so the nearest serves.
+    private const long MaxCandidates = 64;
+
     internal static readonly long PhysicsStepTicks = ToTicks(PhysicsStep);
     internal static readonly long MaxFrameAdvanceTicks = ToTicks(MaxFrameAdvance);
 
@@ -89,12 +95,6 @@ public sealed class GameTime
         }
         return best;
     }
-
-    // A duration longer than about a century is no duration the engine is asked to wait.
-    private const float MaxSeconds = 4e9f;
-
-    // Past a few seconds a float step spans many ticks; those durations are not frame times, so the nearest serves.
-    private const long MaxCandidates = 64;
 
     private static long Gcd(long a, long b)
     {
