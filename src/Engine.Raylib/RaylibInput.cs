@@ -6,15 +6,19 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Copies Raylib's keyboard and mouse state into the engine's input, once per frame.</summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
     private readonly HashSet<KeyboardKey> queuedPresses = new();
+    private readonly X11ButtonTaps? buttonTaps;
 
     public RaylibInput()
     {
         keys = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (k, ToRaylib(k))).ToArray();
+        buttonTaps = X11ButtonTaps.TryOpen();
     }
+
+    public void Dispose() => buttonTaps?.Dispose();
 
     /// <summary>Fills the input for the coming frame; call after <see cref="InputState.BeginFrame"/>.</summary>
     public void Fill(InputState input, int screenHeight)
@@ -32,11 +36,16 @@ public sealed class RaylibInput
         }
         var mouse = GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        // Raylib's button state misses a press and release between two frames; the server's own
+        // record of them does not, and counts here while the pointer is over the window.
+        buttonTaps?.Collect();
+        bool pointerHere = IsCursorOnScreen();
         for (int button = 0; button < 3; button++)
         {
             var b = (MouseButton)button;
             bool down = IsMouseButtonDown(b);
-            if (!down && IsMouseButtonPressed(b))
+            bool tapped = IsMouseButtonPressed(b) || (pointerHere && buttonTaps?.Tapped(button) == true);
+            if (!down && tapped && !input.IsMouseHeld(button))
             {
                 input.SetMouseButton(button, true);
                 input.SetMouseButton(button, false);

@@ -63,6 +63,7 @@ public sealed class RaylibWindow : IDisposable
         disposed = true;
         Audio.Dispose();
         Renderer.Dispose();
+        Input.Dispose();
         CloseWindow();
     }
 }

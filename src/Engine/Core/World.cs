@@ -193,9 +193,9 @@ public sealed class World : IDisposable
         Lifecycle.RunPendingStarts();
         Systems.RunFrame();
 
-        while (Time.PhysicsAccumulator >= GameTime.PhysicsStep - 1e-9)
+        while (Time.PhysicsAccumulator >= GameTime.PhysicsStepTicks)
         {
-            Time.PhysicsAccumulator -= GameTime.PhysicsStep;
+            Time.PhysicsAccumulator -= GameTime.PhysicsStepTicks;
             Time.PhysicsStepCount++;
             RunPhysicsStep();
         }
@@ -279,12 +279,14 @@ public sealed class World : IDisposable
     private void AdvanceClock(float frameSeconds)
     {
         Time.FrameCount++;
+        long frameTicks = GameTime.ToTicks(frameSeconds);
+        // A scale of 1 (the usual case) keeps the frame's ticks exact; others round to the nearest tick.
+        long scaledTicks = Time.TimeScale == 1f ? frameTicks : (long)Math.Round(frameTicks * (double)Time.TimeScale);
         Time.UnscaledDeltaTime = frameSeconds;
-        Time.UnscaledSeconds += frameSeconds;
-        float scaled = frameSeconds * Time.TimeScale;
-        Time.DeltaTime = scaled;
-        Time.ScaledSeconds += scaled;
-        Time.PhysicsAccumulator += Math.Min(scaled, GameTime.MaxFrameAdvance);
+        Time.UnscaledTicks += frameTicks;
+        Time.DeltaTime = frameSeconds * Time.TimeScale;
+        Time.ScaledTicks += scaledTicks;
+        Time.PhysicsAccumulator += Math.Min(scaledTicks, GameTime.MaxFrameAdvanceTicks);
     }
 
     private void RunPhysicsStep()

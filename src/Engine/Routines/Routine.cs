@@ -10,7 +10,8 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal RoutineWait WaitKind;
-    internal double WakeAt;
+    /// <summary>The scaled clock tick at which a timed wait ends.</summary>
+    internal long WakeAt;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal AsyncOperation? Operation;

@@ -73,7 +73,7 @@ internal sealed class RoutineScheduler
     private bool IsReady(Routine r) => r.WaitKind switch
     {
         RoutineWait.Frame => true,
-        RoutineWait.Seconds => world.Time.ScaledSeconds >= r.WakeAt,
+        RoutineWait.Seconds => world.Time.ScaledTicks >= r.WakeAt,
         RoutineWait.Condition => Evaluate(r),
         RoutineWait.Routine => r.Awaited is not { IsRunning: true },
         RoutineWait.Operation => r.Operation!.IsDone,
@@ -166,7 +166,7 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForSeconds seconds:
                 routine.WaitKind = RoutineWait.Seconds;
-                routine.WakeAt = world.Time.ScaledSeconds + seconds.Duration;
+                routine.WakeAt = world.Time.ScaledTicks + GameTime.ToTicks(seconds.Duration);
                 frameWaiters.Add(routine);
                 return true;
             case WaitUntil until:

@@ -41,10 +41,11 @@ public static class DesktopPlatform
         ArgumentNullException.ThrowIfNull(options);
         // A hunt starts with the lights out; L switches them on.
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
-        ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log);
+        var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
+        ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
+            kind => SensorPermissions.Allow(permissions, kind), () => world.Time.UnscaledSeconds);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
 
-        var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();

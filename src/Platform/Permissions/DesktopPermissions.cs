@@ -7,9 +7,10 @@ namespace Platform.Permissions;
 /// Runtime permissions on the desktop. With <see cref="PermissionMode.Grant"/> or
 /// <see cref="PermissionMode.Deny"/> a request is answered at once (the next query sees it) and nothing
 /// is stored, so unattended runs leave the user's answers alone. With <see cref="PermissionMode.Ask"/>
-/// a request for a permission not yet answered waits in <see cref="Pending"/> until the prompt answers
-/// it; answers, refusals included, are stored and returned from then on without asking again (a phone
-/// would ask again after a refusal; the desktop keeps it simple — delete the file to be asked afresh).
+/// a request waits in <see cref="Pending"/> until the prompt answers it, as on a phone: an allowed
+/// permission is stored and not asked again; a plain refusal is not stored, so the next request asks
+/// again; a refusal with "don't ask again" is stored and refuses later requests without asking. Deleting
+/// the answers file (<see cref="PermissionStore.FileName"/> in the config folder) asks everything afresh.
 /// </summary>
 public sealed class DesktopPermissions : IPermissionService
 {
@@ -102,17 +103,29 @@ public sealed class DesktopPermissions : IPermissionService
         }
     }
 
-    /// <summary>The prompt's answer for a waiting permission: remembered, and visible to the next query.</summary>
+    /// <summary>The prompt's answer for a waiting permission, visible to the next query; remembered unless a plain refusal.</summary>
     /// <exception cref="InvalidOperationException">The permission is not waiting for an answer.</exception>
-    public void Answer(string permission, bool allowed)
+    public void Answer(string permission, PermissionAnswer answer)
     {
         if (!pending.Remove(permission))
             throw new InvalidOperationException($"No request for '{permission}' is waiting for an answer.");
         foreach (var request in pendingRequests) request.Remove(permission);
         pendingRequests.RemoveAll(request => request.Count == 0);
         // Only the asking mode queues requests, and it always has a store.
-        store!.Set(permission, allowed);
-        log?.Info($"Permissions: {permission} {(allowed ? "allowed" : "denied")} at the prompt.");
+        switch (answer)
+        {
+            case PermissionAnswer.Allow:
+                store!.Set(permission, true);
+                log?.Info($"Permissions: {permission} allowed at the prompt.");
+                break;
+            case PermissionAnswer.DenyAndDontAskAgain:
+                store!.Set(permission, false);
+                log?.Info($"Permissions: {permission} denied at the prompt; it will not be asked again.");
+                break;
+            default:
+                log?.Info($"Permissions: {permission} denied at the prompt; the next request asks again.");
+                break;
+        }
     }
 
     private bool IsAnswered(string permission) =>

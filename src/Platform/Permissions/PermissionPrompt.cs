@@ -9,8 +9,9 @@ namespace Platform.Permissions;
 
 /// <summary>
 /// The desktop's permission dialog: while a request waits, a dark panel in the middle of the window names
-/// the permissions of the oldest waiting request together and offers Allow and Deny for all of them
-/// (also Enter or Y to allow, N to deny). One request at a time, oldest first.
+/// the permissions of the oldest waiting request together and offers Allow, Deny and Deny and don't ask
+/// again for all of them (also Enter or Y to allow, N to deny, D to deny for good), as a phone does. One
+/// request at a time, oldest first.
 /// </summary>
 public sealed class PermissionPrompt : Component
 {
@@ -41,8 +42,9 @@ public sealed class PermissionPrompt : Component
         var request = ShowingRequest;
         if (request.Count == 0) return;
         InputState input = World.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(request, true);
-        else if (input.WasPressed(Key.N)) Answer(request, false);
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(request, PermissionAnswer.Allow);
+        else if (input.WasPressed(Key.N)) Answer(request, PermissionAnswer.Deny);
+        else if (input.WasPressed(Key.D)) Answer(request, PermissionAnswer.DenyAndDontAskAgain);
     }
 
     protected override void OnGUI(DebugGui gui)
@@ -62,7 +64,7 @@ public sealed class PermissionPrompt : Component
         bool split = gui.MeasureText(question).X > inner;
         float textLines = split ? 2 : 1;
         float buttonHeight = line * 1.8f;
-        float height = padding * 3 + textLines * line + buttonHeight + line;
+        float height = padding * 3.5f + textLines * line + 2 * buttonHeight + line;
         float left = (gui.ScreenWidth - width) / 2, top = (gui.ScreenHeight - height) / 2;
 
         gui.Box(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Backdrop);
@@ -85,14 +87,18 @@ public sealed class PermissionPrompt : Component
         bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.allow", "Allow"));
         bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.deny", "Deny"));
         y += buttonHeight + padding * 0.5f;
+        bool denyAlways = gui.Button(new Rect(left + padding, y, inner, buttonHeight),
+            PlatformText.Get(Localization, "prompt.deny_always", "Deny and don't ask again"));
+        y += buttonHeight + padding * 0.5f;
 
         Color text = gui.TextColor;
         gui.TextColor = Hint;
-        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny"));
+        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny    D: never"));
         gui.TextColor = text;
 
-        if (allow) Answer(request, true);
-        else if (deny) Answer(request, false);
+        if (allow) Answer(request, PermissionAnswer.Allow);
+        else if (deny) Answer(request, PermissionAnswer.Deny);
+        else if (denyAlways) Answer(request, PermissionAnswer.DenyAndDontAskAgain);
     }
 
     private string FriendlyName(string permission) => permission switch
@@ -105,10 +111,10 @@ public sealed class PermissionPrompt : Component
     };
 
     // A key and a click in the same frame answer one request, not two.
-    private void Answer(IReadOnlyList<string> request, bool allowed)
+    private void Answer(IReadOnlyList<string> request, PermissionAnswer answer)
     {
         if (answeredFrame == Time.FrameCount || Permissions is null) return;
         answeredFrame = Time.FrameCount;
-        foreach (string permission in request.ToArray()) Permissions.Answer(permission, allowed);
+        foreach (string permission in request.ToArray()) Permissions.Answer(permission, answer);
     }
 }

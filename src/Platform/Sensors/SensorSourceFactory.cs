@@ -10,8 +10,10 @@ public static class SensorSourceFactory
     /// <param name="seed">Seed of the simulator's room; other sources ignore it.</param>
     /// <param name="controls">The simulator's keys; without them the simulated room is left alone.</param>
     /// <param name="log">Where the source says what it found; optional.</param>
+    /// <param name="permits">Whether a kind of sensor may come on now (its permission); all may without it.</param>
+    /// <param name="clock">The unscaled time the sensors are advanced with, so a sensor enabled before the first advance reads at once.</param>
     /// <exception cref="SensorTraceException">A replay's trace cannot be read.</exception>
-    public static ISensorService Create(SensorSourceOption option, int seed, SimulatorControls? controls = null, Log? log = null)
+    public static ISensorService Create(SensorSourceOption option, int seed, SimulatorControls? controls = null, Log? log = null, Func<SensorKinds, bool>? permits = null, Func<double>? clock = null)
     {
         ISensorSource source = option.Kind switch
         {
@@ -22,6 +24,6 @@ public static class SensorSourceFactory
         };
         if (option.Kind == SensorSourceKind.Simulated) log?.Info($"Sensors: simulated room, seed {seed}.");
         if (option.Kind == SensorSourceKind.Replay) log?.Info($"Sensors: replaying {option.Path} ({source.Available}).");
-        return new SensorHub(source);
+        return new SensorHub(source, permits, clock);
     }
 }

@@ -11,7 +11,8 @@ namespace Wraithscope.Reporting;
 /// radar's ghost layer, clicks on the ghost button, shadow figures under their container, sampling
 /// passes and the lights they lit, dark-frame fades and vibration calls. It registers itself as a
 /// system of the world, so it polls in every frame's systems phase (what the frame before left, and the
-/// frame's starts), and once more when the report is written.
+/// frame's starts), and once more when the report is written. Dark-frame fades are counted as the
+/// overlays announce them, since a fade can end and the next begin inside one frame.
 /// </summary>
 public sealed class GameSceneReport : IReportSection, IWorldSystem
 {
@@ -29,9 +30,6 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
     private Button? ghostButton;
     private int lastRefreshCount = -1;
     private int clicksAwaitingGhost;
-    private bool darkFading;
-    private float darkAlphaAtStart;
-    private bool darkDirectionPending;
 
     public GameSceneReport(World world)
     {
@@ -66,7 +64,6 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
         CountPass();
         CountLiveGhosts();
         CountFigures();
-        WatchDarkFrame();
     }
 
     public void WriteTo(Utf8JsonWriter writer)
@@ -101,7 +98,13 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
         if (sensors is { IsDestroyed: false } && radar is { IsDestroyed: false }) return;
         sensors = world.FindObjectOfType<SensorManager>();
         radar = world.FindObjectOfType<RadarManager>();
-        effects = world.FindObjectOfType<CameraEffects>(includeInactive: true);
+        var overlays = world.FindObjectOfType<CameraEffects>(includeInactive: true);
+        if (overlays != effects)
+        {
+            if (effects != null) effects.DarkFrameFadeStarted -= OnDarkFrameFadeStarted;
+            if (overlays != null) overlays.DarkFrameFadeStarted += OnDarkFrameFadeStarted;
+            effects = overlays;
+        }
         var button = world.Find("GhostButton")?.GetComponent<Button>();
         if (button != null && button != ghostButton)
         {
@@ -172,24 +175,9 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
             if (figuresSeen.Add(child.GameObject)) ShadowFigures++;
     }
 
-    // A fade in starts from a low opacity and rises; a fade out starts at full opacity and falls. The
-    // direction shows in the first change after the fade began.
-    private void WatchDarkFrame()
+    private void OnDarkFrameFadeStarted(bool darkening)
     {
-        if (effects == null || effects.IsDestroyed || effects.darkFrameImage == null) return;
-        float alpha = effects.darkFrameImage.Color.A;
-        bool fading = effects.IsDarkFrameFading;
-        if (fading && !darkFading)
-        {
-            darkAlphaAtStart = alpha;
-            darkDirectionPending = true;
-        }
-        else if (darkDirectionPending && alpha != darkAlphaAtStart)
-        {
-            if (alpha > darkAlphaAtStart) DarkFadeIns++;
-            else DarkFadeOuts++;
-            darkDirectionPending = false;
-        }
-        darkFading = fading;
+        if (darkening) DarkFadeIns++;
+        else DarkFadeOuts++;
     }
 }

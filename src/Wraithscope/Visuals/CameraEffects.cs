@@ -24,6 +24,10 @@ public class CameraEffects : Component
     /// <summary>Whether a dark-frame fade is running.</summary>
     public bool IsDarkFrameFading => corroutineDarkFrame != null;
 
+    /// <summary>A dark-frame fade has begun: true for darkening, false for lifting. Watchers count fades
+    /// here because one can end and the next begin between two looks at the frame.</summary>
+    public event Action<bool>? DarkFrameFadeStarted;
+
     protected override void Awake() => LoadImageEffect();
 
     protected override void Start() => LoadImageEffect();
@@ -47,6 +51,7 @@ public class CameraEffects : Component
         if (darkFrameImage == null || corroutineDarkFrame != null || darkFrameImage.Color.A == 1f) return;
         corroutineDarkFrame = CreateRoutine(doFadeInCoroutine(darkFrameImage, true));
         StartRoutine(corroutineDarkFrame);
+        DarkFrameFadeStarted?.Invoke(true);
     }
 
     public void quitarOscurecerPantalla()
@@ -54,6 +59,7 @@ public class CameraEffects : Component
         if (darkFrameImage == null || corroutineDarkFrame != null || darkFrameImage.Color.A == 0f) return;
         corroutineDarkFrame = CreateRoutine(doFadeOutCoroutine(darkFrameImage, true, 1f, 0.1f));
         StartRoutine(corroutineDarkFrame);
+        DarkFrameFadeStarted?.Invoke(false);
     }
 
     /// <summary>With a small chance, and only in dim light (10 lux or less), raises one shadow figure.</summary>

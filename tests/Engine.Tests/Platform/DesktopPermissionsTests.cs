@@ -45,16 +45,16 @@ public sealed class DesktopPermissionsTests : IDisposable
         Assert.Equal([Camera, Microphone], first.Pending);
         Assert.False(first.HasUserAuthorizedPermission(Camera));
 
-        first.Answer(Camera, true);
-        first.Answer(Microphone, false);
+        first.Answer(Camera, PermissionAnswer.Allow);
+        first.Answer(Microphone, PermissionAnswer.DenyAndDontAskAgain);
         Assert.True(first.HasUserAuthorizedPermission(Camera));
-        Assert.Throws<InvalidOperationException>(() => first.Answer(Camera, false));
+        Assert.Throws<InvalidOperationException>(() => first.Answer(Camera, PermissionAnswer.Deny));
 
         var second = new DesktopPermissions(PermissionMode.Ask, folder.Path);
         Assert.True(second.HasUserAuthorizedPermission(Camera));
         Assert.False(second.HasUserAuthorizedPermission(Microphone));
         second.RequestUserPermissions([Camera, Microphone]);
-        Assert.Empty(second.Pending); // a refusal is remembered too, not asked again
+        Assert.Empty(second.Pending); // a refusal for good is remembered too, not asked again
         Assert.False(File.Exists(StoreFile + ".tmp"));
     }
 
@@ -74,16 +74,39 @@ public sealed class DesktopPermissionsTests : IDisposable
         Assert.False(permissions.HasUserAuthorizedPermission(Camera));
         permissions.RequestUserPermission(Camera);
         Assert.Equal([Camera], permissions.Pending);
-        permissions.Answer(Camera, true);
+        permissions.Answer(Camera, PermissionAnswer.Allow);
         Assert.True(new DesktopPermissions(PermissionMode.Ask, folder.Path, log).HasUserAuthorizedPermission(Camera));
         Assert.Equal(1, log.WarningCount);
     }
 
+    [Fact]
+    public void A_plain_refusal_is_asked_again_at_the_next_request_until_the_person_says_not_to_ask_again()
+    {
+        var permissions = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        permissions.RequestUserPermission(Camera);
+        permissions.Answer(Camera, PermissionAnswer.Deny);
+        Assert.False(permissions.HasUserAuthorizedPermission(Camera));
+        Assert.Empty(permissions.Pending);
+        Assert.False(File.Exists(StoreFile));
+
+        permissions.RequestUserPermission(Camera);
+        Assert.Equal([Camera], permissions.Pending);
+        permissions.Answer(Camera, PermissionAnswer.DenyAndDontAskAgain);
+        permissions.RequestUserPermission(Camera);
+        Assert.Empty(permissions.Pending);
+
+        var nextRun = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        nextRun.RequestUserPermission(Camera);
+        Assert.Empty(nextRun.Pending);
+        Assert.False(nextRun.HasUserAuthorizedPermission(Camera));
+    }
+
     [Theory]
-    [InlineData(Key.Y, true)]
-    [InlineData(Key.Enter, true)]
-    [InlineData(Key.N, false)]
-    public void The_prompt_in_the_window_names_the_permission_and_keys_answer_it(Key key, bool allowed)
+    [InlineData(Key.Y, true, true)]
+    [InlineData(Key.Enter, true, true)]
+    [InlineData(Key.N, false, false)]
+    [InlineData(Key.D, false, true)]
+    public void The_prompt_in_the_window_names_the_permission_and_keys_answer_it(Key key, bool allowed, bool remembered)
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
         fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
@@ -97,6 +120,7 @@ public sealed class DesktopPermissionsTests : IDisposable
         Assert.Contains("Wraithscope would like to use: Camera", renderer.TextsThisFrame);
         Assert.Contains("Allow", renderer.TextsThisFrame);
         Assert.Contains("Deny", renderer.TextsThisFrame);
+        Assert.Contains("Deny and don't ask again", renderer.TextsThisFrame);
         fixture.Press(Key.Escape);
         Assert.False(permissions.HasUserAuthorizedPermission(Camera));
         Assert.Equal(Camera, fixture.Platform.PermissionPrompt.Showing);
@@ -105,7 +129,7 @@ public sealed class DesktopPermissionsTests : IDisposable
 
         Assert.Equal(allowed, permissions.HasUserAuthorizedPermission(Camera));
         Assert.Null(fixture.Platform.PermissionPrompt.Showing);
-        Assert.True(File.Exists(Path.Combine(fixture.Folders.Config, PermissionStore.FileName)));
+        Assert.Equal(remembered, File.Exists(Path.Combine(fixture.Folders.Config, PermissionStore.FileName)));
         fixture.Step();
         Assert.DoesNotContain("Allow", renderer.TextsThisFrame);
     }
@@ -122,10 +146,10 @@ public sealed class DesktopPermissionsTests : IDisposable
         fixture.Step();
         Assert.Contains("Camera, Microphone", renderer.TextsThisFrame);
 
-        // In the default 540 x 960 window the Allow button sits left of the centre, just below it;
-        // pointer positions count from the bottom-left.
+        // In the default 540 x 960 window the Allow button sits left of the centre, just above it (the
+        // long refusal spans the row below); pointer positions count from the bottom-left.
         var screen = fixture.World.Screen;
-        fixture.World.Input.Click(new Vector2(screen.Width / 2f - 100, screen.Height / 2f - 15));
+        fixture.World.Input.Click(new Vector2(screen.Width / 2f - 100, screen.Height / 2f + 20));
         fixture.Step();
 
         Assert.True(permissions.HasUserAuthorizedPermission(Camera));

@@ -44,6 +44,7 @@ public sealed class DesktopPlatformTests : IDisposable
         using var world = new World();
 
         InstalledPlatform platform = DesktopPlatform.Install(world, Options(SensorSourceOption.Replay(trace)));
+        PlatformFixture.RequestSensorPermissions(platform);
         platform.Sensors.CurrentLight!.Enable();
         world.StepSeconds(1.5);
 
@@ -74,6 +75,7 @@ public sealed class DesktopPlatformTests : IDisposable
         string record = Path.Combine(folder.Path, "traces", "run.csv");
         using var world = new World();
         InstalledPlatform platform = DesktopPlatform.Install(world, Options(SensorSourceOption.Simulated, record));
+        PlatformFixture.RequestSensorPermissions(platform);
         platform.Sensors.CurrentLight!.Enable();
         world.StepSeconds(0.5);
         float lux = platform.Sensors.CurrentLight.LightLevel;

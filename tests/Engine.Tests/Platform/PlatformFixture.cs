@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Services.Permissions;
 using Engine.Storage;
 using Engine.Tests.Sensors;
 using Platform;
@@ -23,7 +24,12 @@ internal sealed class PlatformFixture : IDisposable
         World = new World();
         Platform = DesktopPlatform.Install(World, new DesktopPlatformOptions(
             sensors ?? SensorSourceOption.Simulated, recordPath, permissions, location, Seed: 7, Folders));
+        // As the detector does when it starts: a sensor delivers only once its permission is granted.
+        if (permissions != PermissionMode.Ask) RequestSensorPermissions(Platform);
     }
+
+    public static void RequestSensorPermissions(InstalledPlatform platform) =>
+        platform.Permissions.RequestUserPermissions([PermissionNames.Camera, PermissionNames.CoarseLocation, PermissionNames.FineLocation]);
 
     public World World { get; }
     public InstalledPlatform Platform { get; }

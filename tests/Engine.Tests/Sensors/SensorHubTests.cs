@@ -22,22 +22,63 @@ public class SensorHubTests
         light.Enable();
         steps.Enable();
         field.Enable();
-        Assert.Equal(0f, light.LightLevel); // the value comes with the next update, not with enabling
-        hub.Update(0.2);
+        // Enabling delivers the latest reading at once, as a phone's sensor does when it is registered.
         Assert.Equal((100f, 7, new Vector3(1, 2, 3)), (light.LightLevel, steps.StepCount, field.MagneticField));
+        source.Next = new SensorSample(101, 8, new Vector3(1, 2, 4));
+        hub.Update(0.2);
+        Assert.Equal((101f, 8, new Vector3(1, 2, 4)), (light.LightLevel, steps.StepCount, field.MagneticField));
 
         light.Disable();
         source.Next = new SensorSample(5, 9, new Vector3(4, 5, 6));
         hub.Update(0.4);
-        Assert.Equal((100f, 9, new Vector3(4, 5, 6)), (light.LightLevel, steps.StepCount, field.MagneticField));
+        Assert.Equal((101f, 9, new Vector3(4, 5, 6)), (light.LightLevel, steps.StepCount, field.MagneticField));
 
-        // The app's pattern: disable, enable, read; the device holds what it last took in.
+        // The app's pattern: disable, enable, read; enabled again, the device has the latest reading.
         light.Disable();
         light.Enable();
         Assert.True(light.Enabled);
-        Assert.Equal(100f, light.LightLevel);
-        hub.Update(0.6);
         Assert.Equal(5f, light.LightLevel);
+    }
+
+    [Fact]
+    public void A_device_enabled_before_the_first_update_reads_the_source_then_and_the_update_at_that_moment_reads_no_second_time()
+    {
+        var source = new ScriptedSensorSource(SensorKinds.Light);
+        double now = 0.25;
+        var hub = new SensorHub(source, clock: () => now);
+        source.Next = new SensorSample(40, 0, Vector3.Zero);
+
+        hub.CurrentLight!.Enable();
+
+        Assert.Equal(40f, hub.CurrentLight.LightLevel);
+        Assert.Equal([0.25], source.ReadTimes);
+        source.Next = new SensorSample(41, 0, Vector3.Zero);
+        hub.Update(0.25);
+        Assert.Equal(40f, hub.CurrentLight.LightLevel);
+        hub.Update(0.5);
+        Assert.Equal([0.25, 0.5], source.ReadTimes);
+        Assert.Equal(41f, hub.CurrentLight.LightLevel);
+    }
+
+    [Fact]
+    public void A_device_whose_permission_is_refused_stays_off_and_keeps_its_last_value_until_the_permission_comes()
+    {
+        var source = new ScriptedSensorSource(SensorKinds.Light | SensorKinds.MagneticField);
+        bool lightAllowed = false;
+        var hub = new SensorHub(source, kind => kind != SensorKinds.Light || lightAllowed);
+        source.Next = new SensorSample(300, 0, new Vector3(0, 0, 45));
+        hub.Update(0);
+
+        hub.CurrentLight!.Enable();
+        hub.CurrentMagneticField!.Enable();
+        hub.Update(0.2);
+
+        Assert.False(hub.CurrentLight.Enabled);
+        Assert.Equal(0f, hub.CurrentLight.LightLevel);
+        Assert.True(hub.CurrentMagneticField.Enabled);
+        lightAllowed = true;
+        hub.CurrentLight.Enable();
+        Assert.Equal(300f, hub.CurrentLight.LightLevel);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ internal sealed class AppRig : IDisposable
     private readonly string root;
     private bool closed;
 
-    public AppRig(int scene, string? root = null, string? script = null, string? language = null)
+    public AppRig(int scene, string? root = null, string? script = null, string? language = null, PermissionMode permissions = PermissionMode.Grant)
     {
         this.root = root ?? Directory.CreateTempSubdirectory("wraithscope-app-").FullName;
         Log = new Log();
@@ -26,7 +26,7 @@ internal sealed class AppRig : IDisposable
             Headless = true,
             SceneIndex = scene,
             Seed = 5,
-            Permissions = PermissionMode.Grant,
+            Permissions = permissions,
             Folders = AppFolders.UnderRoot(this.root),
             Script = script == null ? null : InputScript.Parse(script, "test script"),
             Language = language,

@@ -2,21 +2,34 @@ namespace Engine.Services.Sensors;
 
 /// <summary>
 /// The sensor service over one source: one device per kind the source delivers, each fed the source's
-/// reading on every update while it is enabled.
+/// reading on every update while it is enabled, and the latest one when it is enabled. A device whose
+/// kind the permission check refuses does not come on, as a phone's sensors stay silent without their
+/// permission.
 /// </summary>
 public sealed class SensorHub : ISensorService
 {
     private readonly LightSensor? light;
     private readonly StepCounter? steps;
     private readonly MagneticFieldSensor? magnetic;
+    private readonly Func<SensorKinds, bool>? permits;
+    private readonly Func<double>? clock;
+    private SensorSample? latest;
+    // A reading taken for a device enabled between updates, at this time, which the next update reuses.
+    private double? earlyReadingTime;
 
-    public SensorHub(ISensorSource source)
+    /// <param name="source">Where the readings come from.</param>
+    /// <param name="permits">Whether a kind of device may come on now; all may without it.</param>
+    /// <param name="clock">The unscaled time that updates will be given, so that a device enabled before
+    /// the first update can read the source at once; without it such a device waits for the first update.</param>
+    public SensorHub(ISensorSource source, Func<SensorKinds, bool>? permits = null, Func<double>? clock = null)
     {
         Source = source;
+        this.permits = permits;
+        this.clock = clock;
         SensorKinds kinds = source.Available;
-        if (kinds.HasFlag(SensorKinds.Light)) light = new LightSensor();
-        if (kinds.HasFlag(SensorKinds.StepCounter)) steps = new StepCounter();
-        if (kinds.HasFlag(SensorKinds.MagneticField)) magnetic = new MagneticFieldSensor();
+        if (kinds.HasFlag(SensorKinds.Light)) light = new LightSensor(this);
+        if (kinds.HasFlag(SensorKinds.StepCounter)) steps = new StepCounter(this);
+        if (kinds.HasFlag(SensorKinds.MagneticField)) magnetic = new MagneticFieldSensor(this);
     }
 
     /// <summary>The source behind the devices, for panels that show more than a phone would (the simulator's true field).</summary>
@@ -28,9 +41,26 @@ public sealed class SensorHub : ISensorService
 
     public void Update(double unscaledSeconds)
     {
-        SensorSample sample = Source.Read(unscaledSeconds);
-        light?.Deliver(sample.LightLevel);
-        steps?.Deliver(sample.StepCount);
-        magnetic?.Deliver(sample.MagneticField);
+        // The source is read once per moment: the update at the time of an early reading takes that reading.
+        SensorSample sample = earlyReadingTime == unscaledSeconds && latest is { } early ? early : Source.Read(unscaledSeconds);
+        earlyReadingTime = null;
+        latest = sample;
+        light?.Deliver(sample);
+        steps?.Deliver(sample);
+        magnetic?.Deliver(sample);
+    }
+
+    internal bool Permits(SensorKinds kind) => permits?.Invoke(kind) ?? true;
+
+    /// <summary>The last update's reading; before the first update, the source's reading now (when the hub has a clock).</summary>
+    internal SensorSample? LatestSample()
+    {
+        if (latest is null && clock is not null)
+        {
+            double now = clock();
+            latest = Source.Read(now);
+            earlyReadingTime = now;
+        }
+        return latest;
     }
 }

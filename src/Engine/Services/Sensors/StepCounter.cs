@@ -1,6 +1,8 @@
 namespace Engine.Services.Sensors;
 
-internal sealed class StepCounter : SensorDevice<int>, IStepCounter
+internal sealed class StepCounter(SensorHub hub) : SensorDevice<int>(hub, SensorKinds.StepCounter), IStepCounter
 {
     public int StepCount => Value;
+
+    protected override int Pick(SensorSample sample) => sample.StepCount;
 }
