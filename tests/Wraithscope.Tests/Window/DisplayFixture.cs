@@ -1,4 +1,3 @@
-using TestDisplay;
 
 namespace Wraithscope.Tests.Window;
 
