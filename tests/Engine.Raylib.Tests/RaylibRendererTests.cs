@@ -36,10 +36,10 @@ public sealed class RaylibRendererTests
         this.output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void DrawsQuadsTexturesAndImagesTheRightWayUp()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(fixture.SkipReason, output);
         var corners = new Texture2D("corners", 2, 2) { Smooth = false };
         corners.SetPixel(0, 0, Color.Green); // top-left
         corners.SetPixel(1, 0, Color.Red);
@@ -88,10 +88,10 @@ public sealed class RaylibRendererTests
         Assert.DoesNotContain(fixture.Lines, l => l.Message.Contains("font", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
+    [SkippableFact]
     public void BlitsThroughShadersAndLeavesOutDestroyedOrBrokenMaterials()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(fixture.SkipReason, output);
         var invert = new Material(new Shader("Test/Invert", InvertSource));
         invert.SetFloat("_Amount", 1f);
         invert.Color = new Color(1, 1, 1);
@@ -132,10 +132,10 @@ public sealed class RaylibRendererTests
         Assert.Contains(fixture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Test/Broken"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void ReuploadsATextureWhenItsPixelsChange()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(fixture.SkipReason, output);
         var texture = new Texture2D("feed", 8, 8);
         Fill(texture, Color.Red);
         Color Draw() => fixture.Window!.Run(window =>
@@ -155,10 +155,10 @@ public sealed class RaylibRendererTests
         Assert.Equal(Color.Black, Draw()); // see-through over the black clear
     }
 
-    [Fact]
+    [SkippableFact]
     public void DisposingATextureFreesItsGpuCopy()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(fixture.SkipReason, output);
         var kept = new Texture2D("kept", 4, 4);
         var unloaded = new Texture2D("unloaded", 4, 4);
         int Draw(params Texture2D[] drawn) => fixture.Window!.Run(window =>
@@ -184,13 +184,6 @@ public sealed class RaylibRendererTests
             window.Renderer.Release(kept);
             return 0;
         });
-    }
-
-    private bool Skipped()
-    {
-        if (fixture.SkipReason == null) return false;
-        output.WriteLine($"Skipped: {fixture.SkipReason}");
-        return true;
     }
 
     private static void Fill(Texture2D texture, Color color)

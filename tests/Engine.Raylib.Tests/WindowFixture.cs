@@ -1,5 +1,6 @@
 using Engine.Raylib;
 using Engine.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Engine.Raylib.Tests;
 
@@ -8,22 +9,22 @@ public sealed class WindowFixture : IDisposable
 {
     private readonly VirtualDisplay display = new();
 
-    public WindowFixture()
+    public WindowFixture(IMessageSink diagnostics)
     {
         Log.Written += e => Lines.Add(e);
-        if (display.Problem != null)
+        SkipReason = display.Problem;
+        if (SkipReason == null)
         {
-            SkipReason = display.Problem;
-            return;
+            try
+            {
+                Window = new WindowThread(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, Log);
+            }
+            catch (WindowUnavailableException e)
+            {
+                SkipReason = e.Message;
+            }
         }
-        try
-        {
-            Window = new WindowThread(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, Log);
-        }
-        catch (WindowUnavailableException e)
-        {
-            SkipReason = e.Message;
-        }
+        DisplayRequirement.Announce(SkipReason, diagnostics);
     }
 
     public Log Log { get; } = new();

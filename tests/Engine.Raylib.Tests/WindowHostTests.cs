@@ -21,14 +21,10 @@ public sealed class WindowHostTests
         this.output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void RunsASceneAndCapturesTheWindowAsDrawn()
     {
-        if (fixture.SkipReason != null)
-        {
-            output.WriteLine($"Skipped: {fixture.SkipReason}");
-            return;
-        }
+        DisplayRequirement.Require(fixture.SkipReason, output);
         string file = Path.Combine(Path.GetTempPath(), $"wraithscope-window-{Guid.NewGuid():N}.png");
         try
         {

@@ -1,5 +1,6 @@
 using Xunit;
 using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace TestSupport;
 
@@ -9,16 +10,34 @@ namespace TestSupport;
 /// </summary>
 public static class DisplayRequirement
 {
+    /// <summary>
+    /// Says once per test assembly, in the runner's own output, why its window tests will not run: the
+    /// reason on each skipped test shows only at a higher verbosity.
+    /// </summary>
+    public static void Announce(string? problem, IMessageSink diagnostics)
+    {
+        if (problem == null) return;
+        string outcome = OnCi ? "fail (CI=true, where a display is required)" : "be skipped";
+        diagnostics.OnMessage(new DiagnosticMessage($"Window tests will {outcome}: {problem}"));
+    }
+
     /// <param name="problem">Why no window can open, or null when one can.</param>
     public static void Require(string? problem, ITestOutputHelper output)
     {
-        if (problem == null) return;
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+        if (problem != null) throw Missing(problem, output);
+    }
+
+    /// <summary>What to throw when a window test finds no display: a skip, or on CI a failure.</summary>
+    public static Exception Missing(string problem, ITestOutputHelper output)
+    {
+        if (OnCi)
         {
             output.WriteLine($"No display on CI: {problem}");
-            throw new InvalidOperationException($"CI=true but the window test has no display (CI installs Xvfb, so this is a fault): {problem}");
+            return new InvalidOperationException($"CI=true but this window test has no display (CI installs Xvfb, so this is a fault): {problem}");
         }
         output.WriteLine($"Skipped: {problem}");
-        throw new SkipException($"No display: {problem}");
+        return new SkipException($"No display: {problem}");
     }
+
+    private static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 }

@@ -18,10 +18,10 @@ public sealed class AppWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void The_engine_demo_draws_an_image_a_text_and_its_shader_pass()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(display.Display.Problem, output);
         // At two seconds the emblem's pulse has just come back to full strength.
         var (code, log, picture) = AppProcess.RunAndCapture(root, 2.0, "--scene", "0");
         Assert.True(code == 0, log);
@@ -36,10 +36,10 @@ public sealed class AppWindowTests : IDisposable
         Assert.InRange(picture.GetPixel(picture.Width / 2, (int)(picture.Height * 0.05f)).B, 0.2f, 0.3f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_detector_shows_the_radar_the_lights_and_the_read_out()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(display.Display.Problem, output);
         var (code, log, picture) = AppProcess.RunAndCapture(root, 2.5);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
@@ -51,13 +51,5 @@ public sealed class AppWindowTests : IDisposable
         // The read-out: bright digits in the panel at the top.
         Assert.True(AppProcess.Share(picture, 0.3f, 0.04f, 0.7f, 0.1f, c => c.G > 0.8f && c.B > 0.7f) > 0.03f, "no read-out digits");
         Assert.Contains("Captured the window", log);
-    }
-
-    private bool Skipped()
-    {
-        if (display.Display.Problem is not { } problem) return false;
-        output.WriteLine($"Skipped: {problem}");
-        Console.WriteLine($"Window test skipped: {problem}");
-        return true;
     }
 }
