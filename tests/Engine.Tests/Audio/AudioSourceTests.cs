@@ -120,7 +120,7 @@ public class AudioSourceTests
     [InlineData(Refusal.OneShotOnDisabledSource, "disabled")]
     public void A_source_that_cannot_play_says_why_in_a_warning_and_nothing_starts(Refusal refusal, string reason)
     {
-        var log = LogLines.On(world);
+        var log = new LogRecorder(world);
         source.Clip = refusal == Refusal.NoClip ? null : ping;
         if (refusal is Refusal.SourceDisabled or Refusal.OneShotOnDisabledSource) source.Enabled = false;
         if (refusal == Refusal.ObjectInactive) source.GameObject.SetActive(false);

@@ -10,7 +10,7 @@ public class CallInOrderTests
     [Fact]
     public void A_scene_load_builds_every_object_then_wakes_and_enables_each_and_starts_them_before_the_first_frame()
     {
-        world.Scenes.Add(new TestScene("Hall", w =>
+        world.Scenes.Add(new SceneBuilder("Hall", w =>
         {
             var lamp = w.CreateObject("Lamp");
             lamp.AddComponent<CallInRecorder>();
@@ -39,7 +39,7 @@ public class CallInOrderTests
     [Fact]
     public void Objects_made_by_an_awake_during_a_load_start_with_the_load_and_after_all_of_its_awakes()
     {
-        world.Scenes.Add(new TestScene("Hall", w =>
+        world.Scenes.Add(new SceneBuilder("Hall", w =>
         {
             w.CreateObject("Manager").AddComponent<Spawner>();
             w.CreateObject("Door").AddComponent<CallInRecorder>();

@@ -6,12 +6,12 @@ public class FailureIsolationTests
 {
     private readonly World world = new();
     private readonly Journal journal;
-    private readonly LogLines log;
+    private readonly LogRecorder log;
 
     public FailureIsolationTests()
     {
         journal = Journal.Of(world);
-        log = LogLines.On(world);
+        log = new LogRecorder(world);
     }
 
     [Theory]
@@ -23,7 +23,7 @@ public class FailureIsolationTests
     {
         var failures = new List<Component>();
         world.ComponentFailed += (c, _) => failures.Add(c);
-        world.Scenes.Add(new TestScene("Hall", w =>
+        world.Scenes.Add(new SceneBuilder("Hall", w =>
         {
             var room = w.CreateObject("Room");
             w.CreateObject("Before", room.Transform).AddComponent<CallInRecorder>();

@@ -129,7 +129,7 @@ public class RenderSystemTests
     [Fact]
     public void Giving_back_an_image_the_pool_did_not_lend_is_a_warning_and_a_size_without_area_is_refused()
     {
-        var log = LogLines.On(world);
+        var log = new LogRecorder(world);
         var rendering = world.Rendering;
         var borrowed = rendering.GetTemporary(64, 64);
 
@@ -174,7 +174,7 @@ public class RenderSystemTests
     [Fact]
     public void A_hook_that_throws_is_logged_and_the_chain_the_overlay_and_later_frames_go_on()
     {
-        var log = LogLines.On(world);
+        var log = new LogRecorder(world);
         var camera = AddCamera("Lens", new Rect(0, 0, 1, 1), depth: 0, Color.Black);
         Hook(camera, "Broken").Throws = true;
         Hook(camera, "Grade");

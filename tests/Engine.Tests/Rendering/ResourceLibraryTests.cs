@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Rendering;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Rendering;
 

@@ -13,7 +13,7 @@ public class SceneLoadingTests
     {
         journal = Journal.Of(world);
         foreach (var name in new[] { "Hall", "Attic", "Cellar" })
-            world.Scenes.Add(new TestScene(name, w => w.CreateObject(name + "Lamp").AddComponent<CallInRecorder>()));
+            world.Scenes.Add(new SceneBuilder(name, w => w.CreateObject(name + "Lamp").AddComponent<CallInRecorder>()));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class SceneLoadingTests
     [Fact]
     public void A_load_from_a_call_in_replaces_the_scene_at_once_and_the_new_one_starts_next_frame()
     {
-        world.Scenes.Add(new TestScene("Menu", w =>
+        world.Scenes.Add(new SceneBuilder("Menu", w =>
         {
             w.CreateObject("Button").AddComponent<SceneLoader>().BuildIndex = 2;
             w.CreateObject("MenuLamp").AddComponent<CallInRecorder>();
@@ -139,7 +139,7 @@ public class SceneLoadingTests
     [Fact]
     public void A_scene_that_fails_to_build_is_logged_and_keeps_what_it_built()
     {
-        world.Scenes.Add(new TestScene("Broken", w =>
+        world.Scenes.Add(new SceneBuilder("Broken", w =>
         {
             w.CreateObject("Half").AddComponent<CallInRecorder>();
             throw new InvalidOperationException("missing asset");

@@ -11,8 +11,8 @@ public class SingletonTests
     public SingletonTests()
     {
         journal = Journal.Of(world);
-        world.Scenes.Add(new TestScene("Game", BuildWithKeeper));
-        world.Scenes.Add(new TestScene("Options", BuildWithKeeper));
+        world.Scenes.Add(new SceneBuilder("Game", BuildWithKeeper));
+        world.Scenes.Add(new SceneBuilder("Options", BuildWithKeeper));
     }
 
     [Fact]

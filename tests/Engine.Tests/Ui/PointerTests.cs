@@ -179,7 +179,7 @@ public class PointerTests
     [Fact]
     public void A_listener_that_throws_is_logged_with_the_button_and_the_next_listener_still_runs()
     {
-        var log = LogLines.On(rig.World);
+        var log = new LogRecorder(rig.World);
         var button = rig.Button("Scan", 100, 100, 100, 50, clicks);
         button.OnClick.AddListener(() => throw new InvalidOperationException("no ghost here"));
         button.OnClick.AddListener(() => clicks.Add("after"));

@@ -18,10 +18,10 @@ public sealed class AppWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void A_plain_start_shows_the_splash_emblem_and_the_name()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(display.Display.Problem, output);
         var (code, log, picture) = AppProcess.RunAndCapture(root, 1.5);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
@@ -34,12 +34,12 @@ public sealed class AppWindowTests : IDisposable
         Assert.True(picture.GetPixel(5, 5).G < 0.05f, "the splash is not on black");
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("pause")]
     [InlineData("menu")]
     public void The_pause_panel_and_the_main_menu_show_their_keys(string what)
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 key P\n");
         var (code, log, picture) = what == "pause"
@@ -61,10 +61,10 @@ public sealed class AppWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_detector_shows_the_radar_the_lights_and_the_read_out()
     {
-        if (Skipped()) return;
+        DisplayRequirement.Require(display.Display.Problem, output);
         var (code, log, picture) = AppProcess.RunAndCapture(root, 2.5, "--scene", "1");
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
@@ -76,13 +76,5 @@ public sealed class AppWindowTests : IDisposable
         // The read-out: bright digits in the panel at the top.
         Assert.True(AppProcess.Share(picture, 0.3f, 0.04f, 0.7f, 0.1f, c => c.G > 0.8f && c.B > 0.7f) > 0.03f, "no read-out digits");
         Assert.Contains("Captured the window", log);
-    }
-
-    private bool Skipped()
-    {
-        if (display.Display.Problem is not { } problem) return false;
-        output.WriteLine($"Skipped: {problem}");
-        Console.WriteLine($"Window test skipped: {problem}");
-        return true;
     }
 }

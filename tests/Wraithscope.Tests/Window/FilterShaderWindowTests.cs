@@ -27,14 +27,10 @@ public sealed class FilterShaderWindowTests
         this.output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_filter_does_what_its_name_promises_and_looks_unlike_the_others()
     {
-        if (display.Display.Problem is { } problem)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            return;
-        }
+        DisplayRequirement.Require(display.Display.Problem, output);
         var library = new ResourceLibrary();
         library.LoadShaders(AppWorld.ShaderFolder);
         var frame = TestFrame();
@@ -46,8 +42,7 @@ public sealed class FilterShaderWindowTests
         }
         catch (WindowUnavailableException e)
         {
-            output.WriteLine($"Skipped: {e.Message}");
-            return;
+            throw DisplayRequirement.Missing(e.Message, output);
         }
         var shots = new Dictionary<string, Texture2D>();
         using (window)

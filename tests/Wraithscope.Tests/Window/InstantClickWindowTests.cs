@@ -20,16 +20,10 @@ public sealed class InstantClickWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public async Task An_instant_click_on_play_in_the_main_menu_starts_the_detector()
     {
-        string? problem = display.Display.Problem ?? (File.Exists(Xdotool) ? null : "xdotool is not installed (apt-get install xdotool).");
-        if (problem != null)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            Console.WriteLine($"Window test skipped: {problem}");
-            return;
-        }
+        DisplayRequirement.Require(display.Display.Problem ?? (File.Exists(Xdotool) ? null : "xdotool is not installed (apt-get install xdotool)."), output);
         string app = typeof(Wraithscope.App.AppRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string argument in new[] { app, "--data-root", root, "--permissions", "grant", "--seed", "4", "--scene", "2", "--quit-after", "8" })

@@ -20,14 +20,10 @@ public sealed class ScreenshotWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void The_photo_button_saves_the_window_with_its_title()
     {
-        if (display.Display.Problem is { } problem)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            return;
-        }
+        DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 click TakeScreenshot\n");
         var (code, log, window) = AppProcess.RunAndCapture(root, 2.5, "--scene", "1", "--script", script);

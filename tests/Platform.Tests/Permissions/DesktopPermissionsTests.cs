@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Services.Permissions;
+using Platform.Permissions;
+
+namespace Platform.Tests.Permissions;
+
+public sealed class DesktopPermissionsTests : IDisposable
+{
+    private const string Camera = PermissionNames.Camera;
+    private const string Microphone = PermissionNames.Microphone;
+    private const string CoarseLocation = PermissionNames.CoarseLocation;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string StoreFile => Path.Combine(folder.Path, PermissionStore.FileName);
+
+    [Theory]
+    [InlineData(PermissionMode.Grant, true)]
+    [InlineData(PermissionMode.Deny, false)]
+    public void Unattended_modes_answer_at_once_and_store_nothing(PermissionMode mode, bool expected)
+    {
+        var permissions = new DesktopPermissions(mode, folder.Path);
+        Assert.False(permissions.HasUserAuthorizedPermission(Camera)); // not asked yet, as on a fresh phone
+
+        permissions.RequestUserPermissions([Camera, Microphone]);
+
+        Assert.Equal(expected, permissions.HasUserAuthorizedPermission(Camera));
+        Assert.Equal(expected, permissions.HasUserAuthorizedPermission(Microphone));
+        Assert.Empty(permissions.Pending);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void Asking_queues_each_request_once_and_both_answers_are_remembered_by_the_next_run()
+    {
+        var first = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        first.RequestUserPermission(Camera);
+        first.RequestUserPermissions([Microphone, Camera]);
+        Assert.Equal([Camera, Microphone], first.Pending);
+        Assert.False(first.HasUserAuthorizedPermission(Camera));
+
+        first.Answer(Camera, PermissionAnswer.Allow);
+        first.Answer(Microphone, PermissionAnswer.DenyAndDontAskAgain);
+        Assert.True(first.HasUserAuthorizedPermission(Camera));
+        Assert.Throws<InvalidOperationException>(() => first.Answer(Camera, PermissionAnswer.Deny));
+
+        var second = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        Assert.True(second.HasUserAuthorizedPermission(Camera));
+        Assert.False(second.HasUserAuthorizedPermission(Microphone));
+        second.RequestUserPermissions([Camera, Microphone]);
+        Assert.Empty(second.Pending); // a refusal for good is remembered too, not asked again
+        Assert.False(File.Exists(StoreFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"android.permission.CAMERA\": tru")]
+    [InlineData("[true]")]
+    [InlineData("null")]
+    [InlineData("{\"android.permission.CAMERA\": \"yes\"}")]
+    public void A_damaged_file_is_logged_and_counts_as_unanswered_until_the_next_answer_replaces_it(string content)
+    {
+        File.WriteAllText(StoreFile, content);
+        var log = new Log();
+
+        var permissions = new DesktopPermissions(PermissionMode.Ask, folder.Path, log);
+
+        Assert.Equal(1, log.WarningCount);
+        Assert.False(permissions.HasUserAuthorizedPermission(Camera));
+        permissions.RequestUserPermission(Camera);
+        Assert.Equal([Camera], permissions.Pending);
+        permissions.Answer(Camera, PermissionAnswer.Allow);
+        Assert.True(new DesktopPermissions(PermissionMode.Ask, folder.Path, log).HasUserAuthorizedPermission(Camera));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void A_plain_refusal_is_asked_again_at_the_next_request_until_the_person_says_not_to_ask_again()
+    {
+        var permissions = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        permissions.RequestUserPermission(Camera);
+        permissions.Answer(Camera, PermissionAnswer.Deny);
+        Assert.False(permissions.HasUserAuthorizedPermission(Camera));
+        Assert.Empty(permissions.Pending);
+        Assert.False(File.Exists(StoreFile));
+
+        permissions.RequestUserPermission(Camera);
+        Assert.Equal([Camera], permissions.Pending);
+        permissions.Answer(Camera, PermissionAnswer.DenyAndDontAskAgain);
+        permissions.RequestUserPermission(Camera);
+        Assert.Empty(permissions.Pending);
+
+        var nextRun = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        nextRun.RequestUserPermission(Camera);
+        Assert.Empty(nextRun.Pending);
+        Assert.False(nextRun.HasUserAuthorizedPermission(Camera));
+    }
+
+    [Theory]
+    [InlineData(Key.Y, true, true)]
+    [InlineData(Key.Enter, true, true)]
+    [InlineData(Key.N, false, false)]
+    [InlineData(Key.D, false, true)]
+    public void The_prompt_in_the_window_names_the_permission_and_keys_answer_it(Key key, bool allowed, bool remembered)
+    {
+        using var fixture = new PlatformFixture(PermissionMode.Ask);
+        fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
+        var permissions = fixture.World.Services.Get<IPermissionService>();
+        var renderer = (RecordingRenderer)fixture.World.Renderer;
+        fixture.Step();
+        Assert.DoesNotContain("Allow", renderer.TextsThisFrame);
+
+        permissions.RequestUserPermission(Camera);
+        fixture.Step();
+        Assert.Contains("Wraithscope would like to use: Camera", renderer.TextsThisFrame);
+        Assert.Contains("Allow", renderer.TextsThisFrame);
+        Assert.Contains("Deny", renderer.TextsThisFrame);
+        Assert.Contains("Deny and don't ask again", renderer.TextsThisFrame);
+        fixture.Press(Key.Escape);
+        Assert.False(permissions.HasUserAuthorizedPermission(Camera));
+        Assert.Equal(Camera, fixture.Platform.PermissionPrompt.Showing);
+
+        fixture.Press(key);
+
+        Assert.Equal(allowed, permissions.HasUserAuthorizedPermission(Camera));
+        Assert.Null(fixture.Platform.PermissionPrompt.Showing);
+        Assert.Equal(remembered, File.Exists(Path.Combine(fixture.Folders.Config, PermissionStore.FileName)));
+        fixture.Step();
+        Assert.DoesNotContain("Allow", renderer.TextsThisFrame);
+    }
+
+    [Fact]
+    public void One_request_is_shown_and_answered_whole_and_the_next_request_follows()
+    {
+        using var fixture = new PlatformFixture(PermissionMode.Ask);
+        fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
+        var permissions = fixture.Platform.Permissions;
+        var renderer = (RecordingRenderer)fixture.World.Renderer;
+        permissions.RequestUserPermissions([Camera, Microphone]);
+        permissions.RequestUserPermission(CoarseLocation);
+        fixture.Step();
+        Assert.Contains("Camera, Microphone", renderer.TextsThisFrame);
+
+        // In the default 540 x 960 window the Allow button sits left of the centre, just above it (the
+        // long refusal spans the row below); pointer positions count from the bottom-left.
+        var screen = fixture.World.Screen;
+        fixture.World.Input.Click(new Vector2(screen.Width / 2f - 100, screen.Height / 2f + 20));
+        fixture.Step();
+
+        Assert.True(permissions.HasUserAuthorizedPermission(Camera));
+        Assert.True(permissions.HasUserAuthorizedPermission(Microphone));
+        Assert.Equal([CoarseLocation], permissions.Pending);
+        fixture.Step();
+        Assert.Contains("Approximate location", renderer.TextsThisFrame);
+        Assert.Equal([[Camera, Microphone], [CoarseLocation]], permissions.Requests);
+    }
+}

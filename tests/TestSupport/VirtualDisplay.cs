@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Raylib;
+
+namespace TestSupport;
+
+/// <summary>
+/// An X display for window tests: the one in DISPLAY when set, otherwise an Xvfb this process starts
+/// on a free display number (and stops at the end). Without either, <see cref="Problem"/> says why.
+/// WRAITHSCOPE_TEST_NO_DISPLAY=1 acts out a machine with neither, to check how window tests skip or fail there.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+    private readonly List<string> errors = new();
+
+    public VirtualDisplay()
+    {
+        if (Environment.GetEnvironmentVariable("WRAITHSCOPE_TEST_NO_DISPLAY") == "1")
+        {
+            Problem = "WRAITHSCOPE_TEST_NO_DISPLAY=1 stands in for a machine with no X display and no Xvfb.";
+            return;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string? xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb == null)
+        {
+            Problem = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb), so no window can open.";
+            return;
+        }
+        // -displayfd lets the server pick a free display number and tell it: test runs that start at
+        // the same moment (the two test projects) can never race for one number.
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        server!.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (errors) errors.Add(e.Data);
+        };
+        server.BeginErrorReadLine();
+        var announced = server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
+        {
+            lock (errors) Problem = $"Xvfb did not report a display number: {string.Join(" / ", errors)}";
+            return;
+        }
+        // .NET keeps its own copy of the environment on Linux; Xlib and GLFW read the C library's.
+        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+        _ = SetNativeVariable("DISPLAY", $":{number}", 1);
+        // The socket appears before the server takes connections: wait until a client gets in.
+        var waited = Stopwatch.StartNew();
+        string? problem;
+        while ((problem = DisplayProbe.ProblemOpeningWindow()) != null && waited.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+            Thread.Sleep(50);
+        if (problem != null)
+            lock (errors) Problem = $"Xvfb :{number} did not start: {problem} {string.Join(" / ", errors)}";
+    }
+
+    /// <summary>Why there is no display, or null when there is one.</summary>
+    public string? Problem { get; }
+
+    public void Dispose()
+    {
+        if (server is not { HasExited: false }) return;
+        // SIGTERM, not a kill: Xvfb then removes its socket and lock file.
+        _ = SendSignal(server.Id, 15);
+        if (!server.WaitForExit(5000)) server.Kill();
+        server.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeVariable(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+}
