@@ -108,13 +108,16 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [InlineData("ShadowFigure1")]
     [InlineData("ShadowFigure2")]
     [InlineData("ShadowFigure3")]
-    public void Shadow_figures_are_dark_bodies_on_a_clear_background(string name)
+    public void Shadow_figures_are_pale_glowing_bodies_on_a_clear_background(string name)
     {
         var figure = art.Texture(name);
         Assert.Equal(0f, figure.GetPixel(0, 0).A);
         Assert.Equal(0f, figure.GetPixel(255, 511).A);
+        // Shown at a seventh of full opacity under the dark frame, only a near-opaque pale body is seen.
         var body = figure.GetPixel(128, 260);
-        Assert.True(body.A > 0.8f && body.R < 0.1f && body.G < 0.1f && body.B < 0.1f, $"{name}: body {body}");
+        Assert.True(body.A > 0.8f && body.R > 0.8f && body.G > 0.85f && body.B > 0.9f, $"{name}: body {body}");
+        // Cold light, a little bluer than white.
+        Assert.True(body.B >= body.R, $"{name}: body {body}");
         Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name).Pivot);
     }
 
