@@ -16,7 +16,7 @@ public static class AppArt
         "ShadowFigure1", "ShadowFigure2", "ShadowFigure3",
         "RadarBase", "RadarSweep", "Ghost",
         "LightOff", "LightOn", "CompassDial", "GhostArrow",
-        "ButtonFrame", "PanelFrame",
+        "ButtonFrame", "ButtonGlow", "PanelFrame",
         "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
         "AppEmblem", "MenuPanel", "MenuButton", "IconPause", "SwitchTrack", "SwitchKnob",
     });
@@ -40,6 +40,7 @@ public static class AppArt
         Add(resources, "CompassDial", () => CompassPainter.Dial(seed));
         Add(resources, "GhostArrow", CompassPainter.GhostArrow);
         Add(resources, "ButtonFrame", FramePainter.Button);
+        Add(resources, "ButtonGlow", FramePainter.ButtonGlow);
         Add(resources, "PanelFrame", FramePainter.Panel);
         Add(resources, "IconNightVision", IconPainter.Eye);
         Add(resources, "IconFlash", IconPainter.Bolt);

@@ -16,7 +16,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         { "ShadowFigure1", 256, 512 }, { "ShadowFigure2", 256, 512 }, { "ShadowFigure3", 256, 512 },
         { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "Ghost", 96, 96 },
         { "LightOff", 128, 128 }, { "LightOn", 128, 128 }, { "CompassDial", 256, 256 }, { "GhostArrow", 128, 128 },
-        { "ButtonFrame", 256, 256 }, { "PanelFrame", 512, 128 },
+        { "ButtonFrame", 256, 256 }, { "ButtonGlow", 256, 256 }, { "PanelFrame", 512, 128 },
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
         { "AppEmblem", 256, 256 }, { "MenuPanel", 512, 768 }, { "MenuButton", 512, 128 }, { "IconPause", 128, 128 },
         { "SwitchTrack", 192, 96 }, { "SwitchKnob", 96, 96 },
