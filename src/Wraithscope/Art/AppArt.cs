@@ -19,6 +19,7 @@ public static class AppArt
         "ButtonFrame", "ButtonGlow", "PanelFrame",
         "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
         "AppEmblem", "MenuPanel", "MenuButton", "IconPause", "SwitchTrack", "SwitchKnob",
+        "IconMusic", "IconSound",
     });
 
     public static void Register(ResourceLibrary resources, int seed = 1)
@@ -52,6 +53,8 @@ public static class AppArt
         Add(resources, "IconPause", MenuPainter.PauseIcon);
         Add(resources, "SwitchTrack", SwitchPainter.Track);
         Add(resources, "SwitchKnob", SwitchPainter.Knob);
+        Add(resources, "IconMusic", IconPainter.Music);
+        Add(resources, "IconSound", IconPainter.Sound);
     }
 
     /// <summary>Registers a painted sprite and its texture under one name, painted on first use.</summary>

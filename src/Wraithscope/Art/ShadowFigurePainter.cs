@@ -106,7 +106,7 @@ public static class ShadowFigurePainter
             float halo = MathF.Exp(-MathF.Max(d, 0f) / 24f) * 0.38f * (0.4f + 0.6f * legs);
             // Wisps: noise stretched upwards, kept to thin bright streaks near the body.
             float streak = Noise.Fractal(p.X / 7f, p.Y / 70f + mist, seed + 90, 2);
-            float wisp = Interpolation.Smoothstep(0.6f, 0.78f, streak) * MathF.Exp(-MathF.Abs(d) / 30f) * (0.25f + 0.35f * (1f - legs));
+            float wisp = Interpolation.Smoothstep(0.6f, 0.78f, streak) * MathF.Exp(-MathF.Abs(d) / 16f) * (0.25f + 0.4f * (1f - legs));
             float alpha = 1f - (1f - Math.Clamp(core, 0f, 1f)) * (1f - halo) * (1f - wisp);
 
             // The face: hollows where the eyes and the mouth are, soft at their rims.
