@@ -16,9 +16,10 @@ public static class AppArt
         "ShadowFigure1", "ShadowFigure2", "ShadowFigure3",
         "RadarBase", "RadarSweep", "Ghost",
         "LightOff", "LightOn", "CompassDial", "GhostArrow",
-        "ButtonFrame", "PanelFrame",
+        "ButtonFrame", "ButtonGlow", "PanelFrame",
         "IconNightVision", "IconFlash", "IconGhost", "IconVibration",
         "AppEmblem", "MenuPanel", "MenuButton", "IconPause", "SwitchTrack", "SwitchKnob",
+        "IconMusic", "IconSound",
     });
 
     public static void Register(ResourceLibrary resources, int seed = 1)
@@ -40,6 +41,7 @@ public static class AppArt
         Add(resources, "CompassDial", () => CompassPainter.Dial(seed));
         Add(resources, "GhostArrow", CompassPainter.GhostArrow);
         Add(resources, "ButtonFrame", FramePainter.Button);
+        Add(resources, "ButtonGlow", FramePainter.ButtonGlow);
         Add(resources, "PanelFrame", FramePainter.Panel);
         Add(resources, "IconNightVision", IconPainter.Eye);
         Add(resources, "IconFlash", IconPainter.Bolt);
@@ -51,6 +53,8 @@ public static class AppArt
         Add(resources, "IconPause", MenuPainter.PauseIcon);
         Add(resources, "SwitchTrack", SwitchPainter.Track);
         Add(resources, "SwitchKnob", SwitchPainter.Knob);
+        Add(resources, "IconMusic", IconPainter.Music);
+        Add(resources, "IconSound", IconPainter.Sound);
     }
 
     /// <summary>Registers a painted sprite and its texture under one name, painted on first use.</summary>

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Wraithscope.Art;
 
-/// <summary>Rounded frames: the button frame (greyscale, for tinting) and the dark read-out panel.</summary>
+/// <summary>Rounded frames: the button frame and its lit glow (greyscale, for tinting) and the dark read-out panel.</summary>
 public static class FramePainter
 {
     public static Canvas Button()
@@ -28,6 +28,30 @@ public static class FramePainter
         // A sheen across the top half, as on a glass key.
         canvas.Fill(p => MathF.Max(Shape(p) + 8f, p.Y - c.Y + 10f), c - half, c + half,
             p => new Color(1f, 1f, 1f, 0.1f * Interpolation.Smoothstep(c.Y, c.Y - half.Y, p.Y)), 3f);
+        return canvas;
+    }
+
+    /// <summary>
+    /// The light of a key that is on, laid over the button frame at the same size: the face filled
+    /// with light that is strongest round the icon, and a halo spilling past the rim.
+    /// </summary>
+    public static Canvas ButtonGlow()
+    {
+        const int size = 256;
+        var canvas = new Canvas(size, size);
+        Vector2 c = canvas.Center;
+        Vector2 half = new(112f, 112f);
+        const float corner = 38f;
+        // The icon sits a little above the middle of the key.
+        Vector2 iconCentre = c - new Vector2(0f, 14f);
+        canvas.Shade(p =>
+        {
+            float d = Sdf.RoundedBox(p, c, half, corner);
+            if (d > 0f) return new Color(1f, 1f, 1f, 0.55f * MathF.Exp(-d / 7f));
+            float heart = MathF.Exp(-Vector2.DistanceSquared(p, iconCentre) / (2f * 48f * 48f));
+            float rim = MathF.Exp(d / 10f);
+            return new Color(1f, 1f, 1f, Math.Clamp(0.28f + 0.42f * heart + 0.3f * rim, 0f, 1f));
+        });
         return canvas;
     }
 

@@ -58,20 +58,66 @@ public static class IconPainter
         return MathF.Min(dome, body);
     }
 
+    /// <summary>Two beamed notes: round heads, stems and a double beam slanting up to the right.</summary>
+    public static Canvas Music()
+    {
+        var canvas = new Canvas(Size, Size);
+        Vector2 leftHead = new(38, 96), rightHead = new(92, 86);
+        const float stemOffset = 12f;
+        // Heads are tilted ovals, as engraved.
+        foreach (var head in new[] { leftHead, rightHead })
+            canvas.Fill(p => Sdf.Ellipse(head + Rotate(p - head, 22f), head, new Vector2(15f, 11f)), head - new Vector2(18), head + new Vector2(18), Color.White, 1.2f);
+        Vector2 leftTop = new(leftHead.X + stemOffset, 30), rightTop = new(rightHead.X + stemOffset, 18);
+        canvas.Line(new Vector2(leftTop.X, leftHead.Y - 4), leftTop, 7f, Color.White, 1.2f);
+        canvas.Line(new Vector2(rightTop.X, rightHead.Y - 4), rightTop, 7f, Color.White, 1.2f);
+        Vector2 slope = Vector2.Normalize(rightTop - leftTop);
+        Vector2 down = new(-slope.Y, slope.X);
+        foreach (float drop in new[] { 0f, 17f })
+        {
+            Vector2[] beam = { leftTop + down * drop - slope * 3.5f, rightTop + down * drop + slope * 3.5f, rightTop + down * (drop + 10f) + slope * 3.5f, leftTop + down * (drop + 10f) - slope * 3.5f };
+            canvas.Polygon(beam, Color.White, 1.2f);
+        }
+        return canvas;
+    }
+
+    /// <summary>A speaker: a box and its flaring cone, with three sound waves spreading to the right.</summary>
+    public static Canvas Sound()
+    {
+        var canvas = new Canvas(Size, Size);
+        Vector2[] speaker = { new(14, 48), new(36, 48), new(66, 20), new(66, 108), new(36, 80), new(14, 80) };
+        canvas.Fill(p => Sdf.Polygon(p, speaker) - 3f, new Vector2(10, 16), new Vector2(70, 112), Color.White, 1.2f);
+        Vector2 centre = new(60, 64);
+        foreach (var (radius, spread) in new[] { (20f, 40f), (36f, 44f), (52f, 46f) })
+            canvas.Fill(p => Sdf.Arc(p, centre, radius, 90f - spread, 90f + spread) - 3.5f, centre - new Vector2(radius + 5), centre + new Vector2(radius + 5), Color.White, 1.2f);
+        return canvas;
+    }
+
+    /// <summary>A phone caught mid-shake: tilted, with the earpiece and the home key, between two pairs of shake arcs.</summary>
     public static Canvas Vibration()
     {
         var canvas = new Canvas(Size, Size);
         Vector2 c = canvas.Center;
-        Vector2 half = new(21f, 37f);
-        canvas.Fill(p => MathF.Abs(Sdf.RoundedBox(p, c, half, 8f)) - 3.5f, c - half, c + half, Color.White, 1.2f);
-        canvas.Line(c + new Vector2(-7, -28), c + new Vector2(7, -28), 3.5f, Color.White, 1.2f);
-        canvas.Circle(c + new Vector2(0, 28), 3.5f, Color.White, 1.2f);
-        foreach (float radius in new[] { 36f, 49f })
-        {
-            float spread = radius < 40f ? 26f : 20f;
+        Vector2 half = new(20f, 35f);
+        const float tilt = -12f;
+        // Shapes of the phone are drawn in its own upright frame, turned about the centre.
+        Vector2 Upright(Vector2 p) => c + Rotate(p - c, -tilt);
+        Vector2 reach = new(36f, 46f);
+        canvas.Fill(p => MathF.Abs(Sdf.RoundedBox(Upright(p), c, half, 8f)) - 3.75f, c - reach, c + reach, Color.White, 1.2f);
+        canvas.Fill(p => Sdf.Segment(Upright(p), c + new Vector2(-7, -26), c + new Vector2(7, -26)) - 2f, c - reach, c + reach, Color.White, 1.2f);
+        canvas.Fill(p => Sdf.Circle(Upright(p), c + new Vector2(0, 26), 3.5f), c - reach, c + reach, Color.White, 1.2f);
+        // The screen, faintly, so the outline reads as a phone and not a box.
+        canvas.Fill(p => Sdf.RoundedBox(Upright(p), c, new Vector2(13f, 19f), 2f), c - reach, c + reach, new Color(1f, 1f, 1f, 0.22f), 1.2f);
+        // Shake arcs: a short inner one and a longer outer one on each side, thinner as they spread.
+        foreach (var (radius, spread, width) in new[] { (44f, 22f, 6.5f), (56f, 17f, 5.5f) })
             foreach (float side in new[] { 90f, 270f })
-                canvas.Fill(p => Sdf.Arc(p, c, radius, side - spread, side + spread) - 3f, c - new Vector2(radius + 4), c + new Vector2(radius + 4), Color.White, 1.2f);
-        }
+                canvas.Fill(p => Sdf.Arc(p, c, radius, side - spread, side + spread) - width / 2f, c - new Vector2(radius + 4), c + new Vector2(radius + 4), Color.White, 1.2f);
         return canvas;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 }

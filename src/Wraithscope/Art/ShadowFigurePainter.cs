@@ -5,18 +5,21 @@ using Engine;
 namespace Wraithscope.Art;
 
 /// <summary>
-/// Dark, soft-edged figures (256×512, transparent around them): a body of melted-together limbs,
-/// edges broken by noise, feet dissolving into smoke, and a faint halo of the same darkness.
+/// Pale, misty figures (256×512, transparent around them): a glowing body of melted-together limbs,
+/// edges broken by noise, a hollow-eyed face, feet dissolving into wisps, and a halo of cold light.
+/// The scene shows them at about a seventh of full opacity under the darkened view, so the art is
+/// nearly opaque and near white where the body is: only light can show through that much darkness.
 /// </summary>
 public static class ShadowFigurePainter
 {
     public const int Width = 256;
     public const int Height = 512;
 
-    private static readonly Color Body = new(0.02f, 0.018f, 0.032f);
+    private static readonly Color Core = new(0.93f, 0.97f, 1f);
+    private static readonly Color Mist = new(0.62f, 0.78f, 1f);
 
     /// <summary>Pose 1: tall, standing straight, arms hanging.</summary>
-    public static Canvas Standing(int seed) => Paint(seed, 470f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Canvas Standing(int seed) => Paint(seed, 470f, new Vector2(128, 62), new Vector2(23, 29), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(128, 62), new Vector2(23, 29));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(128, 90), new Vector2(128, 118), 10, 12), 8);
@@ -30,7 +33,7 @@ public static class ShadowFigurePainter
     });
 
     /// <summary>Pose 2: leaning forward, one arm reaching out to the left.</summary>
-    public static Canvas Reaching(int seed) => Paint(seed + 1, 480f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Canvas Reaching(int seed) => Paint(seed + 1, 480f, new Vector2(108, 84), new Vector2(22, 28), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(108, 84), new Vector2(22, 28));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(112, 110), new Vector2(120, 138), 10, 12), 8);
@@ -45,7 +48,7 @@ public static class ShadowFigurePainter
     });
 
     /// <summary>Pose 3: short and hunched under a hooded cloak.</summary>
-    public static Canvas Hooded(int seed) => Paint(seed + 2, 490f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Canvas Hooded(int seed) => Paint(seed + 2, 490f, new Vector2(118, 200), new Vector2(27, 30), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(118, 196), new Vector2(31, 35));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(114, 186), new Vector2(104, 150), 22, 3), 12);
@@ -76,23 +79,47 @@ public static class ShadowFigurePainter
         return d;
     }
 
-    private static Canvas Paint(int seed, float feetY, Func<Vector2, float> shape)
+    /// <summary>
+    /// One pass per pixel: a bright core that thickens towards the middle of the body, a soft mist
+    /// around it, wisps trailing from the edges (stronger towards the feet), and dark hollows for the
+    /// eyes and mouth in the face.
+    /// </summary>
+    private static Canvas Paint(int seed, float feetY, Vector2 head, Vector2 headRadii, Func<Vector2, float> shape)
     {
         // Edges broken by noise; the whole field is soft, so a coarse grid of it is enough.
         var field = new DistanceGrid(Width, Height, 4f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
             shape(p) + (Noise.Fractal(p.X / 18f, p.Y / 26f - 0.3f, seed + 40, 3) - 0.5f) * 14f);
+        Vector2 leftEye = head + new Vector2(-headRadii.X * 0.38f, headRadii.Y * 0.02f);
+        Vector2 rightEye = head + new Vector2(headRadii.X * 0.38f, headRadii.Y * 0.02f);
+        Vector2 eyeRadii = new(headRadii.X * 0.2f, headRadii.Y * 0.16f);
+        Vector2 mouth = head + new Vector2(0f, headRadii.Y * 0.5f);
+        Vector2 mouthRadii = new(headRadii.X * 0.13f, headRadii.Y * 0.17f);
         var canvas = new Canvas(Width, Height);
         canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float d = field.Sample(p);
             // Below the knees the figure thins into smoke.
             float legs = Interpolation.Smoothstep(feetY, feetY - 150f, p.Y);
-            float core = Canvas.Coverage(d, 9f) * (0.35f + 0.6f * legs);
-            float halo = MathF.Exp(-MathF.Max(d, 0f) / 22f) * 0.15f;
-            float alpha = MathF.Max(core, halo * legs);
+            float depth = Math.Clamp(-d / 26f, 0f, 1f);
+            float mist = Noise.Fractal(p.X / 34f, p.Y / 48f, seed + 70, 4);
+            float core = Canvas.Coverage(d, 16f) * (0.6f + 0.4f * depth) * (0.3f + 0.7f * legs) * (0.8f + 0.4f * mist);
+            float halo = MathF.Exp(-MathF.Max(d, 0f) / 24f) * 0.38f * (0.4f + 0.6f * legs);
+            // Wisps: noise stretched upwards, kept to thin bright streaks near the body.
+            float streak = Noise.Fractal(p.X / 7f, p.Y / 70f + mist, seed + 90, 2);
+            float wisp = Interpolation.Smoothstep(0.6f, 0.78f, streak) * MathF.Exp(-MathF.Abs(d) / 16f) * (0.25f + 0.4f * (1f - legs));
+            float alpha = 1f - (1f - Math.Clamp(core, 0f, 1f)) * (1f - halo) * (1f - wisp);
+
+            // The face: hollows where the eyes and the mouth are, soft at their rims.
+            float hollow = MathF.Max(
+                MathF.Max(Canvas.Coverage(Sdf.Ellipse(p, leftEye, eyeRadii), 3f), Canvas.Coverage(Sdf.Ellipse(p, rightEye, eyeRadii), 3f)),
+                Canvas.Coverage(Sdf.Ellipse(p, mouth, mouthRadii), 3f) * 0.7f);
+            alpha *= 1f - 0.6f * hollow;
+
+            Color c = Color.Lerp(Mist, Core, Math.Clamp(core * 1.2f, 0f, 1f));
+            c = ArtMath.Scale(c, 1f - 0.5f * hollow);
             // Keep the picture's border clear, so a stretched sprite has no hard edge.
             alpha *= Interpolation.Smoothstep(0f, 10f, MathF.Min(MathF.Min(p.X, Width - p.X), MathF.Min(p.Y, Height - p.Y)));
-            return Body.WithAlpha(Math.Clamp(alpha, 0f, 0.94f));
+            return c.WithAlpha(Math.Clamp(alpha, 0f, 1f));
         });
         return canvas;
     }

@@ -49,14 +49,20 @@ public sealed class MenuKit
         return button;
     }
 
-    /// <summary>A labelled on/off switch: the label on the left, the switch and its state word on the right.</summary>
-    public Toggle Switch(Transform parent, string name, Place place, string key, string fallback)
+    /// <summary>A labelled on/off switch: the label (after its icon, when one is given) on the left, the switch and its state word on the right.</summary>
+    public Toggle Switch(Transform parent, string name, Place place, string key, string fallback, string? icon = null)
     {
         var row = Kit.Element(parent, name, place);
         var hit = row.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.001f);
         hit.RaycastTarget = true;
-        Label(row.Transform, "Label", new Place(Vector2.Zero, new Vector2(0.55f, 1), new Vector2(0, 0.5f), new Vector2(20, 0), Vector2.Zero),
+        float labelLeft = 20f;
+        if (icon is not null)
+        {
+            Kit.Image(row.Transform, "Icon", Place.At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), Place.Center), icon, Mint);
+            labelLeft = 118f;
+        }
+        Label(row.Transform, "Label", new Place(Vector2.Zero, new Vector2(0.55f, 1), new Vector2(0, 0.5f), new Vector2(labelLeft, 0), new Vector2(20f - labelLeft, 0)),
             key, fallback, 46, Mint, TextAnchor.MiddleLeft);
         var track = Kit.Image(row.Transform, "Track", Place.At(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(192, 96), Place.Center), "SwitchTrack");
         var knob = Kit.Image(track.Transform, "Knob", Place.Centered(0, 0, 96, 96), "SwitchKnob");

@@ -19,9 +19,9 @@ public static class OptionsPanel
         var (root, face) = menus.ModalPanel(canvas, Name, 900, 1240, "options.title", "Options");
         var options = root.AddComponent<OptionsMenu>();
 
-        var music = menus.Switch(face, "ToggleMusic", Row(0), "options.music", "Music");
-        var sound = menus.Switch(face, "ToggleSound", Row(1), "options.sound", "Sound");
-        var vibration = menus.Switch(face, "ToggleVibration", Row(2), "options.vibration", "Vibration");
+        var music = menus.Switch(face, "ToggleMusic", Row(0), "options.music", "Music", "IconMusic");
+        var sound = menus.Switch(face, "ToggleSound", Row(1), "options.sound", "Sound", "IconSound");
+        var vibration = menus.Switch(face, "ToggleVibration", Row(2), "options.vibration", "Vibration", "IconVibration");
         options.ToggleMusic = music;
         options.ToggleSound = sound;
         options.ToggleVibration = vibration;

@@ -69,35 +69,84 @@ public sealed class SceneKit
         return text;
     }
 
+    private static readonly Color KeyTint = new(0.55f, 1f, 0.85f, 0.9f);
+    private static readonly Color IconTint = new(0.7f, 1f, 0.9f);
+
     /// <summary>A round-cornered button face with an icon and a caption underneath (translated when a key is given).</summary>
-    public Button IconButton(Transform parent, string name, Place place, string icon, string caption, Action onClick, string? captionKey = null)
+    public Button IconButton(Transform parent, string name, Place place, string icon, string caption, Action onClick, string? captionKey = null) =>
+        Clickable(IconKey(parent, name, place, icon, caption, captionKey).Face, onClick);
+
+    /// <summary>
+    /// An icon button that shows whether the overlay it works is showing: lit face, glowing icon and,
+    /// with <paramref name="onMark"/>, an "ON" mark in its corner. With <paramref name="followOpacity"/>
+    /// the light fades with the overlay, for one-shots such as the flash.
+    /// </summary>
+    public OverlayButtonLook OverlayButton(Transform parent, string name, Place place, string icon, string caption, Action onClick, string captionKey,
+        Image overlay, Color glow, bool followOpacity, bool onMark)
     {
-        var face = Image(parent, name, place, "ButtonFrame", new Color(0.55f, 1f, 0.85f, 0.9f), raycastTarget: true);
+        var key = IconKey(parent, name, place, icon, caption, captionKey);
+        Clickable(key.Face, onClick);
+        var look = key.Face.GameObject.AddComponent<OverlayButtonLook>();
+        look.overlay = overlay;
+        look.face = key.Face;
+        look.glow = key.Glow;
+        look.glowColor = glow;
+        look.icon = key.Icon;
+        look.caption = key.Caption;
+        look.onMark = onMark ? OnMark(key.Face.Transform, glow) : null;
+        look.followOpacity = followOpacity;
+        return look;
+    }
+
+    /// <summary>A toggle drawn like an icon button: while it is on the face lights up, the icon glows and an "ON" mark shows.</summary>
+    public Toggle IconToggle(Transform parent, string name, Place place, string icon, string caption, string? captionKey = null)
+    {
+        var key = IconKey(parent, name, place, icon, caption, captionKey);
+        var lit = new Color(0.45f, 1f, 0.6f, 0.85f);
+        key.Glow.Color = lit;
+        var toggle = key.Face.GameObject.AddComponent<Toggle>();
+        // The glow is the toggle's mark; the look follows it, so the face, icon and "ON" mark agree with it.
+        toggle.Checkmark = key.Glow;
+        var look = key.Face.GameObject.AddComponent<OverlayButtonLook>();
+        look.overlay = key.Glow;
+        look.face = key.Face;
+        look.icon = key.Icon;
+        look.caption = key.Caption;
+        look.onMark = OnMark(key.Face.Transform, lit);
+        var click = Clicker(key.Face.GameObject);
+        toggle.OnValueChanged.AddListener(_ => click());
+        return toggle;
+    }
+
+    /// <summary>The parts of an icon key: face, its (hidden) glow under the icon, the icon and the caption.</summary>
+    private (Image Face, Image Glow, Image Icon, Text Caption) IconKey(Transform parent, string name, Place place, string icon, string caption, string? captionKey)
+    {
+        var face = Image(parent, name, place, "ButtonFrame", KeyTint, raycastTarget: true);
         var size = place.Size;
-        Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, new Color(0.7f, 1f, 0.9f));
-        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
+        var glow = Image(face.Transform, "Glow", Place.Fill(), "ButtonGlow", Color.Clear);
+        glow.Enabled = false;
+        var iconImage = Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, IconTint);
+        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, IconTint.WithAlpha(0.9f));
         if (captionKey is not null) Localized(label, captionKey);
+        return (face, glow, iconImage, label);
+    }
+
+    private Button Clickable(Image face, Action onClick)
+    {
         var button = face.GameObject.AddComponent<Button>();
-        var click = Clicker(face.GameObject);
-        button.OnClick.AddListener(click);
+        button.OnClick.AddListener(Clicker(face.GameObject));
         button.OnClick.AddListener(onClick);
         return button;
     }
 
-    /// <summary>A toggle drawn like an icon button, with a glow shown while it is on.</summary>
-    public Toggle IconToggle(Transform parent, string name, Place place, string icon, string caption, string? captionKey = null)
+    /// <summary>A small lit lamp and "ON" in the key's top-right corner, hidden until the key is on.</summary>
+    private GameObject OnMark(Transform face, Color glow)
     {
-        var face = Image(parent, name, place, "ButtonFrame", new Color(0.55f, 1f, 0.85f, 0.9f), raycastTarget: true);
-        var size = place.Size;
-        var glow = Image(face.Transform, "On", Place.Fill(-6), "ButtonFrame", new Color(1f, 0.75f, 0.3f, 0.55f));
-        Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, new Color(0.7f, 1f, 0.9f));
-        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, new Color(0.7f, 1f, 0.9f, 0.9f));
-        if (captionKey is not null) Localized(label, captionKey);
-        var toggle = face.GameObject.AddComponent<Toggle>();
-        toggle.Checkmark = glow;
-        var click = Clicker(face.GameObject);
-        toggle.OnValueChanged.AddListener(_ => click());
-        return toggle;
+        var mark = Element(face, "OnMark", Place.At(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(78, 32), new Vector2(1, 1)));
+        Image(mark.Transform, "Lamp", Place.At(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(26, 26), Place.Center), "LightOn", glow.WithAlpha(1f));
+        Localized(Text(mark.Transform, "Word", Place.At(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(48, 32), new Vector2(0, 0.5f)), "ON", 24, Color.White, TextAnchor.MiddleLeft, bold: true), "common.on");
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>A soft click from the control itself when it is used.</summary>

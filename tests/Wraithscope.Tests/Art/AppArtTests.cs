@@ -16,10 +16,10 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         { "ShadowFigure1", 256, 512 }, { "ShadowFigure2", 256, 512 }, { "ShadowFigure3", 256, 512 },
         { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "Ghost", 96, 96 },
         { "LightOff", 128, 128 }, { "LightOn", 128, 128 }, { "CompassDial", 256, 256 }, { "GhostArrow", 128, 128 },
-        { "ButtonFrame", 256, 256 }, { "PanelFrame", 512, 128 },
+        { "ButtonFrame", 256, 256 }, { "ButtonGlow", 256, 256 }, { "PanelFrame", 512, 128 },
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
         { "AppEmblem", 256, 256 }, { "MenuPanel", 512, 768 }, { "MenuButton", 512, 128 }, { "IconPause", 128, 128 },
-        { "SwitchTrack", 192, 96 }, { "SwitchKnob", 96, 96 },
+        { "SwitchTrack", 192, 96 }, { "SwitchKnob", 96, 96 }, { "IconMusic", 128, 128 }, { "IconSound", 128, 128 },
     };
 
     [Theory]
@@ -108,13 +108,16 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     [InlineData("ShadowFigure1")]
     [InlineData("ShadowFigure2")]
     [InlineData("ShadowFigure3")]
-    public void Shadow_figures_are_dark_bodies_on_a_clear_background(string name)
+    public void Shadow_figures_are_pale_glowing_bodies_on_a_clear_background(string name)
     {
         var figure = art.Texture(name);
         Assert.Equal(0f, figure.GetPixel(0, 0).A);
         Assert.Equal(0f, figure.GetPixel(255, 511).A);
+        // Shown at a seventh of full opacity under the dark frame, only a near-opaque pale body is seen.
         var body = figure.GetPixel(128, 260);
-        Assert.True(body.A > 0.8f && body.R < 0.1f && body.G < 0.1f && body.B < 0.1f, $"{name}: body {body}");
+        Assert.True(body.A > 0.8f && body.R > 0.8f && body.G > 0.85f && body.B > 0.9f, $"{name}: body {body}");
+        // Cold light, a little bluer than white.
+        Assert.True(body.B >= body.R, $"{name}: body {body}");
         Assert.Equal(new Vector2(0.5f, 0f), art.Resources.Load<Sprite>(name).Pivot);
     }
 
