@@ -43,6 +43,7 @@ public sealed class GameScene : SceneDescription
         BuildPermissions(menus, world);
         CaptureControls.Build(kit, main.Transform, effects);
         BannerLayout.ForGame(kit, main.Transform);
+        ReviewPanel.Build(menus);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;
