@@ -82,6 +82,7 @@ public static class DesktopPlatform
         sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
         DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices);
+        Review.DesktopReviewServices.Install(world, platform, options.Review, localization);
 
         var driver = new PlatformDriver(world.Log)
         {

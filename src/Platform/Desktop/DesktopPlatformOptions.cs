@@ -17,6 +17,7 @@ namespace Platform;
 /// <param name="AppName">How the prompt and the screen-saver hold name the app.</param>
 /// <param name="Camera">Which cameras are listed (<c>--camera</c>).</param>
 /// <param name="VirtualCamera">The picture of the virtual camera; null lists none.</param>
+/// <param name="Review">Which step of the review flow fails (<c>--review</c>).</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
@@ -28,4 +29,5 @@ public sealed record DesktopPlatformOptions(
     bool Analytics = true,
     string AppName = "This app",
     Camera.CameraOption? Camera = null,
-    Camera.IVirtualCameraScene? VirtualCamera = null);
+    Camera.IVirtualCameraScene? VirtualCamera = null,
+    Review.ReviewFailure Review = Review.ReviewFailure.None);

@@ -55,9 +55,11 @@ public static class AppCommandLine
             "Cameras to list: the system's webcams then the virtual one, none, one webcam device, a video file (played through ffmpeg), or only the virtual camera. [default: auto]",
             CameraOption.Parse);
         cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
+        var review = OptionFactory.Parsed("--review", "ok|fail=request|fail=launch",
+            "The store's review flow: works, or fails when it is requested or when it is launched. [default: ok]", Platform.Review.ReviewFailureOption.Parse);
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review,
         };
         root.SetAction(parse =>
         {
@@ -93,6 +95,7 @@ public static class AppCommandLine
                 Analytics = parse.GetValue(analytics) != "off",
                 AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
                 Camera = parse.GetValue(cameraChoice) ?? CameraOption.Auto,
+                Review = parse.GetValue(review),
             });
         });
         return root;

@@ -47,4 +47,7 @@ public sealed record AppOptions
 
     /// <summary>Which cameras the machine lists (<c>--camera</c>).</summary>
     public CameraOption Camera { get; init; } = CameraOption.Auto;
+
+    /// <summary>Which step of the store's review flow fails (<c>--review ok|fail=request|fail=launch</c>).</summary>
+    public Platform.Review.ReviewFailure Review { get; init; }
 }

@@ -42,6 +42,8 @@ public sealed class GameScene : SceneDescription
         EffectsControls.Build(kit, main.Transform, camera);
         BuildPermissions(menus, world);
         CaptureControls.Build(kit, main.Transform, effects);
+        BannerLayout.ForGame(kit, main.Transform);
+        ReviewPanel.Build(menus);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;

@@ -45,6 +45,8 @@ public sealed class MainMenuScene : SceneDescription
                 key.Key, key.Fallback, key.Click);
         }
 
+        BannerLayout.ForMainMenu(kit, canvas);
+
         var panels = menus.MenuCanvas().Transform;
         var (options, _) = OptionsPanel.Build(menus, panels, LocaleFlags.SpriteNames.ToList());
         menu.PanelOpciones = options;
