@@ -113,7 +113,7 @@ place "$staging/launcher" "$launcher" 755
 cat >"$staging/wraithscope.desktop" <<EOF
 [Desktop Entry]
 Type=Application
-Version=1.5
+Version=1.4
 Name=Wraithscope
 GenericName=Paranormal activity detector
 Comment=A simulated paranormal-activity detector: field, light and steps become lights, radar ghosts and shadows
@@ -125,7 +125,7 @@ Keywords=ghost;detector;EMF;radar;
 StartupNotify=true
 EOF
 if command -v desktop-file-validate >/dev/null; then
-  desktop-file-validate "$staging/wraithscope.desktop" || die "the menu entry does not validate (see above)"
+  desktop-file-validate --no-hints "$staging/wraithscope.desktop" || die "the menu entry does not validate (see above)"
 fi
 place "$staging/wraithscope.desktop" "$desktop_entry" 644
 

@@ -103,7 +103,8 @@ for ((i = ${#dirs[@]} - 1; i >= 0; i--)); do
   rmdir -- "${dirs[i]}" 2>/dev/null || left+=("${dirs[i]}")
 done
 say "Removed Wraithscope from $app_dir"
-for dir in "${left[@]}"; do echo "$script_name: kept $dir: it holds files the install did not put there" >&2; done
+# The deepest one kept says it; its parents are kept for the same reason.
+((${#left[@]})) && echo "$script_name: kept ${left[0]}: it holds files the install did not put there" >&2
 
 if $purge; then
   purge_user_folders
