@@ -90,12 +90,12 @@ public sealed class VersionAndIconOptionTests : IDisposable
             Assert.Equal(0, Alpha(icon, 0, 0));
             Assert.Equal(255, Alpha(icon, size / 2, size / 2));
         }
-        // Averaging keeps the share of the square the emblem covers, and its colour, where
-        // sampling or a dark fringe at the rim would shift them.
+        // Averaging keeps the share of the square the emblem covers, and its colour, to rounding;
+        // bilinear sampling at 48 pixels is off by 0.0035 in coverage, a dark rim fringe by more.
         foreach (int size in new[] { 48, 128 })
         {
-            Assert.InRange(MeanAlpha(icons[size]) - MeanAlpha(icons[256]), -0.01, 0.01);
-            Assert.InRange(MeanGreen(icons[size]) - MeanGreen(icons[256]), -0.02, 0.02);
+            Assert.InRange(MeanAlpha(icons[size]) - MeanAlpha(icons[256]), -0.001, 0.001);
+            Assert.InRange(MeanGreen(icons[size]) - MeanGreen(icons[256]), -0.0015, 0.0015);
         }
     }
 
