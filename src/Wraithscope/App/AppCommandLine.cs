@@ -9,6 +9,7 @@ using Platform.Camera;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
+using Wraithscope.Install;
 
 namespace Wraithscope.App;
 
@@ -57,12 +58,18 @@ public static class AppCommandLine
         cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
         var review = OptionFactory.Parsed("--review", "ok|fail=request|fail=launch",
             "The store's review flow: works, or fails when it is requested or when it is launched. [default: ok]", Platform.Review.ReviewFailureOption.Parse);
+        // For the installer, which makes the desktop icons from the emblem; not for players, so not in --help.
+        var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",
+            $"Write the app's emblem as a SIZE-pixel PNG icon ({IconExportRequest.SmallestSize} to {IconExportRequest.LargestSize}) to FILE and stop.", IconExportRequest.Parse);
+        exportIcon.Hidden = true;
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, exportIcon,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
         {
+            if (parse.GetValue(exportIcon) is { } icon) return ExportIcon(icon, error);
             bool isHeadless = parse.GetValue(headless);
             AppFolders folders;
             try
@@ -99,6 +106,21 @@ public static class AppCommandLine
             });
         });
         return root;
+    }
+
+    // Before any folder is looked for or locked: writing an icon needs none of them.
+    private static int ExportIcon(IconExportRequest icon, TextWriter error)
+    {
+        try
+        {
+            DesktopIcon.Write(icon);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{ProgramName}: --export-icon: cannot write '{icon.Path}': {e.Message}");
+            return CommandLineRunner.UsageExitCode;
+        }
     }
 
     private static string ReadLanguage(string text)
