@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -14,7 +16,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = new StreamWriter(FileStreams.OpenAppend(path, NewFilePermissions.OwnerOnly)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
