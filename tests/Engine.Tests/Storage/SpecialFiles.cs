@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
@@ -21,12 +22,13 @@ internal static class SpecialFiles
         return task.Result;
     }
 
-    // Opening the writing end lets a reader blocked in open() go on, so a failed test leaves no thread behind.
+    // Opening the writing end lets a reader blocked in open() go on, so a failed test leaves no thread behind;
+    // without blocking, as with no reader waiting the open would wait for one.
     public static void Unblock(string fifo)
     {
         try
         {
-            using var _ = new FileStream(fifo, FileMode.Open, FileAccess.Write);
+            using var _ = PosixFiles.Open(fifo, PosixFiles.WriteOnly | PosixFiles.NonBlocking);
         }
         catch (IOException)
         {
