@@ -70,7 +70,7 @@ public sealed class WindowHost : IHost, IHostBackend
         string path = Path.GetFullPath(file);
         try
         {
-            AtomicFileWriter.Write(path, png);
+            OutputFileWriter.Write(path, png);
             log.Info($"Captured the window ({screen.Width}x{screen.Height}) to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
+using Engine.Storage;
 
 namespace Engine.Audio;
 
 /// <summary>
-/// Streams mono 16-bit PCM into a WAV file. The samples go to a temporary file beside the target
-/// as they come; closing fixes the sizes in the header, flushes to disk and renames it over the
-/// target, so the named file is always either absent, the old one, or complete.
+/// Streams mono 16-bit PCM into a WAV file. The samples go to a fresh temporary file beside the target
+/// as they come (created exclusively, so no file or link already there is opened); closing fixes the
+/// sizes in the header, flushes to disk and renames it over the target, so the named file is always
+/// either absent, the old one, or complete.
 /// </summary>
 public sealed class WavStreamWriter : IDisposable
 {
@@ -24,12 +26,11 @@ public sealed class WavStreamWriter : IDisposable
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Path = System.IO.Path.GetFullPath(path);
         SampleRate = sampleRate;
-        temporaryPath = Path + ".tmp";
         try
         {
             string? folder = System.IO.Path.GetDirectoryName(Path);
             if (folder != null) Directory.CreateDirectory(folder);
-            stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            stream = AtomicFileWriter.BeginTemporary(Path, NewFilePermissions.ByUmask, out temporaryPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -66,7 +67,7 @@ public sealed class WavStreamWriter : IDisposable
             WriteHeader();
             stream.Flush(flushToDisk: true);
             stream.Dispose();
-            File.Move(temporaryPath, Path, overwrite: true);
+            AtomicFileWriter.Commit(temporaryPath, Path);
         }
         catch
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace Engine.Diagnostics;
 
@@ -111,7 +112,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static Stream OpenForAppend(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        // Unbuffered: each line reaches the file when it is written, and nothing is held back to fail later.
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        // Private to the user, never through a link planted at the path; written line by line.
+        return FileStreams.OpenAppend(path, NewFilePermissions.OwnerOnly);
     }
 }

@@ -44,7 +44,12 @@ public sealed class DataFiles
         AtomicFileWriter.WriteText(FullPath(fileName), contents);
     }
 
-    public string ReadAllText(string fileName) => File.ReadAllText(FullPath(fileName), Encoding.UTF8);
+    public string ReadAllText(string fileName)
+    {
+        // Records may be of any size, but must be regular files: a FIFO or device here would hang the reader.
+        using var reader = new StreamReader(RegularFileReader.OpenRead(FullPath(fileName)), Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
 
     // A symbolic link inside the folder (to a file or to a sub-folder) would let a plain name reach
     // anywhere, so every existing step below the folder that is a link must resolve inside it.

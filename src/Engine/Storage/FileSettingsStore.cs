@@ -101,7 +101,7 @@ public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
     {
         try
         {
-            AtomicFileWriter.Write(FilePath, SettingsFileFormat.Write(table.Entries), beforeReplace);
+            AtomicFileWriter.Write(FilePath, SettingsFileFormat.Write(table.Entries), NewFilePermissions.OwnerOnly, beforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -119,7 +119,7 @@ public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(FilePath);
+            file = RegularFileReader.ReadAllBytes(FilePath, RegularFileReader.SmallFileLimit);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

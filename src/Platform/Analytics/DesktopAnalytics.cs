@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Services.Analytics;
+using Engine.Storage;
 
 namespace Platform.Analytics;
 
@@ -81,7 +82,8 @@ public sealed class DesktopAnalytics : IAnalyticsClient
             if (!Enabled) return;
             // Events may come before the dependency check has made the folder.
             Directory.CreateDirectory(DataFolder);
-            File.AppendAllText(FilePath, Line(name, parameterName, parameterValue), Encoding.UTF8);
+            using var file = FileStreams.OpenAppend(FilePath, NewFilePermissions.ByUmask);
+            file.Write(Encoding.UTF8.GetBytes(Line(name, parameterName, parameterValue)));
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -38,7 +37,7 @@ public sealed class PermissionStore
         try
         {
             // Atomic, so a crash leaves the old answers or the new ones, never half a file.
-            AtomicFileWriter.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(answers, writeOptions));
+            AtomicFileWriter.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(answers, writeOptions), NewFilePermissions.OwnerOnly);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,7 +56,7 @@ public sealed class PermissionStore
                 return;
             }
             if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            text = RegularFileReader.ReadAllText(FilePath, RegularFileReader.SmallFileLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

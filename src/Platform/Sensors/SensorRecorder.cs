@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine.Services.Sensors;
+using Engine.Storage;
 
 namespace Platform.Sensors;
 
@@ -22,14 +23,14 @@ public sealed class SensorRecorder : ISensorService, IDisposable
     private double origin, lastFlush;
     private string previousValues = "";
 
-    /// <exception cref="IOException">The file cannot be created.</exception>
+    /// <exception cref="IOException">The file cannot be created, or the path is a symbolic link (never followed).</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public SensorRecorder(ISensorService inner, string path)
     {
         this.inner = inner;
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        writer = new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         writer.WriteLine(Header());
         writer.Flush();
     }

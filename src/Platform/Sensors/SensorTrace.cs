@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Services.Sensors;
+using Engine.Storage;
 
 namespace Platform.Sensors;
 
@@ -32,7 +33,7 @@ public sealed class SensorTrace
     {
         try
         {
-            using StreamReader reader = File.OpenText(path);
+            using var reader = new StreamReader(RegularFileReader.OpenRead(path));
             return Parse(reader, path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

@@ -108,7 +108,7 @@ public static class AppRunner
             return;
         }
         string full = Path.GetFullPath(path);
-        AtomicFileWriter.WriteText(full, json);
+        OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
         log.Info($"Report written to {full}.");
     }
 }

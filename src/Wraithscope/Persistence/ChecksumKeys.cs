@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Wraithscope.Persistence;
 
@@ -44,7 +45,7 @@ public sealed class ChecksumKeys
         if (!File.Exists(path)) return Defaults;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFileReader.ReadAllText(path, RegularFileReader.SmallFileLimit));
             string privateKey = doc.RootElement.GetProperty("privateKey").GetString() ?? "";
             var keys = doc.RootElement.GetProperty("keys").EnumerateArray().Select(k => k.GetString() ?? "").ToList();
             return new ChecksumKeys(privateKey, keys);

@@ -28,10 +28,10 @@ public sealed class AtomicFileWriterTests : IDisposable
         string path = Path.Combine(temp.Path, "keep.bin");
         AtomicFileWriter.Write(path, [7, 7]);
 
-        Assert.Throws<IOException>(() => AtomicFileWriter.Write(path, [9], _ => throw new IOException("cut short")));
+        Assert.Throws<IOException>(() => AtomicFileWriter.Write(path, [9], NewFilePermissions.ByUmask, _ => throw new IOException("cut short")));
 
         Assert.Equal([7, 7], File.ReadAllBytes(path));
-        Assert.False(File.Exists(AtomicFileWriter.TemporaryPathFor(path)));
+        Assert.Equal([path], Directory.GetFiles(temp.Path));
         Assert.Throws<ArgumentException>(() => AtomicFileWriter.WriteText(" ", "no name"));
     }
 }

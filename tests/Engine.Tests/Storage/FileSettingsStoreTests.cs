@@ -133,7 +133,8 @@ public sealed class FileSettingsStoreTests : IDisposable
         FileSettingsStore store = Open();
         store.SetInt("Launches", 4);
         store.Save();
-        File.WriteAllText(SettingsPath + ".tmp", "{\"Launches\": {\"int\"");
+        string leftover = SettingsPath + ".0123456789ab.tmp";
+        File.WriteAllText(leftover, "{\"Launches\": {\"int\"");
 
         FileSettingsStore reopened = Open();
         Assert.Equal(4, reopened.GetInt("Launches"));
@@ -141,7 +142,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         reopened.Save();
 
         Assert.Equal(5, Open().GetInt("Launches"));
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.Equal([SettingsPath], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!));
         Assert.Empty(lines);
     }
 

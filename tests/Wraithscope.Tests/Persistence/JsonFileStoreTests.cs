@@ -155,13 +155,15 @@ public sealed class JsonFileStoreTests : IDisposable
     [Fact]
     public void A_write_that_cannot_replace_the_file_keeps_the_old_one_and_reports_false()
     {
-        Assert.True(FileManager.WriteToFile("a.json", "old"));
-        // A folder where the temporary file must go makes the write fail before the target is touched.
-        Directory.CreateDirectory(Path.Combine(data, "a.json.tmp"));
+        // A folder with contents in the file's place cannot be renamed over: the write fails at the last step.
+        string inTheWay = Path.Combine(data, "a.json");
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "old.txt"), "old");
 
         Assert.False(FileManager.WriteToFile("a.json", "new"));
 
-        Assert.Equal("old", File.ReadAllText(Path.Combine(data, "a.json")));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(inTheWay, "old.txt")));
+        Assert.Equal([inTheWay], Directory.GetFileSystemEntries(data));
         Assert.StartsWith($"Failed to write to {Path.Combine(data, "a.json")} with exception ", Assert.Single(log.Entries).Message);
     }
 

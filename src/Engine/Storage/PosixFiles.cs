@@ -1,0 +1,126 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The few system calls the file layer needs and .NET does not offer: open with exact flags (exclusive
+/// creation, no following of a final link, no blocking on a FIFO), the type of an open file, a mode set on
+/// a handle, and fsync of a folder. Linux (glibc) only, like the desktop build.
+/// </summary>
+internal static partial class PosixFiles
+{
+    public const int ReadOnly = 0x0, WriteOnly = 0x1;
+    public const int Create = 0x40, Exclusive = 0x80, NoControllingTerminal = 0x100, Truncate = 0x200, Append = 0x400;
+    public const int NonBlocking = 0x800, CloseOnExec = 0x80000;
+
+    // The one open flag whose value differs between the Linux architectures .NET runs on.
+    public static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+    private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200;
+    private const int NoSuchFile = 2, NotAFolder = 20, NotPermitted = 1, AccessDenied = 13, TooManyLinks = 40;
+
+    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode EveryoneMode = OwnerOnlyMode | UnixFileMode.GroupRead | UnixFileMode.GroupWrite
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
+
+    /// <summary>Opens <paramref name="path"/>; failures throw the IO exception a .NET open would, naming the path.</summary>
+    public static SafeFileHandle Open(string path, int flags, UnixFileMode creationMode = OwnerOnlyMode)
+    {
+        int descriptor = open(path, flags | CloseOnExec, (uint)creationMode);
+        if (descriptor < 0) throw Failure(path, Marshal.GetLastPInvokeError());
+        return new SafeFileHandle(descriptor, ownsHandle: true);
+    }
+
+    public static (FileKind Kind, UnixFileMode Mode, long Size) Status(SafeFileHandle handle, string pathForMessages)
+    {
+        if (statx(handle.DangerousGetHandle().ToInt32(), "", AtEmptyPath, StatxType | StatxMode | StatxSize, out StatxBuffer status) != 0)
+            throw Failure(pathForMessages, Marshal.GetLastPInvokeError());
+        return (KindOf(status.Mode), (UnixFileMode)(status.Mode & 0xFFF), (long)status.Size);
+    }
+
+    /// <summary>The kind and permission bits of a path, or <see cref="FileKind.Missing"/> when nothing is there.</summary>
+    public static (FileKind Kind, UnixFileMode Mode) Status(string path, bool followLinks)
+    {
+        if (statx(AtCurrentFolder, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxMode, out StatxBuffer status) == 0)
+            return (KindOf(status.Mode), (UnixFileMode)(status.Mode & 0xFFF));
+        int error = Marshal.GetLastPInvokeError();
+        if (error is NoSuchFile or NotAFolder) return (FileKind.Missing, 0);
+        throw Failure(path, error);
+    }
+
+    public static FileKind KindOf(string path, bool followLinks) => Status(path, followLinks).Kind;
+
+    /// <summary>Sets the mode on the open file itself, so no link can redirect it.</summary>
+    public static void SetMode(SafeFileHandle handle, UnixFileMode mode, string pathForMessages)
+    {
+        if (fchmod(handle.DangerousGetHandle().ToInt32(), (uint)mode) != 0)
+            throw Failure(pathForMessages, Marshal.GetLastPInvokeError());
+    }
+
+    /// <summary>Makes a rename inside <paramref name="folder"/> durable: the folder's entry list reaches the disk.</summary>
+    public static void SyncFolder(string folder)
+    {
+        using SafeFileHandle handle = Open(folder, ReadOnly);
+        if (fsync(handle.DangerousGetHandle().ToInt32()) != 0)
+            throw Failure(folder, Marshal.GetLastPInvokeError());
+    }
+
+    public static bool AlreadyExists(IOException e) => e.HResult == 17; // EEXIST
+
+    private static Exception Failure(string path, int error)
+    {
+        string reason = Marshal.GetPInvokeErrorMessage(error);
+        return error switch
+        {
+            NoSuchFile when !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))) =>
+                new DirectoryNotFoundException($"Could not find a part of the path '{path}'."),
+            NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
+            NotAFolder => new DirectoryNotFoundException($"A folder on the way to '{path}' is a file."),
+            NotPermitted or AccessDenied => new UnauthorizedAccessException($"Access to '{path}' is denied ({reason})."),
+            TooManyLinks => new IOException($"'{path}' is a symbolic link, which is not followed here.", error),
+            _ => new IOException($"'{path}': {reason}.", error),
+        };
+    }
+
+    private static FileKind KindOf(ushort mode) => (mode & 0xF000) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Directory,
+        0xA000 => FileKind.SymbolicLink,
+        0x1000 => FileKind.Fifo,
+        0x2000 => FileKind.CharacterDevice,
+        0x6000 => FileKind.BlockDevice,
+        0xC000 => FileKind.Socket,
+        _ => FileKind.Missing,
+    };
+
+    // struct statx up to stx_size; the kernel fills 256 bytes, the same on every architecture.
+    [StructLayout(LayoutKind.Sequential, Size = 256)]
+    private struct StatxBuffer
+    {
+        public uint Mask;
+        public uint BlockSize;
+        public ulong Attributes;
+        public uint LinkCount;
+        public uint UserId;
+        public uint GroupId;
+        public ushort Mode;
+        public ushort Spare;
+        public ulong Inode;
+        public ulong Size;
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags, uint mode);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statx(int folder, string path, int flags, uint mask, out StatxBuffer status);
+
+    [LibraryImport("libc", EntryPoint = "fchmod", SetLastError = true)]
+    private static partial int fchmod(int descriptor, uint mode);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int fsync(int descriptor);
+}
