@@ -245,7 +245,12 @@ public sealed class GameScene : SceneDescription
     {
         var size = new Vector2(190, 190);
         kit.IconButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna, "game.night");
-        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50), "game.ghost");
+        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () =>
+        {
+            radar.CrearFantasmaButton(50);
+            // Every third use of the detector's most used control may bring an interstitial.
+            Tallowmere.AdsManager.instance?.CheckInterstitialAd();
+        }, "game.ghost");
         kit.IconButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash, "game.flash");
     }
 }

@@ -1,0 +1,20 @@
+using Engine.Services.Ads;
+
+namespace Tallowmere;
+
+/// <summary>The consent answer kept in the checksummed settings as the back-end reads it: 1 personalised, 0 not.</summary>
+public sealed class PersonalizationConsentStore : IAdConsentStore
+{
+    private const string Key = nameof(Constants.Properties.OPTIONS_ADS_PERSONALIZATION);
+    private const float Unanswered = -1f;
+
+    /// <summary>Null unless a value with a good checksum is stored: an edited one asks again.</summary>
+    public bool? Personalised => PlayerPrefsExtended.GetFloat(Key, Unanswered) switch
+    {
+        1f => true,
+        0f => false,
+        _ => null,
+    };
+
+    public void Store(bool personalised) => PlayerPrefsExtended.SetFloat(Key, personalised ? 1f : 0f);
+}
