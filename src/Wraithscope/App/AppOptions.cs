@@ -48,9 +48,12 @@ public sealed record AppOptions
     /// <summary>Which cameras the machine lists (<c>--camera</c>).</summary>
     public CameraOption Camera { get; init; } = CameraOption.Auto;
 
-    /// <summary>The desktop advertising network: on, off, or its fill, latency and forced failures (<c>--ads</c>).</summary>
-    public Platform.Ads.AdsOption Ads { get; init; } = Platform.Ads.AdsOption.On;
+    /// <summary>
+    /// The desktop advertising network: on, off, or its fill, latency and forced failures (<c>--ads</c>,
+    /// on by default there); off when the options are made in code, so a run asks for adverts only when told to.
+    /// </summary>
+    public Platform.Ads.AdsOption Ads { get; init; } = Platform.Ads.AdsOption.Off;
 
-    /// <summary>How the consent form is answered (<c>--consent</c>); a headless run never chooses personalised on its own.</summary>
-    public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.Ask;
+    /// <summary>How the consent form is answered (<c>--consent</c>); never personalised unless chosen.</summary>
+    public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.NonPersonalised;
 }

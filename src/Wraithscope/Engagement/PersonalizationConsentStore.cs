@@ -8,13 +8,18 @@ public sealed class PersonalizationConsentStore : IAdConsentStore
     private const string Key = nameof(Constants.Properties.OPTIONS_ADS_PERSONALIZATION);
     private const float Unanswered = -1f;
 
-    /// <summary>Null unless a value with a good checksum is stored: an edited one asks again.</summary>
-    public bool? Personalised => PlayerPrefsExtended.GetFloat(Key, Unanswered) switch
+    /// <summary>
+    /// Null unless a value with a good checksum is stored (an edited one asks again); any value other
+    /// than 1 is a refusal, as the requests read it.
+    /// </summary>
+    public bool? Personalised
     {
-        1f => true,
-        0f => false,
-        _ => null,
-    };
+        get
+        {
+            float value = PlayerPrefsExtended.GetFloat(Key, Unanswered);
+            return value == Unanswered ? null : value == 1f;
+        }
+    }
 
     public void Store(bool personalised) => PlayerPrefsExtended.SetFloat(Key, personalised ? 1f : 0f);
 }
