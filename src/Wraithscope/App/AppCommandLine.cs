@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Raylib.CommandLine;
 using Engine.Input;
 using Engine.Storage;
+using Platform.Ads;
 using Platform.Analytics;
 using Platform.Localization;
 using Platform.Camera;
@@ -62,9 +63,15 @@ public static class AppCommandLine
         var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",
             $"Write the app's emblem as a SIZE-pixel PNG icon ({IconExportRequest.SmallestSize} to {IconExportRequest.LargestSize}) to FILE and stop.", IconExportRequest.Parse);
         exportIcon.Hidden = true;
+        var ads = OptionFactory.Parsed("--ads", "on|off|fill=F,latency=S,fail=KIND",
+            $"House adverts: on, off, or the share of requests filled (0 to 1), seconds each answer takes, and steps that fail ({string.Join(", ", AdsOption.FailureNames)}; join with +). [default: on]",
+            AdsOption.Parse);
+        ads.DefaultValueFactory = _ => AdsOption.On;
+        var consent = OptionFactory.Parsed<ConsentAnswer?>("--consent", "ask|personalised|non-personalised",
+            "Answer the adverts' consent form: the window asks, or choose for an unattended run (headless defaults to non-personalised).", ReadConsent);
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, exportIcon,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, ads, consent, exportIcon,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
@@ -103,6 +110,8 @@ public static class AppCommandLine
                 AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
                 Camera = parse.GetValue(cameraChoice) ?? CameraOption.Auto,
                 Review = parse.GetValue(review),
+                Ads = parse.GetValue(ads) ?? AdsOption.On,
+                Consent = parse.GetValue(consent) ?? (isHeadless ? ConsentAnswer.NonPersonalised : ConsentAnswer.Ask),
             });
         });
         return root;
@@ -122,6 +131,14 @@ public static class AppCommandLine
             return CommandLineRunner.UsageExitCode;
         }
     }
+
+    private static ConsentAnswer? ReadConsent(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "ask" => ConsentAnswer.Ask,
+        "personalised" => ConsentAnswer.Personalised,
+        "non-personalised" => ConsentAnswer.NonPersonalised,
+        _ => throw new FormatException($"{ValueParsers.Quote(text)} is not one of ask, personalised, non-personalised"),
+    };
 
     private static string ReadLanguage(string text)
     {

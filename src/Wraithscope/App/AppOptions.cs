@@ -50,4 +50,13 @@ public sealed record AppOptions
 
     /// <summary>Which step of the store's review flow fails (<c>--review ok|fail=request|fail=launch</c>).</summary>
     public Platform.Review.ReviewFailure Review { get; init; }
+
+    /// <summary>
+    /// The desktop advertising network: on, off, or its fill, latency and forced failures (<c>--ads</c>,
+    /// on by default there); off when the options are made in code, so a run asks for adverts only when told to.
+    /// </summary>
+    public Platform.Ads.AdsOption Ads { get; init; } = Platform.Ads.AdsOption.Off;
+
+    /// <summary>How the consent form is answered (<c>--consent</c>); never personalised unless chosen.</summary>
+    public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.NonPersonalised;
 }

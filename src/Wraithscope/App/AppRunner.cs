@@ -81,6 +81,7 @@ public static class AppRunner
             sections.Add(new AppServicesReport(world));
             sections.Add(new CaptureReport(world));
             sections.Add(new ReviewReport(world));
+            sections.Add(new AdsReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);

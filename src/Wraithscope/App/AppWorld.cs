@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform;
+using Platform.Ads;
 using Platform.Localization;
 using Wraithscope.Persistence;
 using Wraithscope.Art;
@@ -51,6 +52,10 @@ public static class AppWorld
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
             LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed), options.Review));
+
+        // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
+        world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
+        DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
 
         LevelManager.Configure(world);
         InputManager.Configure(world);

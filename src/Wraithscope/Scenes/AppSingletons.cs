@@ -7,7 +7,7 @@ using Wraithscope.AudioText;
 namespace Wraithscope.Scenes;
 
 /// <summary>
-/// The objects that live for the whole run: audio, texts, toasts, debug switches and analytics. Every
+/// The objects that live for the whole run: audio, texts, toasts, debug switches, analytics and the ads facade. Every
 /// scene that can be the first one carries them; the first copy of each survives scene changes and
 /// later copies remove themselves.
 /// </summary>
@@ -24,5 +24,6 @@ public static class AppSingletons
             world.CreateObject("Translator").AddComponent<Translator>();
         world.CreateObject("ToastUtils").AddComponent<ToastUtils>();
         AudioRig.Build(world);
+        AdsRig.Build(world);
     }
 }

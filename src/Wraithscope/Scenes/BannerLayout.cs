@@ -1,3 +1,4 @@
+using Engine.Services.Ads;
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;

@@ -248,7 +248,12 @@ public sealed class GameScene : SceneDescription
         var size = new Vector2(190, 190);
         kit.OverlayButton(canvas, "NightVisionButton", Place.At(new Vector2(0, 0), new Vector2(40, 60), size), "IconNightVision", "NIGHT", effects.cambiarVisionNocturna, "game.night",
             effects.nightVisionImage!, new Color(0.45f, 1f, 0.5f, 0.85f), followOpacity: false, onMark: true);
-        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () => radar.CrearFantasmaButton(50), "game.ghost");
+        kit.IconButton(canvas, "GhostButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), size, new Vector2(0.5f, 0)), "IconGhost", "GHOST", () =>
+        {
+            radar.CrearFantasmaButton(50);
+            // Every third use of the detector's most used control may bring an interstitial.
+            Tallowmere.AdsManager.instance?.CheckInterstitialAd();
+        }, "game.ghost");
         // The flash is a one-shot: its key is lit only while the flash fades.
         kit.OverlayButton(canvas, "FlashButton", Place.At(new Vector2(1, 0), new Vector2(-40, 60), size), "IconFlash", "FLASH", effects.activarFlash, "game.flash",
             effects.flashImage!, new Color(1f, 0.95f, 0.8f, 0.95f), followOpacity: true, onMark: false);

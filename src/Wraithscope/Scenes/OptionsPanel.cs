@@ -42,6 +42,9 @@ public static class OptionsPanel
         options.flags = flagSprites.Select(kit.Sprite).ToList();
         menus.TextButton(face, "CambiarIdioma", Place.Centered(0, -250, 640, 120), "options.change_language", "Change language", options.CambiarIdioma);
 
+        var adChoices = root.AddComponent<Tallowmere.AdChoices>();
+        menus.TextButton(face, "AdChoices", Place.Centered(0, -380, 640, 100), "options.ad_choices", "Ad choices", adChoices.OpenForm);
+
         menus.TextButton(face, "CerrarPanel", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120), new Vector2(0.5f, 0)),
             "options.close", "Close", options.CerrarPanel);
         return (root, options);

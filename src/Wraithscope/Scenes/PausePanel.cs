@@ -15,7 +15,7 @@ public static class PausePanel
         {
             ("Resume", "pause.resume", "Resume", menu.CerrarPanelPausa),
             ("Restart", "pause.restart", "Restart", menu.ReiniciarPartida),
-            ("MainMenu", "pause.main_menu", "Main menu", menu.VolverMenuPrincipal),
+            ("MainMenu", "pause.main_menu", "Main menu", () => LeaveForMainMenu(menu)),
             ("Options", "pause.options", "Options", () => optionsPanel.SetActive(true)),
             ("Exit", "pause.exit", "Exit", menu.ExitGame),
         };
@@ -26,5 +26,21 @@ public static class PausePanel
                 key.Key, key.Fallback, key.Click);
         }
         return root;
+    }
+
+    /// <summary>
+    /// Leaving the game goes through the NewGame interstitial while interstitials are in use: it leads to
+    /// the main menu when it closes (and to the game again when none could be shown).
+    /// </summary>
+    private static void LeaveForMainMenu(GameMenu menu)
+    {
+        if (Tallowmere.AdsManager.instance is not { IsDestroyed: false, enableIntersticial: true } ads)
+        {
+            menu.VolverMenuPrincipal();
+            return;
+        }
+        // Unpaused first, so the scene that follows the advert does not start paused.
+        menu.CerrarPanelPausa();
+        ads.ShowInterstitialAd(Tallowmere.ConstantsAds.InterstitialAdsType.NewGame);
     }
 }

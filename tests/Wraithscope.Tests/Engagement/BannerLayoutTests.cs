@@ -1,3 +1,4 @@
+using Engine.Services.Ads;
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;
@@ -196,12 +197,12 @@ public sealed class BannerLayoutTests
     [InlineData(2)]
     public void In_the_detector_and_the_main_menu_no_key_lies_under_a_loaded_banner(int scene)
     {
-        using var app = new AppRig(scene);
-        var banner = FakeAdsBanner.Install(app.World);
-        app.Run(2);
+        // The desktop network with test units always fills: the bottom banner loads about two seconds in.
+        using var app = new AppRig(scene, ads: Platform.Ads.AdsOption.On);
+        app.Run(0.5);
         var before = ButtonRects(app.World);
-        banner.Loaded = true;
-        app.Run(6);
+        app.Run(7.5);
+        Assert.True(Tallowmere.AdsManager.instance!.IsBannerLoaded());
 
         var marker = WorldRect(app.World.Find(FixSizePositionAds.MarkerName)!.RectTransform!);
         float scale = app.World.FindObjectsOfType<Canvas>().First(c => c.GameObject.CompareTag(NameOf(TAGS.MainCanvas))).ScaleFactor;

@@ -17,7 +17,8 @@ internal sealed class AppRig : IDisposable
     private readonly string root;
     private bool closed;
 
-    public AppRig(int scene, string? root = null, string? script = null, string? language = null, PermissionMode permissions = PermissionMode.Grant)
+    public AppRig(int scene, string? root = null, string? script = null, string? language = null, PermissionMode permissions = PermissionMode.Grant,
+        Platform.Ads.AdsOption? ads = null)
     {
         this.root = root ?? Directory.CreateTempSubdirectory("wraithscope-app-").FullName;
         Log = new Log();
@@ -30,6 +31,7 @@ internal sealed class AppRig : IDisposable
             Folders = AppFolders.UnderRoot(this.root),
             Script = script == null ? null : InputScript.Parse(script, "test script"),
             Language = language,
+            Ads = ads ?? Platform.Ads.AdsOption.Off,
         }, new RecordingRenderer(), new RecordingAudioDevice(), Log);
     }
 

@@ -1,4 +1,4 @@
-namespace Tallowmere;
+namespace Engine.Services.Ads;
 
 /// <summary>Where the advertising SDK anchors a banner on the screen.</summary>
 public enum AdPosition

@@ -1,0 +1,145 @@
+using Engine;
+using Engine.Gui;
+using Engine.Rendering;
+using Engine.Services.Ads;
+using Engine.Services.Localization;
+using Platform.Localization;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// Draws what the desktop network shows over the app: each banner at its anchor across the window's
+/// width, and an interstitial or a banner's page over the whole window with its close control after the
+/// count-down. Every advert carries the "Ad" badge. Clicks reach the network, which reports them.
+/// </summary>
+public sealed class AdOverlay : Component
+{
+    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.05f, 0.97f);
+    private static readonly Color Badge = new(0.98f, 0.8f, 0.2f, 1f);
+    private static readonly Color BadgeText = new(0.1f, 0.08f, 0f, 1f);
+
+    public DesktopAdNetwork? Network { get; set; }
+    public ILocalizationService? Localization { get; set; }
+
+    /// <summary>Where each banner on screen was drawn last, window pixels from the top-left.</summary>
+    public IReadOnlyDictionary<DesktopBannerView, Rect> BannerRects => bannerRects;
+
+    private readonly Dictionary<DesktopBannerView, Rect> bannerRects = new();
+
+    /// <summary>Where the close control of the page covering the window was drawn, once it shows.</summary>
+    public Rect? CloseControl { get; private set; }
+
+    protected override void OnGUI(DebugGui gui)
+    {
+        bannerRects.Clear();
+        CloseControl = null;
+        if (Network is not { } network) return;
+        foreach (var view in network.Banners.ToList())
+        {
+            if (!view.IsOnScreen) continue;
+            Rect rect = BannerRect(view, gui.ScreenWidth, gui.ScreenHeight);
+            bannerRects[view] = rect;
+            if (DrawAdvert(gui, rect, view.Advert!, compact: true)) network.ClickBanner(view);
+        }
+        if (network.FullScreen is { } page) DrawFullScreen(gui, network, page);
+    }
+
+    /// <summary>The banner's rectangle in a window of this size: full width, its own height, at its anchor.</summary>
+    public static Rect BannerRect(DesktopBannerView view, int screenWidth, int screenHeight)
+    {
+        float height = Math.Min(view.Size.Height, screenHeight);
+        float top = view.Position switch
+        {
+            AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 0,
+            AdPosition.Center => (screenHeight - height) / 2,
+            _ => screenHeight - height,
+        };
+        return new Rect(0, top, screenWidth, height);
+    }
+
+    private void DrawFullScreen(DebugGui gui, DesktopAdNetwork network, FullScreenAdvert page)
+    {
+        var whole = new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight);
+        gui.Box(whole, Backdrop);
+        float line = gui.LineHeight;
+        var card = new Rect(whole.Width * 0.08f, whole.Height * 0.16f, whole.Width * 0.84f, whole.Height * 0.6f);
+        if (DrawAdvert(gui, card, page.Advert, compact: false)) network.ClickFullScreen();
+
+        double now = Time.UnscaledSeconds;
+        var control = new Rect(whole.Width - 4.5f * line, line * 0.6f, 4f * line, 1.8f * line);
+        if (!page.CanClose(now))
+        {
+            string wait = PlatformText.Format(Localization, "ads.close_in", "Close in {0}", page.SecondsLeft(now));
+            gui.TextArea(control, wait);
+            return;
+        }
+        CloseControl = control;
+        if (gui.Button(control, PlatformText.Get(Localization, "ads.close", "Close") + " X")) network.CloseFullScreen();
+    }
+
+    /// <summary>Draws one advert in a box; true when it was clicked.</summary>
+    private bool DrawAdvert(DebugGui gui, Rect box, HouseAdvert advert, bool compact)
+    {
+        float line = gui.LineHeight;
+        var accent = advert.Accent;
+        var edge = new Color(accent.R * 0.6f, accent.G * 0.6f, accent.B * 0.6f, 1f);
+        var face = new Color(0.08f + accent.R * 0.12f, 0.08f + accent.G * 0.12f, 0.1f + accent.B * 0.12f, 0.98f);
+        bool clicked = gui.Button(box, "");
+        gui.Box(box, edge);
+        gui.Box(new Rect(box.X + 2, box.Y + 2, box.Width - 4, box.Height - 4), face);
+
+        float pad = compact ? MathF.Max(2, box.Height * 0.08f) : line;
+        float pictureSize = compact ? box.Height - 2 * pad : MathF.Min(box.Width, box.Height) * 0.45f;
+        float textLeft = box.X + pad;
+        if (advert.Picture is { } name && pictureSize > 4 && World.Resources.TryLoad<Texture2D>(name, out var picture))
+        {
+            var at = compact
+                ? new Rect(box.X + pad, box.Y + pad, pictureSize, pictureSize)
+                : new Rect(box.X + (box.Width - pictureSize) / 2, box.Y + 2.5f * line, pictureSize, pictureSize);
+            gui.Picture(at, picture, accent);
+            if (compact) textLeft = at.XMax + pad;
+        }
+
+        string title = PlatformText.Get(Localization, advert.TitleKey, advert.Title);
+        string body = PlatformText.Get(Localization, advert.BodyKey, advert.Body);
+        Color text = gui.TextColor;
+        gui.TextColor = accent;
+        if (compact)
+        {
+            float width = box.XMax - textLeft - pad - 2.5f * line;
+            gui.Label(new Rect(textLeft, box.Y + pad, width, line), title);
+            gui.TextColor = text;
+            if (box.Height >= 2.2f * line)
+                gui.Label(new Rect(textLeft, box.Y + pad + line, width, line), WrappedText.Lines(gui, body, width).FirstOrDefault() ?? "");
+        }
+        else
+        {
+            float y = box.Y + 3.5f * line + pictureSize;
+            var titleSize = gui.MeasureText(title);
+            gui.Label(new Rect(box.X + (box.Width - titleSize.X) / 2, y, titleSize.X, line), title);
+            gui.TextColor = text;
+            y += 1.5f * line;
+            foreach (string row in WrappedText.Lines(gui, body, box.Width - 2 * pad))
+            {
+                var size = gui.MeasureText(row);
+                gui.Label(new Rect(box.X + (box.Width - size.X) / 2, y, size.X, line), row);
+                y += line;
+            }
+        }
+        gui.TextColor = text;
+        DrawBadge(gui, box, line);
+        return clicked;
+    }
+
+    private void DrawBadge(DebugGui gui, Rect box, float line)
+    {
+        string label = PlatformText.Get(Localization, "ads.label", "Ad");
+        var size = gui.MeasureText(label);
+        var badge = new Rect(box.XMax - size.X - line * 0.9f, box.Y + 2, size.X + line * 0.6f, line);
+        gui.Box(badge, Badge);
+        Color text = gui.TextColor;
+        gui.TextColor = BadgeText;
+        gui.Label(new Rect(badge.X + line * 0.3f, badge.Y + (line - size.Y) / 2, size.X, size.Y), label);
+        gui.TextColor = text;
+    }
+}

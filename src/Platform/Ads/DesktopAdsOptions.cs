@@ -1,0 +1,11 @@
+using Engine.Services.Ads;
+
+namespace Platform.Ads;
+
+/// <summary>What the desktop advertising stand-ins serve and how they behave.</summary>
+/// <param name="Network">Fill, latency and forced failures (<c>--ads</c>).</param>
+/// <param name="Consent">How the consent form is answered (<c>--consent</c>).</param>
+/// <param name="ConsentStore">Where the answer is kept.</param>
+/// <param name="Adverts">The house adverts served.</param>
+/// <param name="Seed">Seed of the fill decisions.</param>
+public sealed record DesktopAdsOptions(AdsOption Network, ConsentAnswer Consent, IAdConsentStore ConsentStore, IReadOnlyList<HouseAdvert> Adverts, int Seed);
