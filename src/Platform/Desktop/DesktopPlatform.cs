@@ -43,6 +43,7 @@ public static class DesktopPlatform
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
+        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, world.Log);
 
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
         var location = new DesktopLocation(options.Location);
@@ -68,6 +69,8 @@ public static class DesktopPlatform
         if (localization is not null) world.Services.Add<ILocalizationService>(localization);
         world.Services.Add<IScreenSaverInhibitor>(screenSaver);
         world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add<IFileOpener>(new DesktopFileOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add<ISensorRecording>(recording);
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -86,6 +89,7 @@ public static class DesktopPlatform
         {
             Sensors = sensors,
             Recorder = recorder,
+            Recording = recording,
             Controls = controls,
             Location = location,
             Compass = compass,

@@ -55,9 +55,11 @@ public static class AppCommandLine
             "Cameras to list: the system's webcams then the virtual one, none, one webcam device, a video file (played through ffmpeg), or only the virtual camera. [default: auto]",
             CameraOption.Parse);
         cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
+        var lab = new Option<bool>("--lab") { Description = "Open the game scene with the sensor lab shown (B shows and hides it)." };
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice,
+            lab,
         };
         root.SetAction(parse =>
         {
@@ -65,7 +67,7 @@ public static class AppCommandLine
             AppFolders folders;
             try
             {
-                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find);
+                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find, Platform.Media.UserPicturesFolder.FindDocuments);
             }
             catch (InvalidOperationException e)
             {
@@ -93,6 +95,7 @@ public static class AppCommandLine
                 Analytics = parse.GetValue(analytics) != "off",
                 AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
                 Camera = parse.GetValue(cameraChoice) ?? CameraOption.Auto,
+                Lab = parse.GetValue(lab),
             });
         });
         return root;

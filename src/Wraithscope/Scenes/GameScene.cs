@@ -42,6 +42,7 @@ public sealed class GameScene : SceneDescription
         EffectsControls.Build(kit, main.Transform, camera);
         BuildPermissions(menus, world);
         CaptureControls.Build(kit, main.Transform, effects);
+        LabPanel.Build(kit, main.Transform);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;
