@@ -23,7 +23,7 @@ public static class LabPanel
     private static readonly Color Ink = new(0.75f, 1f, 0.9f);
     private static readonly Color Dim = new(0.55f, 0.7f, 0.65f);
     private static readonly Color Face = new(0.1f, 0.22f, 0.2f, 0.95f);
-    private const float Width = 1040, Height = 1480, PlotLeft = 110, PlotWidth = 900;
+    private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
@@ -65,7 +65,7 @@ public static class LabPanel
         lab.FieldTitle = kit.Text(root, "FieldTitle", Row(y, 44, left: PlotLeft, width: 520), "Magnetic field (µT)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         Legend(kit, root, y);
         y -= 50;
-        (lab.FieldPlot, lab.FieldGrid, lab.FieldCursor, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 440, lab);
+        (lab.FieldPlot, lab.FieldGrid, lab.FieldCursor, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
         lab.LineX = Line(kit, lab.FieldPlot, "LineX", ColorX);
         lab.LineY = Line(kit, lab.FieldPlot, "LineY", ColorY);
         lab.LineZ = Line(kit, lab.FieldPlot, "LineZ", ColorZ);
@@ -74,16 +74,16 @@ public static class LabPanel
         lab.FieldNotice.Transform.SetAsLastSibling();
 
         // The light graph.
-        y -= 440 + 50;
+        y -= 380 + 50;
         lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: 800), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         y -= 50;
-        (lab.LightPlot, lab.LightGrid, lab.LightCursor, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 220, lab);
+        (lab.LightPlot, lab.LightGrid, lab.LightCursor, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
         lab.LineLight = Line(kit, lab.LightPlot, "LineLight", ColorLight);
         lab.LightCursor.Transform.SetAsLastSibling();
         lab.LightNotice.Transform.SetAsLastSibling();
 
         // The statistics over the visible window.
-        y -= 220 + 56;
+        y -= 200 + 56;
         string[] columns = ["now", "min", "max", "mean", "sd"];
         string[] columnKeys = ["lab.now", "lab.min", "lab.max", "lab.mean", "lab.sd"];
         for (int c = 0; c < columns.Length; c++)
