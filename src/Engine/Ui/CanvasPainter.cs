@@ -98,6 +98,13 @@ internal sealed class CanvasPainter
         if (points.Length < 2) return;
         var local = rect.Rect;
         float thickness = strip.Thickness * MathF.Abs(rect.LossyScale.Y);
+        // The rectangle's placement is affine: its corner and two edge vectors, found once, place every point.
+        var corner3 = rect.TransformPoint(new Vector3(local.XMin, local.YMin, 0));
+        var right3 = rect.TransformPoint(new Vector3(local.XMax, local.YMin, 0));
+        var up3 = rect.TransformPoint(new Vector3(local.XMin, local.YMax, 0));
+        var corner = new Vector2(corner3.X, corner3.Y) - origin;
+        var across = new Vector2(right3.X - corner3.X, right3.Y - corner3.Y);
+        var upward = new Vector2(up3.X - corner3.X, up3.Y - corner3.Y);
         Vector2 previous = default;
         bool hasPrevious = false;
         for (int i = 0; i < points.Length; i++)
@@ -108,8 +115,7 @@ internal sealed class CanvasPainter
                 hasPrevious = false;
                 continue;
             }
-            var world = rect.TransformPoint(new Vector3(local.XMin + p.X * local.Width, local.YMin + p.Y * local.Height, 0));
-            var at = new Vector2(world.X, world.Y) - origin;
+            var at = corner + across * p.X + upward * p.Y;
             if (hasPrevious)
             {
                 var step = at - previous;

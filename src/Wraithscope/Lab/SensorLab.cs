@@ -37,7 +37,7 @@ public sealed class SensorLab : Component
     private bool logLight;
     private float? cursor; // fraction of the plot from the left
     private long drawnEnd = -1;
-    private bool layoutChanged = true;
+    private LabScale fieldScale, lightScale;
     private double nextText = double.NaN;
     private string? lastSaved;
 
@@ -53,6 +53,9 @@ public sealed class SensorLab : Component
     public LabStatistics StatisticsOf(LabChannel channel) => statistics[(int)channel];
 
     public float? CursorFraction => cursor;
+
+    /// <summary>One past the newest sample the statistics of the last refresh cover.</summary>
+    public long StatisticsEnd { get; private set; }
 
     protected override void Start()
     {
@@ -192,16 +195,24 @@ public sealed class SensorLab : Component
     {
         long end = sampler.End;
         double now = Time.UnscaledSeconds;
-        bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
-        if (!force && end == drawnEnd && !textsDue) return;
         long windowSamples = (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond);
+        // A line moves by whole columns, so it is rebuilt once a column's worth of samples has arrived.
+        long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
+        bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
+        bool linesDue = force || end < drawnEnd || end - drawnEnd >= perColumn;
+        if (!textsDue && !linesDue) return;
         long first = sampler.WindowStart(range.Seconds);
-        for (int c = 0; c < statistics.Length; c++) statistics[c] = Statistics((LabChannel)c, first, end);
-
-        LabScale fieldScale = FieldScale();
-        LabStatistics light = statistics[(int)LabChannel.Light];
-        LabScale lightScale = logLight ? LabScale.Log(light.Min, light.Max) : LabScale.Linear(MathF.Min(0, light.Min), light.Max);
-        if (force || end != drawnEnd || layoutChanged)
+        if (textsDue)
+        {
+            for (int c = 0; c < statistics.Length; c++) statistics[c] = Statistics((LabChannel)c, first, end);
+            StatisticsEnd = end;
+            LabStatistics light = statistics[(int)LabChannel.Light];
+            var field = FieldScale();
+            var lux = logLight ? LabScale.Log(light.Min, light.Max) : LabScale.Linear(MathF.Min(0, light.Min), light.Max);
+            linesDue |= field != fieldScale || lux != lightScale;
+            (fieldScale, lightScale) = (field, lux);
+        }
+        if (linesDue)
         {
             drawnEnd = end;
             FillLine(LineX, LabChannel.FieldX, end, windowSamples, fieldScale);
@@ -216,7 +227,6 @@ public sealed class SensorLab : Component
         }
         if (!textsDue) return;
         nextText = now + TextSeconds;
-        layoutChanged = false;
         Texts(fieldScale, lightScale, first, end, windowSamples);
     }
 

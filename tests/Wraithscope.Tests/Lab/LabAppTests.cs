@@ -58,7 +58,7 @@ public sealed class LabAppTests : IDisposable
 
         // The 10 s view holds the last 200 samples, one per row of the trace.
         var trace = SensorTrace.Load(path);
-        long end = lab.Sampler.End;
+        long end = lab.StatisticsEnd;
         var rows = Enumerable.Range((int)end - 200, 200).Select(i => trace.Samples[i]).ToList();
         void Matches(LabChannel channel, Func<SensorSample, float> value)
         {
@@ -90,7 +90,7 @@ public sealed class LabAppTests : IDisposable
         host.Run(world, new RunLimits(0.1));
         Assert.True(lab.Sampler.Relative);
         Vector3 tare = lab.Sampler.Tare;
-        Assert.Equal(lab.Sampler.FieldX.At(lab.Sampler.End - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
+        Assert.Equal(lab.Sampler.FieldX.At(lab.StatisticsEnd - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
         // The detector still reads the trace's own rows, not zeroed ones.
         var rows = SensorTrace.Load(path).Samples;
         Assert.NotEqual(Vector3.Zero, tare);
