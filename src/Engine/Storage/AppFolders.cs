@@ -7,8 +7,9 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class AppFolders
 {
-    public AppFolders(string config, string data, string state, string pictures, string? cache = null)
+    public AppFolders(string config, string data, string state, string pictures, string? cache = null, string? documents = null)
     {
+        Documents = FullPath(documents ?? Path.Combine(data, "documents"), nameof(documents));
         Config = FullPath(config, nameof(config));
         Data = FullPath(data, nameof(data));
         State = FullPath(state, nameof(state));
@@ -28,6 +29,9 @@ public sealed class AppFolders
     /// <summary>Screenshots saved for the user; made by the first picture saved, since a user's folder may refuse it.</summary>
     public string Pictures { get; }
 
+    /// <summary>Sensor recordings and exported tables saved for the user; made by the first one saved.</summary>
+    public string Documents { get; }
+
     /// <summary>Files made for a moment (a picture handed to the share sheet); made when first written.</summary>
     public string Cache { get; }
 
@@ -35,9 +39,11 @@ public sealed class AppFolders
     /// The XDG folders of <paramref name="appName"/> as <paramref name="environment"/> (usually
     /// Environment.GetEnvironmentVariable) describes them. Unset, empty or relative XDG variables fall
     /// back to their defaults under HOME, as the XDG rules require. <paramref name="userPicturesFolder"/>
-    /// (the desktop's own answer, as xdg-user-dir gives it) comes before XDG_PICTURES_DIR when it is absolute.
+    /// (the desktop's own answer, as xdg-user-dir gives it) comes before XDG_PICTURES_DIR when it is absolute;
+    /// <paramref name="userDocumentsFolder"/> likewise before XDG_DOCUMENTS_DIR.
     /// </summary>
-    public static AppFolders FromEnvironment(string appName, Func<string, string?> environment, Func<string?>? userPicturesFolder = null)
+    public static AppFolders FromEnvironment(string appName, Func<string, string?> environment, Func<string?>? userPicturesFolder = null,
+        Func<string?>? userDocumentsFolder = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         ArgumentNullException.ThrowIfNull(environment);
@@ -56,10 +62,11 @@ public sealed class AppFolders
             Path.Combine(BaseFolder("XDG_DATA_HOME", ".local", "share"), appName),
             Path.Combine(BaseFolder("XDG_STATE_HOME", ".local", "state"), appName),
             Path.Combine(userPicturesFolder?.Invoke() is { Length: > 0 } pictures && Path.IsPathRooted(pictures) ? pictures : BaseFolder("XDG_PICTURES_DIR", "Pictures"), appName),
-            Path.Combine(BaseFolder("XDG_CACHE_HOME", ".cache"), appName));
+            Path.Combine(BaseFolder("XDG_CACHE_HOME", ".cache"), appName),
+            Path.Combine(userDocumentsFolder?.Invoke() is { Length: > 0 } documents && Path.IsPathRooted(documents) ? documents : BaseFolder("XDG_DOCUMENTS_DIR", "Documents"), appName));
     }
 
-    /// <summary>root/config, root/data, root/state, root/pictures and root/cache.</summary>
+    /// <summary>root/config, root/data, root/state, root/pictures, root/cache and root/documents.</summary>
     public static AppFolders UnderRoot(string root)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
@@ -69,7 +76,8 @@ public sealed class AppFolders
             Path.Combine(full, "data"),
             Path.Combine(full, "state"),
             Path.Combine(full, "pictures"),
-            Path.Combine(full, "cache"));
+            Path.Combine(full, "cache"),
+            Path.Combine(full, "documents"));
     }
 
     /// <summary>Creates the app's own folders (config, data, state) that do not exist yet.</summary>

@@ -46,6 +46,9 @@ internal sealed class CanvasPainter
             case Text text:
                 PaintText(renderer, text, rect, origin, color, outline);
                 break;
+            case LineStrip strip:
+                PaintLineStrip(renderer, strip, rect, origin, color);
+                break;
         }
     }
 
@@ -86,6 +89,45 @@ internal sealed class CanvasPainter
         // The uv rectangle is measured from the lower-left; quad sources are pixels from the top-left.
         var source = new Rect(uv.X * texture.Width, (1f - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         DrawWithOutline(renderer, new QuadDraw(texture, source, placement.Position, placement.Size, rect.Pivot, placement.Rotation, color, raw.Material), placement, outline);
+    }
+
+    /// <summary>Each segment as a quad from its first point, as long as the segment and turned along it.</summary>
+    private static void PaintLineStrip(IRenderer renderer, LineStrip strip, RectTransform rect, Vector2 origin, Color color)
+    {
+        var points = strip.Points;
+        if (points.Length < 2) return;
+        var local = rect.Rect;
+        float thickness = strip.Thickness * MathF.Abs(rect.LossyScale.Y);
+        // The rectangle's placement is affine: its corner and two edge vectors, found once, place every point.
+        var corner3 = rect.TransformPoint(new Vector3(local.XMin, local.YMin, 0));
+        var right3 = rect.TransformPoint(new Vector3(local.XMax, local.YMin, 0));
+        var up3 = rect.TransformPoint(new Vector3(local.XMin, local.YMax, 0));
+        var corner = new Vector2(corner3.X, corner3.Y) - origin;
+        var across = new Vector2(right3.X - corner3.X, right3.Y - corner3.Y);
+        var upward = new Vector2(up3.X - corner3.X, up3.Y - corner3.Y);
+        Vector2 previous = default;
+        bool hasPrevious = false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            if (float.IsNaN(p.X) || float.IsNaN(p.Y))
+            {
+                hasPrevious = false;
+                continue;
+            }
+            var at = corner + across * p.X + upward * p.Y;
+            if (hasPrevious)
+            {
+                var step = at - previous;
+                float length = step.Length();
+                float angle = MathF.Atan2(step.Y, step.X) * (180f / MathF.PI);
+                // Half a thickness more at each end closes the joints between segments.
+                var start = previous - (length > 0 ? step / length : Vector2.Zero) * (thickness / 2);
+                renderer.DrawQuad(new QuadDraw(null, new Rect(0, 0, 1, 1), start, new Vector2(length + thickness, thickness), new Vector2(0, 0.5f), angle, color, null));
+            }
+            previous = at;
+            hasPrevious = true;
+        }
     }
 
     private void PaintText(IRenderer renderer, Text text, RectTransform rect, Vector2 origin, Color color, Outline? outline)

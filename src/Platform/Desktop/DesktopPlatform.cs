@@ -45,6 +45,7 @@ public static class DesktopPlatform
         ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             kind => SensorPermissions.Allow(permissions, kind), () => world.Time.UnscaledSeconds);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
+        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, world.Log);
 
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
@@ -69,6 +70,8 @@ public static class DesktopPlatform
         if (localization is not null) world.Services.Add<ILocalizationService>(localization);
         world.Services.Add<IScreenSaverInhibitor>(screenSaver);
         world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add<IFileOpener>(new DesktopFileOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add<ISensorRecording>(recording);
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -88,6 +91,7 @@ public static class DesktopPlatform
         {
             Sensors = sensors,
             Recorder = recorder,
+            Recording = recording,
             Controls = controls,
             Location = location,
             Compass = compass,

@@ -33,6 +33,9 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
     /// <summary>When set, advanced in place of <see cref="Sensors"/> so each update is written to the trace.</summary>
     public SensorRecorder? Recorder { get; set; }
 
+    /// <summary>The user's own recordings, handed each update right after the sensors took it.</summary>
+    public DesktopSensorRecording? Recording { get; set; }
+
     public SimulatorControls? Controls { get; set; }
     public DesktopLocation? Location { get; set; }
     public DesktopCompass? Compass { get; set; }
@@ -51,6 +54,7 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
         }
 
         UpdateSensors(now);
+        Recording?.Capture(now);
         Location?.Update(now);
         // The arrows work the interface while a control has the keyboard's focus; A and D always turn.
         bool arrows = world.Ui.Focused == null;
@@ -62,9 +66,17 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
         if (Panel is { IsDestroyed: false } panel && input.WasPressed(Key.F2)) panel.Visible = !panel.Visible;
     }
 
-    public void OnQuit(World world) => StopRecording();
+    public void OnQuit(World world)
+    {
+        StopRecording();
+        Recording?.Stop();
+    }
 
-    public void Dispose() => StopRecording();
+    public void Dispose()
+    {
+        StopRecording();
+        Recording?.Stop();
+    }
 
     private void UpdateSensors(double now)
     {

@@ -6,12 +6,17 @@ namespace Platform.Media;
 public static class UserPicturesFolder
 {
     /// <summary>The folder, or null when the tool is missing, slow or answers only HOME (its answer for "not set").</summary>
-    public static string? Find()
+    public static string? Find() => FindUserFolder("PICTURES");
+
+    /// <summary>The desktop's Documents folder, under the same rules.</summary>
+    public static string? FindDocuments() => FindUserFolder("DOCUMENTS");
+
+    private static string? FindUserFolder(string kind)
     {
         try
         {
             var start = new ProcessStartInfo("xdg-user-dir") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add("PICTURES");
+            start.ArgumentList.Add(kind);
             using var process = Process.Start(start);
             if (process is null) return null;
             string answer = process.StandardOutput.ReadToEnd().Trim();

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Engine.Services.Sensors;
 using Engine.Storage;
@@ -17,11 +15,9 @@ public sealed class SensorRecorder : ISensorService, IDisposable
     public const double FlushSeconds = 1;
 
     private readonly ISensorService inner;
-    private readonly StreamWriter writer;
-    private readonly StringBuilder row = new();
+    private readonly SensorTraceWriter trace;
     private bool started, disposed;
     private double origin, lastFlush;
-    private string previousValues = "";
 
     /// <exception cref="IOException">The file cannot be created, or the path is a symbolic link (never followed).</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
@@ -30,9 +26,7 @@ public sealed class SensorRecorder : ISensorService, IDisposable
         this.inner = inner;
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        writer.WriteLine(Header());
-        writer.Flush();
+        trace = new SensorTraceWriter(inner, new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
     }
 
     public ILightSensor? CurrentLight => inner.CurrentLight;
@@ -49,17 +43,11 @@ public sealed class SensorRecorder : ISensorService, IDisposable
             origin = lastFlush = unscaledSeconds;
         }
 
-        string values = Values();
-        if (values != previousValues)
-        {
-            previousValues = values;
-            writer.Write(Number(unscaledSeconds - origin));
-            writer.WriteLine(values);
-        }
+        trace.Write(unscaledSeconds - origin);
         if (unscaledSeconds - lastFlush >= FlushSeconds)
         {
             lastFlush = unscaledSeconds;
-            writer.Flush();
+            trace.Flush();
         }
     }
 
@@ -67,39 +55,6 @@ public sealed class SensorRecorder : ISensorService, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        writer.Dispose();
+        trace.Dispose();
     }
-
-    private string Header()
-    {
-        row.Clear().Append(SensorTraceColumns.Time);
-        if (inner.CurrentLight is not null) row.Append(',').Append(SensorTraceColumns.Lux);
-        if (inner.CurrentStepCounter is not null) row.Append(',').Append(SensorTraceColumns.Steps);
-        if (inner.CurrentMagneticField is not null)
-        {
-            row.Append(',').Append(SensorTraceColumns.FieldX)
-                .Append(',').Append(SensorTraceColumns.FieldY)
-                .Append(',').Append(SensorTraceColumns.FieldZ);
-        }
-        return row.ToString();
-    }
-
-    /// <summary>The row after its time, each value led by its comma.</summary>
-    private string Values()
-    {
-        row.Clear();
-        if (inner.CurrentLight is { } light) row.Append(',').Append(Number(light.LightLevel));
-        if (inner.CurrentStepCounter is { } steps) row.Append(',').Append(steps.StepCount.ToString(CultureInfo.InvariantCulture));
-        if (inner.CurrentMagneticField is { } field)
-        {
-            Vector3 v = field.MagneticField;
-            row.Append(',').Append(Number(v.X)).Append(',').Append(Number(v.Y)).Append(',').Append(Number(v.Z));
-        }
-        return row.ToString();
-    }
-
-    // The shortest text that parses back to the same value.
-    private static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
-
-    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -69,9 +69,11 @@ public static class AppCommandLine
         ads.DefaultValueFactory = _ => AdsOption.On;
         var consent = OptionFactory.Parsed<ConsentAnswer?>("--consent", "ask|personalised|non-personalised",
             "Answer the adverts' consent form: the window asks, or choose for an unattended run (headless defaults to non-personalised).", ReadConsent);
+        var lab = new Option<bool>("--lab") { Description = "Open the game scene with the sensor lab shown (B shows and hides it)." };
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, ads, consent, exportIcon,
+            lab,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
@@ -81,7 +83,7 @@ public static class AppCommandLine
             AppFolders folders;
             try
             {
-                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find);
+                folders = parse.GetValue(dataRoot) is { } rootFolder ? AppFolders.UnderRoot(rootFolder) : AppFolders.FromEnvironment(AppOptions.AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find, Platform.Media.UserPicturesFolder.FindDocuments);
             }
             catch (InvalidOperationException e)
             {
@@ -112,6 +114,7 @@ public static class AppCommandLine
                 Review = parse.GetValue(review),
                 Ads = parse.GetValue(ads) ?? AdsOption.On,
                 Consent = parse.GetValue(consent) ?? (isHeadless ? ConsentAnswer.NonPersonalised : ConsentAnswer.Ask),
+                Lab = parse.GetValue(lab),
             });
         });
         return root;

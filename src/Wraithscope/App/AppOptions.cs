@@ -27,7 +27,7 @@ public sealed record AppOptions
 
     public AppFolders Folders
     {
-        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find);
+        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find, Platform.Media.UserPicturesFolder.FindDocuments);
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }
@@ -44,6 +44,9 @@ public sealed record AppOptions
     public bool Analytics { get; init; } = true;
     /// <summary>A WAV file that also receives the mixed sound output (16-bit mono PCM), or null.</summary>
     public string? AudioOut { get; init; }
+
+    /// <summary>Whether the game scene opens with the sensor lab shown (<c>--lab</c>).</summary>
+    public bool Lab { get; init; }
 
     /// <summary>Which cameras the machine lists (<c>--camera</c>).</summary>
     public CameraOption Camera { get; init; } = CameraOption.Auto;

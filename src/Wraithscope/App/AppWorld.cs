@@ -60,6 +60,7 @@ public static class AppWorld
         LevelManager.Configure(world);
         InputManager.Configure(world);
 
+        world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
 

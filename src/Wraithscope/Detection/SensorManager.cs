@@ -110,7 +110,7 @@ public class SensorManager : Component
         showSensorSprites(index);
 
         if (MicroteslaText != null)
-            MicroteslaText.Content = currentMagnetic.Length().ToString("F2", CultureInfo.InvariantCulture) + " µ";
+            MicroteslaText.Content = FieldMissing() ?? currentMagnetic.Length().ToString("F2", CultureInfo.InvariantCulture) + " µ";
 
         if (optionsMenu?.ToggleVibration is { IsOn: true } && index >= n - 1)
             World.Services.Find<IVibrationService>()?.Vibrate();
@@ -134,6 +134,21 @@ public class SensorManager : Component
             radarManager?.ModificarMovimientoFantasmas(TypesMoviment.RANDOM, 2);
             cameraEffects?.quitarOscurecerPantalla();
         }
+    }
+
+    /// <summary>
+    /// What the read-out says in place of a number when the field cannot be read: the machine has no
+    /// magnetometer, or the permission it comes with was refused. A 0.00 there would pass for a reading.
+    /// </summary>
+    private string? FieldMissing()
+    {
+        if (!magneticSensorActive) return null;
+        string? key = World.Services.Find<ISensorService>()?.CurrentMagneticField is null ? "game.readout_no_sensor"
+            : World.Services.Find<IPermissionService>() is { } permissions && !permissions.HasUserAuthorizedPermission(PermissionNames.CoarseLocation) ? "game.readout_refused"
+            : null;
+        if (key is null) return null;
+        string text = Tallowmere.Translator.instance is { IsDestroyed: false } translator ? translator.getMessage(key) : "";
+        return text.Length > 0 ? text : key == "game.readout_no_sensor" ? "NO SENSOR" : "REFUSED";
     }
 
     private void refreshSensorValues()

@@ -44,6 +44,7 @@ public sealed class GameScene : SceneDescription
         CaptureControls.Build(kit, main.Transform, effects);
         BannerLayout.ForGame(kit, main.Transform);
         ReviewPanel.Build(menus);
+        LabPanel.Build(kit, main.Transform);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;

@@ -116,9 +116,24 @@ public class SensorPassTests
     public void The_read_out_shows_the_field_magnitude_with_two_decimals()
     {
         using var rig = new DetectorRig();
+        rig.Permissions.Granted.Add(Engine.Services.Permissions.PermissionNames.CoarseLocation);
         rig.Sensors.Magnetic!.MagneticField = new Vector3(30, 40, 0.001f);
         rig.Sensor.RefreshValues();
         Assert.Equal("50.00 µ", rig.Microtesla.Content);
+    }
+
+    [Fact]
+    public void The_read_out_names_a_missing_magnetometer_or_a_refused_permission_instead_of_a_number()
+    {
+        using var rig = new DetectorRig();
+        rig.Sensors.Magnetic!.MagneticField = new Vector3(30, 40, 0);
+        rig.Sensor.RefreshValues();
+        Assert.Equal("REFUSED", rig.Microtesla.Content);
+
+        rig.Permissions.Granted.Add(Engine.Services.Permissions.PermissionNames.CoarseLocation);
+        rig.Sensors.Magnetic = null;
+        rig.Sensor.RefreshValues();
+        Assert.Equal("NO SENSOR", rig.Microtesla.Content);
     }
 
     [Fact]

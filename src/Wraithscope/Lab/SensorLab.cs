@@ -1,0 +1,406 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Services.Links;
+using Engine.Services.Location;
+using Engine.Services.Permissions;
+using Engine.Services.Sensors;
+using Engine.Ui;
+
+namespace Wraithscope.Lab;
+
+/// <summary>
+/// The sensor lab beside the detector: the field's x, y, z and |B| and the light level as line graphs on a
+/// scrolling time axis, statistics over the visible window, the step count and the heading, a zero for the
+/// field, a freeze, a cursor, recording and export. It reads the same devices as the detector and changes
+/// nothing they deliver. Samples are taken whether the panel is shown or not; the lines are rebuilt when a
+/// sample arrives, the texts five times a second, and nothing is allocated in a frame without either.
+/// </summary>
+public sealed class SensorLab : Component
+{
+    public const Key ToggleKey = Key.B;
+    public const double TextSeconds = 0.2;
+
+    public GameObject? Panel;
+    public LineStrip? LineX, LineY, LineZ, LineMagnitude, LineLight, FieldGrid, LightGrid, FieldCursor, LightCursor;
+    public RectTransform? FieldPlot, LightPlot;
+    public Text[] FieldValueLabels = [], LightValueLabels = [], FieldTimeLabels = [], LightTimeLabels = [];
+    public Text? FieldTitle, LightTitle, FieldNotice, LightNotice, StepsText, HeadingText, RecordText, PathText, CursorText, StatusText;
+    public Text? RangeCaption, LogCaption, TareCaption, PauseCaption, RecordCaption;
+    /// <summary>Table cells by channel (rows) and current, min, max, mean, deviation (columns).</summary>
+    public Text[][] StatisticCells = [];
+
+    private readonly LabSampler sampler = new();
+    private readonly LabStatistics[] statistics = new LabStatistics[5];
+    private LabTimeRange range = LabTimeRange.TenSeconds;
+    private bool logLight;
+    private float? cursor; // fraction of the plot from the left
+    private long drawnEnd = -1;
+    private LabScale fieldScale, lightScale;
+    private double nextText = double.NaN;
+    private string? lastSaved;
+
+    public LabSampler Sampler => sampler;
+
+    public LabTimeRange Range => range;
+
+    public bool LogLight => logLight;
+
+    public bool IsOpen => Panel is { ActiveSelf: true };
+
+    /// <summary>The statistics of the last refresh, by <see cref="LabChannel"/>.</summary>
+    public LabStatistics StatisticsOf(LabChannel channel) => statistics[(int)channel];
+
+    public float? CursorFraction => cursor;
+
+    /// <summary>One past the newest sample the statistics of the last refresh cover.</summary>
+    public long StatisticsEnd { get; private set; }
+
+    protected override void Start()
+    {
+        bool open = World.Services.Find<LabLaunch>() is { OpenAtStart: true } launch && Consume(launch);
+        Panel?.SetActive(open);
+        Sample();
+        Refresh(force: true);
+    }
+
+    private static bool Consume(LabLaunch launch)
+    {
+        launch.OpenAtStart = false;
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.WasPressed(ToggleKey)) Toggle();
+        Sample();
+        if (IsOpen) Refresh(force: false);
+    }
+
+    private void Sample() => sampler.Update(Time.UnscaledSeconds, World.Services.Find<ISensorService>(), World.Services.Find<IPermissionService>());
+
+    // Operations wired to the panel's controls.
+
+    public void Toggle()
+    {
+        if (Panel is null) return;
+        Panel.SetActive(!Panel.ActiveSelf);
+        if (Panel.ActiveSelf) Refresh(force: true);
+    }
+
+    public void NextRange()
+    {
+        range = range.Next();
+        Refresh(force: true);
+    }
+
+    public void ToggleLogLight()
+    {
+        logLight = !logLight;
+        Refresh(force: true);
+    }
+
+    public void ToggleTare()
+    {
+        sampler.ToggleTare();
+        Refresh(force: true);
+    }
+
+    public void TogglePause()
+    {
+        sampler.TogglePause();
+        Refresh(force: true);
+    }
+
+    /// <summary>Puts the cursor where the pointer pressed the plot (or at <paramref name="fraction"/> of it from the left).</summary>
+    public void PlaceCursor(float fraction)
+    {
+        cursor = Math.Clamp(fraction, 0f, 1f);
+        Refresh(force: true);
+    }
+
+    public void PlaceCursorAtPointer(RectTransform plot)
+    {
+        var local = plot.InverseTransformPoint(new Vector3(World.Input.MousePosition, 0));
+        var area = plot.Rect;
+        PlaceCursor((local.X - area.XMin) / area.Width);
+    }
+
+    public void ToggleRecording()
+    {
+        if (World.Services.Find<ISensorRecording>() is not { } recording)
+        {
+            Status(Say("lab.record_unavailable", "Recording is not available here."));
+            return;
+        }
+        if (recording.IsRecording)
+        {
+            recording.Stop();
+            lastSaved = recording.CurrentPath;
+            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), recording.CurrentPath));
+        }
+        else
+        {
+            try
+            {
+                lastSaved = recording.Start();
+                Status("");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Lab: the recording could not start: " + e.Message);
+                Status(string.Format(CultureInfo.InvariantCulture, Say("lab.record_failed", "Not recorded: {0}"), e.Message));
+            }
+        }
+        Refresh(force: true);
+    }
+
+    public void ExportWindow()
+    {
+        if (World.Services.Find<ISensorRecording>() is not { } files)
+        {
+            Status(Say("lab.record_unavailable", "Recording is not available here."));
+            return;
+        }
+        try
+        {
+            long end = sampler.End;
+            lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
+            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), lastSaved));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Lab: the export could not be written: " + e.Message);
+            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.export_failed", "Not exported: {0}"), e.Message));
+        }
+    }
+
+    public void ShowFolder()
+    {
+        var files = World.Services.Find<ISensorRecording>();
+        var opener = World.Services.Find<IFileOpener>();
+        if (files is null || opener is null)
+        {
+            Status(Say("lab.record_unavailable", "Recording is not available here."));
+            return;
+        }
+        bool opened = lastSaved is { } path && File.Exists(path) ? opener.ShowInFolder(path) : Directory.Exists(files.Folder) && opener.Open(files.Folder);
+        if (!opened) Status(string.Format(CultureInfo.InvariantCulture, Say("lab.folder_failed", "The folder could not be opened: {0}"), files.Folder));
+    }
+
+    // Drawing state: the lines follow the samples, the texts a slower clock.
+
+    private void Refresh(bool force)
+    {
+        long end = sampler.End;
+        double now = Time.UnscaledSeconds;
+        long windowSamples = (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond);
+        // A line moves by whole columns, so it is rebuilt once a column's worth of samples has arrived.
+        long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
+        bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
+        bool linesDue = force || end < drawnEnd || end - drawnEnd >= perColumn;
+        if (!textsDue && !linesDue) return;
+        long first = sampler.WindowStart(range.Seconds);
+        if (textsDue)
+        {
+            for (int c = 0; c < statistics.Length; c++) statistics[c] = Statistics((LabChannel)c, first, end);
+            StatisticsEnd = end;
+            LabStatistics light = statistics[(int)LabChannel.Light];
+            var field = FieldScale();
+            var lux = logLight ? LabScale.Log(light.Min, light.Max) : LabScale.Linear(MathF.Min(0, light.Min), light.Max);
+            linesDue |= field != fieldScale || lux != lightScale;
+            (fieldScale, lightScale) = (field, lux);
+        }
+        if (linesDue)
+        {
+            drawnEnd = end;
+            FillLine(LineX, LabChannel.FieldX, end, windowSamples, fieldScale);
+            FillLine(LineY, LabChannel.FieldY, end, windowSamples, fieldScale);
+            FillLine(LineZ, LabChannel.FieldZ, end, windowSamples, fieldScale);
+            FillLine(LineMagnitude, LabChannel.FieldMagnitude, end, windowSamples, fieldScale);
+            FillLine(LineLight, LabChannel.Light, end, windowSamples, lightScale);
+            Grid(FieldGrid, fieldScale);
+            Grid(LightGrid, lightScale);
+            CursorLine(FieldCursor);
+            CursorLine(LightCursor);
+        }
+        if (!textsDue) return;
+        nextText = now + TextSeconds;
+        Texts(fieldScale, lightScale, first, end, windowSamples);
+    }
+
+    private LabStatistics Statistics(LabChannel channel, long first, long end) => LabStatistics.Of(sampler.Source(channel), first, end);
+
+    /// <summary>One axis for x, y, z and |B|, so their lines compare directly.</summary>
+    private LabScale FieldScale()
+    {
+        float min = float.PositiveInfinity, max = float.NegativeInfinity;
+        for (int c = 0; c <= (int)LabChannel.FieldMagnitude; c++)
+        {
+            if (statistics[c].Count == 0) continue;
+            min = MathF.Min(min, statistics[c].Min);
+            max = MathF.Max(max, statistics[c].Max);
+        }
+        return min > max ? LabScale.Linear(-50, 50) : LabScale.Linear(min, max);
+    }
+
+    private void FillLine(LineStrip? strip, LabChannel channel, long end, long windowSamples, LabScale scale)
+    {
+        if (strip is not null) LabPlot.Fill(strip, sampler, channel, end, windowSamples, scale);
+    }
+
+    /// <summary>Horizontal lines at the value ticks and vertical ones at the time ticks, as one broken line.</summary>
+    private void Grid(LineStrip? grid, LabScale scale)
+    {
+        if (grid is null) return;
+        grid.Clear();
+        for (int i = 0; i < scale.TickCount && i < 12; i++)
+        {
+            float y = i * scale.Step / (scale.High - scale.Low);
+            grid.Add(0, y);
+            grid.Add(1, y);
+            grid.Break();
+        }
+        for (int i = 0; i < range.TickCount; i++)
+        {
+            float x = range.TickFraction(i);
+            grid.Add(x, 0);
+            grid.Add(x, 1);
+            grid.Break();
+        }
+    }
+
+    private void CursorLine(LineStrip? line)
+    {
+        if (line is null) return;
+        line.Clear();
+        if (cursor is not { } at) return;
+        line.Add(at, 0);
+        line.Add(at, 1);
+    }
+
+    private void Texts(LabScale fieldScale, LabScale lightScale, long first, long end, long windowSamples)
+    {
+        string unit = range.Unit;
+        Set(RangeCaption, range.Seconds >= 60 * 10 ? "10 min" : range.Seconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+        Set(LogCaption, logLight ? Say("lab.linear", "LINEAR") : Say("lab.log", "LOG"));
+        Set(TareCaption, sampler.Relative ? Say("lab.absolute", "ABSOLUTE") : Say("lab.zero", "ZERO"));
+        Set(PauseCaption, sampler.Paused ? Say("lab.resume", "RESUME") : Say("lab.pause", "PAUSE"));
+        Set(FieldTitle, Say(sampler.Relative ? "lab.field_relative" : "lab.field", sampler.Relative ? "Magnetic field relative to the zero (µT)" : "Magnetic field (µT)")
+            + (sampler.Paused ? "  ·  " + Say("lab.frozen", "frozen") : ""));
+        Set(LightTitle, Say(logLight ? "lab.light_log" : "lab.light", logLight ? "Light (lux, log scale)" : "Light (lux)"));
+        ValueLabels(FieldValueLabels, fieldScale);
+        ValueLabels(LightValueLabels, lightScale);
+        TimeLabels(FieldTimeLabels, unit);
+        TimeLabels(LightTimeLabels, unit);
+        Set(FieldNotice, Notice(sampler.FieldState, statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
+        Set(LightNotice, Notice(sampler.LightState, statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
+
+        for (int c = 0; c < StatisticCells.Length && c < statistics.Length; c++)
+        {
+            var s = statistics[c];
+            var row = StatisticCells[c];
+            LabSensorState state = c == (int)LabChannel.Light ? sampler.LightState : sampler.FieldState;
+            string none = state switch
+            {
+                LabSensorState.Absent => Say("lab.absent", "absent"),
+                LabSensorState.Refused => Say("lab.refused", "refused"),
+                _ => "-",
+            };
+            string format = c == (int)LabChannel.Light ? "0.0" : "0.00";
+            Set(Cell(row, 0), s.Count == 0 ? none : s.Current.ToString(format, CultureInfo.InvariantCulture));
+            Set(Cell(row, 1), s.Count == 0 ? "" : s.Min.ToString(format, CultureInfo.InvariantCulture));
+            Set(Cell(row, 2), s.Count == 0 ? "" : s.Max.ToString(format, CultureInfo.InvariantCulture));
+            Set(Cell(row, 3), s.Count == 0 ? "" : s.Mean.ToString(format, CultureInfo.InvariantCulture));
+            Set(Cell(row, 4), s.Count == 0 ? "" : s.StandardDeviation.ToString(format, CultureInfo.InvariantCulture));
+        }
+
+        float steps = sampler.Steps.At(end - 1), stepsAtStart = sampler.Steps.At(first);
+        Set(StepsText, sampler.StepsState switch
+        {
+            LabSensorState.Absent => Say("lab.steps_absent", "Steps: no step counter on this machine"),
+            LabSensorState.Refused => Say("lab.steps_refused", "Steps: the location permission was refused"),
+            _ when float.IsNaN(steps) => Say("lab.steps_waiting", "Steps: waiting for a reading"),
+            _ => string.Format(CultureInfo.InvariantCulture, Say("lab.steps", "Steps: {0} ({1} in view)"), (int)steps, float.IsNaN(stepsAtStart) ? 0 : (int)(steps - stepsAtStart)),
+        });
+        Set(HeadingText, World.Services.Find<ICompassService>() is { Enabled: true } compass
+            ? string.Format(CultureInfo.InvariantCulture, Say("lab.heading", "Heading: {0:0}° magnetic, {1:0}° true, accuracy ±{2:0}°"), compass.MagneticHeading, compass.TrueHeading, compass.HeadingAccuracy)
+            : Say("lab.heading_off", "Heading: compass off"));
+
+        var recording = World.Services.Find<ISensorRecording>();
+        Set(RecordCaption, recording is { IsRecording: true } ? Say("lab.stop", "STOP") : Say("lab.record", "REC"));
+        Set(RecordText, recording is { IsRecording: true } r
+            ? string.Format(CultureInfo.InvariantCulture, Say("lab.recording", "Recording {0:mm\\:ss}, {1} rows"), TimeSpan.FromSeconds(r.ElapsedSeconds), r.Rows)
+            : recording is { CurrentPath: not null } last
+                ? string.Format(CultureInfo.InvariantCulture, Say("lab.recorded", "Last recording: {0:mm\\:ss}, {1} rows"), TimeSpan.FromSeconds(last.ElapsedSeconds), last.Rows)
+                : Say("lab.not_recording", "Not recording"));
+        Set(PathText, recording is null ? "" : recording.CurrentPath ?? recording.Folder);
+        Set(CursorText, CursorReading(first, end, windowSamples));
+    }
+
+    private static Text? Cell(Text[] row, int column) => column < row.Length ? row[column] : null;
+
+    private string Notice(LabSensorState state, int readings, string absentKey, string absent, string refusedKey, string refused) => state switch
+    {
+        LabSensorState.Absent => Say(absentKey, absent),
+        LabSensorState.Refused => Say(refusedKey, refused),
+        _ => readings == 0 ? Say("lab.waiting", "Waiting for a reading") : "",
+    };
+
+    private string CursorReading(long first, long end, long windowSamples)
+    {
+        if (cursor is not { } at) return Say("lab.cursor_hint", "Click a graph to read a value");
+        long sample = end - windowSamples + Math.Min((long)MathF.Floor(at * windowSamples), windowSamples - 1);
+        double age = (end - 1 - sample) * LabSampler.SampleSeconds;
+        if (sample < first) return string.Format(CultureInfo.InvariantCulture, Say("lab.cursor_empty", "-{0:0.0} s: no samples yet"), age);
+        return string.Format(CultureInfo.InvariantCulture, Say("lab.cursor", "-{0:0.0} s: x {1:0.00}  y {2:0.00}  z {3:0.00}  |B| {4:0.00} µT  ·  {5:0.0} lux"),
+            age, sampler.Shown(LabChannel.FieldX, sample), sampler.Shown(LabChannel.FieldY, sample), sampler.Shown(LabChannel.FieldZ, sample),
+            sampler.Shown(LabChannel.FieldMagnitude, sample), sampler.Shown(LabChannel.Light, sample));
+    }
+
+    private static void ValueLabels(Text[] labels, LabScale scale)
+    {
+        int ticks = scale.TickCount;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var label = labels[i];
+            if (i >= ticks)
+            {
+                label.Content = "";
+                continue;
+            }
+            float value = scale.TickValue(i);
+            label.Content = scale.Logarithmic ? value.ToString(value < 1 ? "0.##" : "0", CultureInfo.InvariantCulture) : value.ToString("0.##", CultureInfo.InvariantCulture);
+            var rect = label.GameObject.RectTransform!;
+            float y = scale.Logarithmic ? i / (float)(ticks - 1) : i * scale.Step / (scale.High - scale.Low);
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, y);
+        }
+    }
+
+    private void TimeLabels(Text[] labels, string unit)
+    {
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var label = labels[i];
+            if (i >= range.TickCount)
+            {
+                label.Content = "";
+                continue;
+            }
+            label.Content = i == range.TickCount - 1 ? "0 " + unit : range.TickLabel(i);
+            var rect = label.GameObject.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(range.TickFraction(i), 0);
+        }
+    }
+
+    private void Status(string text) => Set(StatusText, text);
+
+    private static void Set(Text? text, string content)
+    {
+        if (text is not null && text.Content != content) text.Content = content;
+    }
+
+    private static string Say(string key, string english) =>
+        Tallowmere.Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+using Engine.Ui;
+using Wraithscope.Lab;
+
+namespace Wraithscope.Scenes;
+
+/// <summary>
+/// The sensor lab's panel over the lower part of the game screen (the radar and the controls beneath it),
+/// leaving the read-out and the light row in view: a row of controls, the field graph, the light graph,
+/// the statistics table and the lines of steps, heading, recording and cursor.
+/// </summary>
+public static class LabPanel
+{
+    public const string PanelName = "SensorLabPanel";
+
+    public static readonly Color ColorX = new(1f, 0.3f, 0.3f);
+    public static readonly Color ColorY = new(0.3f, 1f, 0.35f);
+    public static readonly Color ColorZ = new(0.35f, 0.55f, 1f);
+    public static readonly Color ColorMagnitude = new(0.95f, 0.95f, 0.95f);
+    public static readonly Color ColorLight = new(1f, 0.82f, 0.25f);
+
+    private static readonly Color Ink = new(0.75f, 1f, 0.9f);
+    private static readonly Color Dim = new(0.55f, 0.7f, 0.65f);
+    private static readonly Color Face = new(0.1f, 0.22f, 0.2f, 0.95f);
+    private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
+
+    public static SensorLab Build(SceneKit kit, Transform mainCanvas)
+    {
+        var canvas = kit.Canvas("LabCanvas", "Untagged", sortOrder: 5);
+        var lab = kit.World.CreateObject("SensorLab").AddComponent<SensorLab>();
+        var panel = kit.Image(canvas.Transform, PanelName, Place.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(Width, Height), new Vector2(0.5f, 0)),
+            null, new Color(0.01f, 0.03f, 0.03f, 0.97f), raycastTarget: true);
+        var root = panel.Transform;
+        lab.Panel = panel.GameObject;
+
+        // The row of controls along the top.
+        float y = -16;
+        var buttons = new (string Name, string Key, string Caption, Action Click)[]
+        {
+            ("LabRange", "", "10 s", lab.NextRange),
+            ("LabLog", "lab.log", "LOG", lab.ToggleLogLight),
+            ("LabZero", "lab.zero", "ZERO", lab.ToggleTare),
+            ("LabPause", "lab.pause", "PAUSE", lab.TogglePause),
+            ("LabRecord", "lab.record", "REC", lab.ToggleRecording),
+            ("LabExport", "lab.export", "CSV", lab.ExportWindow),
+            ("LabFolder", "lab.folder", "FOLDER", lab.ShowFolder),
+            ("LabClose", "lab.close", "CLOSE", lab.Toggle),
+        };
+        var captions = new Text[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, key, caption, click) = buttons[i];
+            captions[i] = TextButton(kit, root, name, Place.At(new Vector2(0, 1), new Vector2(16 + i * 128, y), new Vector2(120, 76), new Vector2(0, 1)), caption, click);
+            if (key.Length > 0 && i is 5 or 6 or 7) kit.Localized(captions[i], key);
+        }
+        lab.RangeCaption = captions[0];
+        lab.LogCaption = captions[1];
+        lab.TareCaption = captions[2];
+        lab.PauseCaption = captions[3];
+        lab.RecordCaption = captions[4];
+
+        // The field graph with its legend.
+        y -= 100;
+        lab.FieldTitle = kit.Text(root, "FieldTitle", Row(y, 44, left: PlotLeft, width: 520), "Magnetic field (µT)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        Legend(kit, root, y);
+        y -= 50;
+        (lab.FieldPlot, lab.FieldGrid, lab.FieldCursor, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
+        lab.LineX = Line(kit, lab.FieldPlot, "LineX", ColorX);
+        lab.LineY = Line(kit, lab.FieldPlot, "LineY", ColorY);
+        lab.LineZ = Line(kit, lab.FieldPlot, "LineZ", ColorZ);
+        lab.LineMagnitude = Line(kit, lab.FieldPlot, "LineMagnitude", ColorMagnitude);
+        lab.FieldCursor.Transform.SetAsLastSibling();
+        lab.FieldNotice.Transform.SetAsLastSibling();
+
+        // The light graph.
+        y -= 380 + 50;
+        lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: 800), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        y -= 50;
+        (lab.LightPlot, lab.LightGrid, lab.LightCursor, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
+        lab.LineLight = Line(kit, lab.LightPlot, "LineLight", ColorLight);
+        lab.LightCursor.Transform.SetAsLastSibling();
+        lab.LightNotice.Transform.SetAsLastSibling();
+
+        // The statistics over the visible window.
+        y -= 200 + 56;
+        string[] columns = ["now", "min", "max", "mean", "sd"];
+        string[] columnKeys = ["lab.now", "lab.min", "lab.max", "lab.mean", "lab.sd"];
+        for (int c = 0; c < columns.Length; c++)
+            kit.Localized(kit.Text(root, "Column" + c, Cell(y, c), columns[c], 26, Dim, TextAnchor.MiddleRight, bold: true), columnKeys[c]);
+        (string Name, Color Color)[] rows = [("x  µT", ColorX), ("y  µT", ColorY), ("z  µT", ColorZ), ("|B|  µT", ColorMagnitude), ("lux", ColorLight)];
+        lab.StatisticCells = new Text[rows.Length][];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            float rowY = y - 38 * (r + 1);
+            kit.Text(root, "RowName" + r, Row(rowY, 38, left: 24, width: 160), rows[r].Name, 26, rows[r].Color, TextAnchor.MiddleLeft, bold: true);
+            lab.StatisticCells[r] = new Text[columns.Length];
+            for (int c = 0; c < columns.Length; c++)
+                lab.StatisticCells[r][c] = kit.Text(root, $"Statistic{r}_{c}", Cell(rowY, c), "", 26, Ink, TextAnchor.MiddleRight);
+        }
+
+        // Steps, heading, recording, its file, the cursor and the last message.
+        y -= 38 * (rows.Length + 1) + 10;
+        lab.StepsText = InfoLine(kit, root, "StepsText", ref y);
+        lab.HeadingText = InfoLine(kit, root, "HeadingText", ref y);
+        lab.RecordText = InfoLine(kit, root, "RecordText", ref y);
+        lab.PathText = InfoLine(kit, root, "PathText", ref y, size: 20);
+        lab.CursorText = InfoLine(kit, root, "CursorText", ref y);
+        lab.StatusText = InfoLine(kit, root, "StatusText", ref y, size: 20);
+
+        kit.Localized(TextButton(kit, mainCanvas, "LabButton", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(150, 150), new Vector2(1, 1)), "LAB", lab.Toggle), "lab.button");
+        return lab;
+    }
+
+    private static (RectTransform Plot, LineStrip Grid, LineStrip Cursor, Text Notice, Text[] Values, Text[] Times) Plot(SceneKit kit, Transform root, string name, float top, float height, SensorLab lab)
+    {
+        var face = kit.Image(root, name, Place.At(new Vector2(0, 1), new Vector2(PlotLeft, top), new Vector2(PlotWidth, height), new Vector2(0, 1)), null, new Color(0.04f, 0.08f, 0.08f, 1f), raycastTarget: true);
+        var plot = face.GameObject.RectTransform!;
+        var button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(() => lab.PlaceCursorAtPointer(plot));
+        var grid = Line(kit, plot, "Grid", new Color(0.3f, 0.45f, 0.42f, 0.45f), thickness: 1.5f);
+        var cursor = Line(kit, plot, "Cursor", new Color(1f, 1f, 1f, 0.7f), thickness: 2f);
+        var notice = kit.Text(plot, "Notice", Place.Fill(20), "", 30, Ink, TextAnchor.MiddleCenter, bold: true);
+        var values = new Text[7];
+        for (int i = 0; i < values.Length; i++)
+            values[i] = kit.Text(plot, "Value" + i, Place.At(Vector2.Zero, new Vector2(-10, 0), new Vector2(100, 30), new Vector2(1, 0.5f)), "", 22, Dim, TextAnchor.MiddleRight);
+        var times = new Text[8];
+        for (int i = 0; i < times.Length; i++)
+            times[i] = kit.Text(plot, "Time" + i, Place.At(Vector2.Zero, new Vector2(0, -4), new Vector2(110, 30), new Vector2(0.5f, 1)), "", 22, Dim);
+        return (plot, grid, cursor, notice, values, times);
+    }
+
+    private static LineStrip Line(SceneKit kit, Transform plot, string name, Color color, float thickness = 3f)
+    {
+        var strip = kit.Element(plot, name, Place.Fill()).AddComponent<LineStrip>();
+        strip.Color = color;
+        strip.Thickness = thickness;
+        strip.Reserve(LabPlot.PointsPerLine);
+        return strip;
+    }
+
+    private static void Legend(SceneKit kit, Transform root, float y)
+    {
+        (string Name, Color Color)[] keys = [("x", ColorX), ("y", ColorY), ("z", ColorZ), ("|B|", ColorMagnitude)];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float left = 650 + i * 95;
+            kit.Image(root, "LegendSwatch" + i, Place.At(new Vector2(0, 1), new Vector2(left, y - 18), new Vector2(30, 8), new Vector2(0, 1)), null, keys[i].Color);
+            kit.Text(root, "LegendName" + i, Row(y, 44, left: left + 36, width: 60), keys[i].Name, 26, keys[i].Color, TextAnchor.MiddleLeft, bold: true);
+        }
+    }
+
+    private static Text InfoLine(SceneKit kit, Transform root, string name, ref float y, int size = 26)
+    {
+        var text = kit.Text(root, name, Row(y, 38, left: 24, width: Width - 48), "", size, Ink, TextAnchor.MiddleLeft);
+        y -= 40;
+        return text;
+    }
+
+    private static Place Row(float top, float height, float left, float width) =>
+        Place.At(new Vector2(0, 1), new Vector2(left, top), new Vector2(width, height), new Vector2(0, 1));
+
+    private static Place Cell(float top, int column) => Row(top, 38, left: 200 + column * 165, width: 155);
+
+    private static Text TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, Action onClick)
+    {
+        var face = kit.Image(parent, name, place, "ButtonFrame", Face, raycastTarget: true);
+        var text = kit.Text(face.Transform, "Caption", Place.Fill(4), caption, 24, Ink, TextAnchor.MiddleCenter, bold: true);
+        var button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(kit.Clicker(face.GameObject));
+        button.OnClick.AddListener(onClick);
+        return text;
+    }
+}
