@@ -10,33 +10,107 @@ public class Transform : Component
 {
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
+    private Vector3 localEulerAngles;
+    private Vector3 localScale = Vector3.One;
+    private long cachedVersion = -1;
+    private Vector3 cachedPosition;
+    private Vector3 cachedEulerAngles;
+    private Vector3 cachedLossyScale;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
-    public Vector3 LocalEulerAngles { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set
+        {
+            bool changed = localEulerAngles != value;
+            localEulerAngles = value;
+            if (changed) PlacementChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            bool changed = localScale != value;
+            localScale = value;
+            if (changed) PlacementChanged();
+        }
+    }
 
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            bool changed = localPosition != value;
+            localPosition = value;
+            if (changed) PlacementChanged();
+        }
     }
 
     /// <summary>Position in the world (for interface objects: screen pixels, y up).</summary>
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            Refresh();
+            return cachedPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world as Euler degrees (angles add up along the parent chain).</summary>
     public Vector3 EulerAngles
     {
-        get => Parent == null ? LocalEulerAngles : Parent.EulerAngles + LocalEulerAngles;
+        get
+        {
+            Refresh();
+            return cachedEulerAngles;
+        }
         set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
     }
 
-    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return cachedLossyScale;
+        }
+    }
+
+    /// <summary>Whether a world placement worked out at this version is still right.</summary>
+    private protected bool IsCurrent(long version) => OwnerWorld is { } world && world.PlacementVersion == version;
+
+    private protected long CurrentVersion => OwnerWorld?.PlacementVersion ?? -1;
+
+    /// <summary>Tells the world that a local placement changed, so cached world placements are worked out again.</summary>
+    private protected void PlacementChanged() => OwnerWorld?.PlacementChanged();
+
+    private void Refresh()
+    {
+        if (IsCurrent(cachedVersion)) return;
+        var parent = Parent;
+        var local = LocalPosition;
+        if (parent == null)
+        {
+            cachedPosition = local;
+            cachedEulerAngles = localEulerAngles;
+            cachedLossyScale = localScale;
+        }
+        else
+        {
+            cachedPosition = parent.TransformPoint(local);
+            cachedEulerAngles = parent.EulerAngles + localEulerAngles;
+            cachedLossyScale = parent.LossyScale * localScale;
+        }
+        cachedVersion = CurrentVersion;
+    }
 
     public int ChildCount => children.Count;
 
@@ -48,6 +122,7 @@ public class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        PlacementChanged();
     }
 
     public Transform? Find(string childName)
@@ -102,6 +177,7 @@ public class Transform : Component
             if (parent.GameObject.Scene != GameObject.Scene) World.MoveToScene(GameObject, parent.GameObject.Scene);
         }
         else World.AddRoot(GameObject);
+        PlacementChanged();
 
         if (worldPositionStays)
         {
@@ -126,6 +202,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
+        PlacementChanged();
         LocalPosition = old.LocalPosition;
         LocalEulerAngles = old.LocalEulerAngles;
         LocalScale = old.LocalScale;
@@ -134,6 +211,7 @@ public class Transform : Component
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);
+        PlacementChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
