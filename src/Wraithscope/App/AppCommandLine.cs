@@ -55,9 +55,11 @@ public static class AppCommandLine
             "Cameras to list: the system's webcams then the virtual one, none, one webcam device, a video file (played through ffmpeg), or only the virtual camera. [default: auto]",
             CameraOption.Parse);
         cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
+        var artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
+            "Keep the painted sprites in the cache folder, so the next start reads them instead of painting them. [default: on]", ReadOnOff);
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
-            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice,
+            headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, artCache,
         };
         root.SetAction(parse =>
         {
@@ -93,10 +95,18 @@ public static class AppCommandLine
                 Analytics = parse.GetValue(analytics) != "off",
                 AudioOut = parse.GetValue(audioOut) is { } wav ? Path.GetFullPath(wav) : null,
                 Camera = parse.GetValue(cameraChoice) ?? CameraOption.Auto,
+                ArtCache = parse.GetValue(artCache) != "off",
             });
         });
         return root;
     }
+
+    private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "on" => "on",
+        "off" => "off",
+        _ => throw new FormatException($"\"{text}\" is neither on nor off"),
+    };
 
     private static string ReadLanguage(string text)
     {

@@ -21,10 +21,11 @@ public static class AppWorld
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
     {
         var resources = new ResourceLibrary();
-        AppArt.Register(resources);
-        CaptureIconPainter.Register(resources);
+        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
+        AppArt.Register(resources, AppArt.DefaultSeed, artCache);
+        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
-        LocaleFlags.Register(resources);
+        LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
         ShellSounds.Register(resources);
         int shaders = resources.LoadShaders(ShaderFolder);
