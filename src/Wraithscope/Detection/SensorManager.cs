@@ -110,7 +110,7 @@ public class SensorManager : Component
         showSensorSprites(index);
 
         if (MicroteslaText != null)
-            MicroteslaText.Content = currentMagnetic.Length().ToString("F2", CultureInfo.InvariantCulture) + " µ";
+            MicroteslaText.SetNumber(currentMagnetic.Length(), "F2", " µ");
 
         if (optionsMenu?.ToggleVibration is { IsOn: true } && index >= n - 1)
             World.Services.Find<IVibrationService>()?.Vibrate();
