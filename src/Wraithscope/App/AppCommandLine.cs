@@ -56,7 +56,7 @@ public static class AppCommandLine
             CameraOption.Parse);
         cameraChoice.DefaultValueFactory = _ => CameraOption.Auto;
         var artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
-            "Keep the painted sprites in the cache folder, so the next start reads them instead of painting them. [default: on]", ReadOnOff);
+            "Keep the painted sprites and the synthesised music in the cache folder, so the next start reads them instead of making them. [default: on]", ReadOnOff);
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, artCache,

@@ -48,6 +48,6 @@ public sealed record AppOptions
     /// <summary>Which cameras the machine lists (<c>--camera</c>).</summary>
     public CameraOption Camera { get; init; } = CameraOption.Auto;
 
-    /// <summary>Whether painted sprites are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
+    /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
 }

@@ -27,7 +27,7 @@ public static class AppWorld
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
-        ShellSounds.Register(resources);
+        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(options.Folders.Cache, seed: 1, log.Warning) : null);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
