@@ -51,9 +51,6 @@ public abstract class Component
 
     internal void Attach(GameObject gameObject) => owner = gameObject;
 
-    /// <summary>The owner's world, or null before the component is attached.</summary>
-    private protected World? OwnerWorld => owner?.World;
-
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

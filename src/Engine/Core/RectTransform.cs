@@ -16,7 +16,6 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
     private Vector2 pivot = new(0.5f, 0.5f);
-    private long cachedSizeVersion = -1;
     private Vector2 cachedSize;
 
     public Vector2 AnchorMin
@@ -91,17 +90,20 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (IsCurrent(cachedSizeVersion)) return cachedSize;
-            if (Parent is not RectTransform parent) cachedSize = SizeDelta;
-            else
-            {
-                var parentSize = parent.Size;
-                cachedSize = new Vector2(
-                    parentSize.X * (AnchorMax.X - AnchorMin.X) + SizeDelta.X,
-                    parentSize.Y * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
-            }
-            cachedSizeVersion = CurrentVersion;
+            EnsurePlacement();
             return cachedSize;
+        }
+    }
+
+    private protected override void RefreshDerived()
+    {
+        if (Parent is not RectTransform parent) cachedSize = SizeDelta;
+        else
+        {
+            var parentSize = parent.Size;
+            cachedSize = new Vector2(
+                parentSize.X * (AnchorMax.X - AnchorMin.X) + SizeDelta.X,
+                parentSize.Y * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
         }
     }
 

@@ -12,7 +12,9 @@ public class Transform : Component
     private Vector3 localPosition;
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
-    private long cachedVersion = -1;
+    // Set when this placement or one above it changed; a dirty node's children are always dirty too,
+    // so marking stops at the first node already marked.
+    private bool placementDirty = true;
     private Vector3 cachedPosition;
     private Vector3 cachedEulerAngles;
     private Vector3 cachedLossyScale;
@@ -84,17 +86,25 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Whether a world placement worked out at this version is still right.</summary>
-    private protected bool IsCurrent(long version) => OwnerWorld is { } world && world.PlacementVersion == version;
+    /// <summary>Marks this placement and everything under it to be worked out again on the next read.</summary>
+    private protected void PlacementChanged()
+    {
+        if (placementDirty) return;
+        MarkSubtreeDirty();
+    }
 
-    private protected long CurrentVersion => OwnerWorld?.PlacementVersion ?? -1;
+    private void MarkSubtreeDirty()
+    {
+        placementDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].PlacementChanged();
+    }
 
-    /// <summary>Tells the world that a local placement changed, so cached world placements are worked out again.</summary>
-    private protected void PlacementChanged() => OwnerWorld?.PlacementChanged();
+    /// <summary>Works out what depends on the parent's placement (an interface element's size, say); the parent is up to date.</summary>
+    private protected virtual void RefreshDerived() { }
 
     private void Refresh()
     {
-        if (IsCurrent(cachedVersion)) return;
+        if (!placementDirty) return;
         var parent = Parent;
         var local = LocalPosition;
         if (parent == null)
@@ -109,8 +119,12 @@ public class Transform : Component
             cachedEulerAngles = parent.EulerAngles + localEulerAngles;
             cachedLossyScale = parent.LossyScale * localScale;
         }
-        cachedVersion = CurrentVersion;
+        RefreshDerived();
+        placementDirty = false;
     }
+
+    /// <summary>Brings the cached placement up to date (for the size of an interface element).</summary>
+    private protected void EnsurePlacement() => Refresh();
 
     public int ChildCount => children.Count;
 
@@ -122,7 +136,6 @@ public class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
-        PlacementChanged();
     }
 
     public Transform? Find(string childName)
@@ -202,7 +215,8 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
-        PlacementChanged();
+        // The children were placed under the old transform: they are marked even if this one already is.
+        MarkSubtreeDirty();
         LocalPosition = old.LocalPosition;
         LocalEulerAngles = old.LocalEulerAngles;
         LocalScale = old.LocalScale;

@@ -93,14 +93,6 @@ public sealed class World : IDisposable
 
     public int RunningRoutines => Routines.RunningCount;
 
-    /// <summary>
-    /// Counts changes to any transform's local placement; a world placement worked out while it has
-    /// not moved is still right, so each node computes its own once per change instead of per read.
-    /// </summary>
-    internal long PlacementVersion { get; private set; }
-
-    internal void PlacementChanged() => PlacementVersion++;
-
     // ---- Objects ----------------------------------------------------------------------------
 
     /// <summary>Creates an empty object in the active scene (or under a parent, keeping local values).</summary>
