@@ -32,7 +32,7 @@ internal static class GameSceneHeadlessBench
             using var ticks = new AllocationTicks();
             ticks.Listening = true;
             int gen2Before = GC.CollectionCount(2);
-            var figures = FrameMeter.Measure(frames, () => host.Run(world, new RunLimits(frames * (double)AppRunner.HeadlessFrameSeconds)));
+            var figures = FrameMeter.Measure(frames, () => host.Run(world, FrameLimits.Of(frames, AppRunner.HeadlessFrameSeconds)));
             int gen2 = GC.CollectionCount(2) - gen2Before;
             ticks.Listening = false;
             world.Quit();
