@@ -16,14 +16,24 @@ var hourRounds = OptionFactory.Parsed("--hour-rounds", "N", "Whole-process runs 
 hourRounds.DefaultValueFactory = _ => 3;
 var dayRounds = OptionFactory.Parsed("--day-rounds", "N", "Whole-process runs of a simulated day, alternating with the hours, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
 dayRounds.DefaultValueFactory = _ => 1;
+var startRounds = OptionFactory.Parsed("--start-rounds", "N", "Whole-process starts of the app and of a bare Raylib-cs program, alternating, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+startRounds.DefaultValueFactory = _ => 5;
+// The bare program of the start measure: this same executable, run as a child.
+var bareFirstFrame = new Option<bool>("--bare-first-frame") { Description = "Be the bare program of the start measure: show cleared frames for two seconds.", Hidden = true };
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame,
 };
 root.SetAction(parse =>
 {
+    if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
+    if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
+    {
+        var (cold, app, bare) = StartBench.Run(rounds);
+        Console.WriteLine(StartBench.Format(rounds, cold, app, bare));
+    }
     return code != 0 ? code : MeasureGameScene(parse.GetValue(frames), parse.GetValue(hourRounds), parse.GetValue(dayRounds));
 });
 return CommandLineRunner.Run("wraithscope-bench", root, args);

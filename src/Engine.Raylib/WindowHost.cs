@@ -31,6 +31,10 @@ public sealed class WindowHost : IHost, IHostBackend
     // A frame that may reach the capture time is kept off-screen a little early, since frame times are rounded.
     private const double CaptureLeadSeconds = 0.001;
     private long presentedBeforeStep;
+    private bool firstFrameTold;
+
+    /// <summary>How the log line told once the first frame is on screen begins (the bench waits for it).</summary>
+    public const string FirstFrameLine = "First frame shown";
     private CaptureRequest? pendingCapture;
 
     public WindowHost(RaylibWindow window, WindowHostOptions options, Log log)
@@ -111,6 +115,12 @@ public sealed class WindowHost : IHost, IHostBackend
             window.Renderer.EndFrame();
         }
         window.Audio.Update();
+        if (!firstFrameTold && window.Renderer.PresentedFrames > 0)
+        {
+            firstFrameTold = true;
+            using var process = Process.GetCurrentProcess();
+            log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
+        }
 
         lastRunSeconds = runSeconds;
         // The screen image still holds the frame just shown, so the capture is exactly what was on screen.
