@@ -51,7 +51,8 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed)));
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera,
+            new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null)));
 
         LevelManager.Configure(world);
         InputManager.Configure(world);
