@@ -29,7 +29,7 @@ internal static class GameSceneReport
             double perHour = (day - hour) / 23;
             text.AppendLine(c, $"Whole process, median of {dayRounds}: a simulated day in {day:0.000} s ({WholeProcessHeadlessBench.Day / day:0} x real time)");
             if (hourRounds > 0)
-                text.AppendLine(c, $"  each further hour {perHour:0.000} s, so the start costs about {hour - perHour:0.000} s; a cost linear in time gives day/hour = {day / hour:0.0} (24 minus the start's share)");
+                text.AppendLine(c, $"  each hour after the first costs {perHour:0.000} s, the first {hour:0.000} s (start included): linear when the two differ by the start alone");
         }
         return text.ToString();
     }
