@@ -11,6 +11,7 @@ internal static class BenchReport
     {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
+        text.AppendLine(GraphicsKind.Describe());
         text.AppendLine(c, $"Scene: 540x960 camera picture, 2 shader passes, 40 interface elements, 4 moving triggers; {frames} frames after {warmUp} warm-up.");
         text.AppendLine();
         text.AppendLine("run              thread CPU ms/frame  process CPU ms/frame  wall ms/frame  bytes/frame");

@@ -11,9 +11,9 @@ internal static class HeadlessBench
     {
         using var world = BenchWorld.Create(null, null, log);
         var host = new HeadlessHost(BenchLayout.FrameSeconds);
-        host.Run(world, new RunLimits(warmUpFrames * (double)BenchLayout.FrameSeconds));
+        host.Run(world, FrameLimits.Of(warmUpFrames, BenchLayout.FrameSeconds));
         HostRunResult run = default;
-        var figures = FrameMeter.Measure(frames, () => run = host.Run(world, new RunLimits(frames * (double)BenchLayout.FrameSeconds)));
+        var figures = FrameMeter.Measure(frames, () => run = host.Run(world, FrameLimits.Of(frames, BenchLayout.FrameSeconds)));
         return (run, figures);
     }
 }

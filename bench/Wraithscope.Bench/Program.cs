@@ -11,15 +11,34 @@ frames.DefaultValueFactory = _ => 600;
 var warmUp = OptionFactory.Parsed("--warm-up", "N", "Frames run before measuring, 0 or more.", text => ValueParsers.WholeNumber(text, 0, int.MaxValue));
 warmUp.DefaultValueFactory = _ => 120;
 var capture = OptionFactory.Parsed<string?>("--capture", "FILE", "Save the window host's last measured frame as this PNG file.", ValueParsers.PathName);
+var headlessOnly = new Option<bool>("--headless-only") { Description = "Only the headless measures, which need no window." };
+var hourRounds = OptionFactory.Parsed("--hour-rounds", "N", "Whole-process runs of a simulated hour, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+hourRounds.DefaultValueFactory = _ => 3;
+var dayRounds = OptionFactory.Parsed("--day-rounds", "N", "Whole-process runs of a simulated day, alternating with the hours, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+dayRounds.DefaultValueFactory = _ => 1;
+var startRounds = OptionFactory.Parsed("--start-rounds", "N", "Whole-process starts of the app and of a bare Raylib-cs program, alternating, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+startRounds.DefaultValueFactory = _ => 5;
+// The bare program of the start measure: this same executable, run as a child.
+var bareFirstFrame = new Option<bool>("--bare-first-frame") { Description = "Be the bare program of the start measure: show cleared frames for two seconds.", Hidden = true };
+
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, lab,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab,
 };
-root.SetAction(parse => parse.GetValue(lab)
-    ? MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp))
-    : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture)));
+root.SetAction(parse =>
+{
+    if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
+    if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
+    int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
+    if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
+    {
+        var (cold, app, bare) = StartBench.Run(rounds);
+        Console.WriteLine(StartBench.Format(rounds, cold, app, bare));
+    }
+    return code != 0 ? code : MeasureGameScene(parse.GetValue(frames), parse.GetValue(hourRounds), parse.GetValue(dayRounds));
+});
 return CommandLineRunner.Run("wraithscope-bench", root, args);
 
 static int MeasureLab(int frames, int warmUp)
@@ -48,5 +67,19 @@ static int Measure(int frames, int warmUp, string? capture)
     var (headlessRun, headless) = HeadlessBench.Run(warmUp, frames, log);
 
     Console.WriteLine(BenchReport.Format(frames, warmUp, window, bare, headless, headlessRun));
+    return log.ErrorCount == 0 ? 0 : 1;
+}
+
+static int MeasureGameScene(int frames, int hourRounds, int dayRounds)
+{
+    var log = new Log();
+    log.Written += e =>
+    {
+        if (e.Level == LogLevel.Error) Console.Error.WriteLine($"{e.Level}: {e.Message}");
+    };
+    // A minute of simulated time first: the start's one-off work and the first ghosts are behind it.
+    var (game, gen2, allocations) = GameSceneHeadlessBench.Run(60, frames, log);
+    var (hour, day) = WholeProcessHeadlessBench.Run(hourRounds, dayRounds);
+    Console.WriteLine(GameSceneReport.Format(frames, game, gen2, allocations, hourRounds, hour, dayRounds, day));
     return log.ErrorCount == 0 ? 0 : 1;
 }

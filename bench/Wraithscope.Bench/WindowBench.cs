@@ -14,8 +14,8 @@ internal static class WindowBench
         using var window = RaylibWindow.Open(options, log);
         var host = new WindowHost(window, options, log);
         using var world = BenchWorld.Create(host.Renderer, host.AudioDevice, log);
-        Expect(warmUpFrames, host.Run(world, new RunLimits(warmUpFrames * (double)BenchLayout.FrameSeconds)));
-        var figures = FrameMeter.Measure(frames, () => Expect(frames, host.Run(world, new RunLimits(frames * (double)BenchLayout.FrameSeconds))));
+        Expect(warmUpFrames, host.Run(world, FrameLimits.Of(warmUpFrames, BenchLayout.FrameSeconds)));
+        var figures = FrameMeter.Measure(frames, () => Expect(frames, host.Run(world, FrameLimits.Of(frames, BenchLayout.FrameSeconds))));
         if (capture != null) host.SaveCapture(capture);
         world.Quit();
         return figures;

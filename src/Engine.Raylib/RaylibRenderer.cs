@@ -11,9 +11,10 @@ using Rl = Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws what the engine describes through Raylib. A frame is drawn into a screen-sized render
-/// texture and shown in <see cref="EndFrame"/>, so <see cref="CaptureScreen"/> sees everything drawn
-/// so far at any point of the frame (and the whole last frame after it).
+/// Draws what the engine describes through Raylib. A frame of the window's own size is drawn straight
+/// into the window's back buffer, and <see cref="CaptureScreen"/> reads it back before the swap. A frame
+/// of another size, or one marked with <see cref="KeepNextFrame"/>, is drawn into a screen-sized render
+/// texture and copied to the window in <see cref="EndFrame"/>, so it can still be read after it was shown.
 ///
 /// Coordinates: the engine's are pixels with the origin at the lower-left, y up; Raylib's are y down
 /// from the top-left, so every y becomes height − y and every angle changes sign. Raylib stores
@@ -30,8 +31,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Action<EngineTexture2D> releaseDisposed;
     private RenderTexture2D screen;
     private int screenWidth, screenHeight;
+    private int textureWidth, textureHeight;
     private RenderImage? target;
     private bool textureModeOpen;
+    // Whether the screen of this frame is the window's back buffer rather than the render texture.
+    private bool direct;
+    private bool drawing;
+    private bool keepNextFrame;
     private byte[] utf8 = new byte[256];
 
     public RaylibRenderer(Log log, SystemFontFinder? fontFinder = null)
@@ -47,9 +53,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many textures have a GPU copy here now.</summary>
     public int UploadedTextures => textures.Count;
 
+    /// <summary>Whether the last frame shown was drawn off-screen, so <see cref="CaptureScreen"/> still reads it.</summary>
+    public bool KeptLastFrame { get; private set; }
+
+    /// <summary>Draws the next frame off-screen, so <see cref="CaptureScreen"/> still has it after it was shown.</summary>
+    public void KeepNextFrame() => keepNextFrame = true;
+
+    /// <summary>Starts a frame; the frame's first clear is the engine's to make (one clear per frame).</summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
-        EnsureScreen(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        int width = Math.Max(1, screenWidth), height = Math.Max(1, screenHeight);
+        direct = !keepNextFrame && width == GetScreenWidth() && height == GetScreenHeight()
+            && GetRenderWidth() == width && GetRenderHeight() == height;
+        keepNextFrame = false;
+        if (direct)
+        {
+            if (textureModeOpen) EndTextureMode();
+            textureModeOpen = false;
+            this.screenWidth = width;
+            this.screenHeight = height;
+            BeginDrawing();
+            drawing = true;
+            target = null;
+            return;
+        }
+        EnsureScreen(width, height);
         SetTarget(null);
         ClearBackground(Rl.Color.Black);
     }
@@ -57,8 +85,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void SetTarget(RenderImage? image)
     {
         if (textureModeOpen) EndTextureMode();
+        textureModeOpen = false;
         target = image;
-        if (image == null && screenWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        if (image == null && direct) return; // the back buffer is bound again once texture mode ends
+        if (image == null && textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         BeginTextureMode(image == null ? screen : RenderTextureOf(image));
         textureModeOpen = true;
     }
@@ -141,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (wasOpen) SetTarget(previous);
         else
         {
-            EndTextureMode();
+            if (textureModeOpen) EndTextureMode();
             textureModeOpen = false;
             target = previous;
         }
@@ -151,9 +181,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public EngineTexture2D CaptureScreen()
     {
-        if (screenWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        if (direct && drawing) return CaptureBackBuffer();
+        if (textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         Rlgl.DrawRenderBatchActive();
-        int w = screenWidth, h = screenHeight, stride = w * 4;
+        int w = textureWidth, h = textureHeight, stride = w * 4;
         var pixels = new byte[stride * h];
         byte* data = (byte*)Rlgl.ReadTexturePixels(screen.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
         if (data == null) throw new InvalidOperationException("Could not read the screen's pixels back from the GPU.");
@@ -191,11 +222,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (textureModeOpen) EndTextureMode();
         textureModeOpen = false;
         target = null;
+        KeptLastFrame = !(direct && drawing);
+        if (direct && drawing)
+        {
+            EndDrawing();
+            drawing = false;
+            PresentedFrames++;
+            return;
+        }
         BeginDrawing();
         ClearBackground(Rl.Color.Black);
         Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.Custom);
-        DrawTexturePro(screen.Texture, new Rectangle(0, 0, screenWidth, -screenHeight),
+        DrawTexturePro(screen.Texture, new Rectangle(0, 0, textureWidth, -textureHeight),
             new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Rl.Color.White);
         EndBlendMode();
         EndDrawing();
@@ -218,8 +257,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         images.Clear();
         shaders.Clear();
         fonts.Dispose();
-        if (screenWidth > 0) UnloadRenderTexture(screen);
-        screenWidth = screenHeight = 0;
+        if (textureWidth > 0) UnloadRenderTexture(screen);
+        screenWidth = screenHeight = textureWidth = textureHeight = 0;
     }
 
     private int TargetHeight => target?.Height ?? screenHeight;
@@ -227,23 +266,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Draws outside BeginFrame (a component painting an image in Start) still need a target.
     private void OpenTarget()
     {
-        if (!textureModeOpen) SetTarget(target);
+        if (!textureModeOpen && !(direct && drawing && target == null)) SetTarget(target);
+    }
+
+    /// <summary>The frame drawn so far, read from the back buffer before the swap.</summary>
+    private EngineTexture2D CaptureBackBuffer()
+    {
+        if (textureModeOpen) EndTextureMode();
+        textureModeOpen = false;
+        Rlgl.DrawRenderBatchActive();
+        int w = screenWidth, h = screenHeight;
+        // Raylib hands the rows back top first, opaque.
+        byte* data = Rlgl.ReadScreenPixels(w, h);
+        if (data == null) throw new InvalidOperationException("Could not read the window's pixels back from the GPU.");
+        var pixels = new byte[w * h * 4];
+        try
+        {
+            new ReadOnlySpan<byte>(data, pixels.Length).CopyTo(pixels);
+        }
+        finally
+        {
+            MemFree(data);
+        }
+        var previous = target;
+        target = null;
+        if (previous != null) SetTarget(previous);
+        return new EngineTexture2D("Screen", w, h, pixels);
     }
 
     private void EnsureScreen(int width, int height)
     {
-        if (width == screenWidth && height == screenHeight) return;
+        screenWidth = width;
+        screenHeight = height;
+        if (width == textureWidth && height == textureHeight) return;
         bool reopen = textureModeOpen && target == null;
         if (reopen)
         {
             EndTextureMode();
             textureModeOpen = false;
         }
-        if (screenWidth > 0) UnloadRenderTexture(screen);
+        if (textureWidth > 0) UnloadRenderTexture(screen);
+        textureWidth = textureHeight = 0;
         screen = LoadRenderTexture(width, height);
         if (!IsRenderTextureValid(screen)) throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the screen.");
-        screenWidth = width;
-        screenHeight = height;
+        textureWidth = width;
+        textureHeight = height;
         if (reopen) SetTarget(null);
     }
 

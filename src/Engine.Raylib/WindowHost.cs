@@ -27,7 +27,14 @@ public sealed class WindowHost : IHost, IHostBackend
     private readonly Log log;
     private readonly Stopwatch clock = new();
     private double lastFrameStart;
+    private double lastRunSeconds;
+    // A frame that may reach the capture time is kept off-screen a little early, since frame times are rounded.
+    private const double CaptureLeadSeconds = 0.001;
     private long presentedBeforeStep;
+    private bool firstFrameTold;
+
+    /// <summary>How the log line told once the first frame is on screen begins (the bench waits for it).</summary>
+    public const string FirstFrameLine = "First frame shown";
     private CaptureRequest? pendingCapture;
 
     public WindowHost(RaylibWindow window, WindowHostOptions options, Log log)
@@ -55,6 +62,7 @@ public sealed class WindowHost : IHost, IHostBackend
         pendingCapture = limits.Capture;
         clock.Restart();
         lastFrameStart = double.NaN;
+        lastRunSeconds = 0;
         var result = HostLoop.Run(world, limits, this);
         if (pendingCapture is { } missed)
             log.Warning($"The window closed at {result.SimulatedSeconds:0.###} s, before the capture time {missed.Seconds:0.###} s; nothing was saved to {missed.File}.");
@@ -89,8 +97,10 @@ public sealed class WindowHost : IHost, IHostBackend
         double now = clock.Elapsed.TotalSeconds;
         double last = lastFrameStart;
         lastFrameStart = now;
-        if (fixedFrameSeconds is { } fixedSeconds) return fixedSeconds;
-        return double.IsNaN(last) ? FirstFrameSeconds : (float)Math.Clamp(now - last, 0, MaxFrameSeconds);
+        float seconds = fixedFrameSeconds ?? (double.IsNaN(last) ? FirstFrameSeconds : (float)Math.Clamp(now - last, 0, MaxFrameSeconds));
+        // Frames go straight to the window; the one to be saved is drawn off-screen so it can be read after it was shown.
+        if (pendingCapture is { } capture && lastRunSeconds + seconds >= capture.Seconds - CaptureLeadSeconds) window.Renderer.KeepNextFrame();
+        return seconds;
     }
 
     void IHostBackend.FillInput(InputState input, int screenHeight) => window.Input.Fill(input, screenHeight);
@@ -101,12 +111,20 @@ public sealed class WindowHost : IHost, IHostBackend
         if (window.Renderer.PresentedFrames == presentedBeforeStep)
         {
             window.Renderer.BeginFrame(world.Screen.Width, world.Screen.Height);
+            window.Renderer.Clear(Color.Black);
             window.Renderer.EndFrame();
         }
         window.Audio.Update();
+        if (!firstFrameTold && window.Renderer.PresentedFrames > 0)
+        {
+            firstFrameTold = true;
+            using var process = Process.GetCurrentProcess();
+            log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
+        }
 
+        lastRunSeconds = runSeconds;
         // The screen image still holds the frame just shown, so the capture is exactly what was on screen.
-        if (pendingCapture is { } capture && runSeconds >= capture.Seconds - 1e-9)
+        if (pendingCapture is { } capture && runSeconds >= capture.Seconds - 1e-9 && window.Renderer.KeptLastFrame)
         {
             SaveCapture(capture.File);
             pendingCapture = null;

@@ -142,6 +142,7 @@ public sealed class RaylibRendererTests
         {
             var r = window.Renderer;
             r.BeginFrame(W, H);
+            r.Clear(Color.Black); // a frame starts uncleared: the one clear is the caller's
             r.DrawQuad(new QuadDraw(texture, new Rect(0, 0, 8, 8), new Vector2(0, 0), new Vector2(64, 64), Vector2.Zero, 0, Color.White, null));
             var capture = r.CaptureScreen();
             r.EndFrame();
@@ -153,6 +154,34 @@ public sealed class RaylibRendererTests
         Assert.Equal(Color.Green, Draw());
         texture.Reinitialize(4, 4, new byte[4 * 4 * 4]);
         Assert.Equal(Color.Black, Draw()); // see-through over the black clear
+    }
+
+    [SkippableFact]
+    public void AFrameOfTheWindowsSizeIsReadBeforeTheSwapAndAKeptFrameAfterIt()
+    {
+        DisplayRequirement.Require(fixture.SkipReason, output);
+        var (direct, keptInFrame, keptAfter, wasKept) = fixture.Window!.Run(window =>
+        {
+            var r = window.Renderer;
+            Texture2D Frame(Color color)
+            {
+                r.BeginFrame(W, H);
+                r.Clear(color);
+                var shot = r.CaptureScreen();
+                r.EndFrame();
+                return shot;
+            }
+            var straight = Frame(Color.Red);
+            r.KeepNextFrame();
+            var inFrame = Frame(Color.Green);
+            bool kept = r.KeptLastFrame;
+            return (straight, inFrame, r.CaptureScreen(), kept);
+        });
+
+        AssertPixel(direct, 10, 10, Color.Red);
+        AssertPixel(keptInFrame, 10, 10, Color.Green);
+        Assert.True(wasKept);
+        AssertPixel(keptAfter, W - 10, H - 10, Color.Green); // still there after the swap
     }
 
     [SkippableFact]

@@ -118,16 +118,21 @@ internal sealed class Lifecycle
         foreach (var c in obj.Components.ToArray())
         {
             if (!c.IsActiveAndEnabled) continue;
-            if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", x => x.OnTriggerEnter2D(other));
-            else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", x => x.OnTriggerExit2D(other));
+            if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", other, static (x, o) => x.OnTriggerEnter2D(o));
+            else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", other, static (x, o) => x.OnTriggerExit2D(o));
         }
     }
 
     /// <summary>The enabled camera post-processing hooks of one object, in component order.</summary>
     public void CollectRenderImageHooks(GameObject cameraObject, List<Component> into)
     {
-        foreach (var c in cameraObject.Components)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        var components = cameraObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if ((c.CallIns & CallIn.OnRenderImage) != 0 && c.IsActiveAndEnabled && c.HasStarted) into.Add(c);
+        }
     }
 
     public void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>

@@ -11,12 +11,42 @@ namespace Engine;
 public sealed class RectTransform : Transform
 {
     private float localZ;
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 cachedSize;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Change(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Change(ref anchorMax, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Change(ref anchoredPosition, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Change(ref sizeDelta, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Change(ref pivot, value);
+    }
 
     /// <summary>Sets both anchors to one point.</summary>
     public Vector2 Anchor
@@ -60,9 +90,18 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (Parent is not RectTransform parent) return SizeDelta;
+            EnsurePlacement();
+            return cachedSize;
+        }
+    }
+
+    private protected override void RefreshDerived()
+    {
+        if (Parent is not RectTransform parent) cachedSize = SizeDelta;
+        else
+        {
             var parentSize = parent.Size;
-            return new Vector2(
+            cachedSize = new Vector2(
                 parentSize.X * (AnchorMax.X - AnchorMin.X) + SizeDelta.X,
                 parentSize.Y * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y);
         }
@@ -79,7 +118,9 @@ public sealed class RectTransform : Transform
         {
             var reference = AnchorReference();
             AnchoredPosition = new Vector2(value.X - reference.X, value.Y - reference.Y);
+            bool changed = localZ != value.Z;
             localZ = value.Z;
+            if (changed) PlacementChanged();
         }
     }
 
@@ -121,5 +162,12 @@ public sealed class RectTransform : Transform
     {
         var p = TransformPoint(new Vector3(x, y, 0));
         return new Vector2(p.X, p.Y);
+    }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        bool changed = field != value;
+        field = value;
+        if (changed) PlacementChanged();
     }
 }

@@ -10,33 +10,121 @@ public class Transform : Component
 {
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
+    private Vector3 localEulerAngles;
+    private Vector3 localScale = Vector3.One;
+    // Set when this placement or one above it changed; a dirty node's children are always dirty too,
+    // so marking stops at the first node already marked.
+    private bool placementDirty = true;
+    private Vector3 cachedPosition;
+    private Vector3 cachedEulerAngles;
+    private Vector3 cachedLossyScale;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
-    public Vector3 LocalEulerAngles { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set
+        {
+            bool changed = localEulerAngles != value;
+            localEulerAngles = value;
+            if (changed) PlacementChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            bool changed = localScale != value;
+            localScale = value;
+            if (changed) PlacementChanged();
+        }
+    }
 
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            bool changed = localPosition != value;
+            localPosition = value;
+            if (changed) PlacementChanged();
+        }
     }
 
     /// <summary>Position in the world (for interface objects: screen pixels, y up).</summary>
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            Refresh();
+            return cachedPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world as Euler degrees (angles add up along the parent chain).</summary>
     public Vector3 EulerAngles
     {
-        get => Parent == null ? LocalEulerAngles : Parent.EulerAngles + LocalEulerAngles;
+        get
+        {
+            Refresh();
+            return cachedEulerAngles;
+        }
         set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
     }
 
-    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return cachedLossyScale;
+        }
+    }
+
+    /// <summary>Marks this placement and everything under it to be worked out again on the next read.</summary>
+    private protected void PlacementChanged()
+    {
+        if (placementDirty) return;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        placementDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].PlacementChanged();
+    }
+
+    /// <summary>Works out what depends on the parent's placement (an interface element's size, say); the parent is up to date.</summary>
+    private protected virtual void RefreshDerived() { }
+
+    private void Refresh()
+    {
+        if (!placementDirty) return;
+        var parent = Parent;
+        var local = LocalPosition;
+        if (parent == null)
+        {
+            cachedPosition = local;
+            cachedEulerAngles = localEulerAngles;
+            cachedLossyScale = localScale;
+        }
+        else
+        {
+            cachedPosition = parent.TransformPoint(local);
+            cachedEulerAngles = parent.EulerAngles + localEulerAngles;
+            cachedLossyScale = parent.LossyScale * localScale;
+        }
+        RefreshDerived();
+        placementDirty = false;
+    }
+
+    /// <summary>Brings the cached placement up to date (for the size of an interface element).</summary>
+    private protected void EnsurePlacement() => Refresh();
 
     public int ChildCount => children.Count;
 
@@ -102,6 +190,7 @@ public class Transform : Component
             if (parent.GameObject.Scene != GameObject.Scene) World.MoveToScene(GameObject, parent.GameObject.Scene);
         }
         else World.AddRoot(GameObject);
+        PlacementChanged();
 
         if (worldPositionStays)
         {
@@ -126,6 +215,8 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
+        // The children were placed under the old transform: they are marked even if this one already is.
+        MarkSubtreeDirty();
         LocalPosition = old.LocalPosition;
         LocalEulerAngles = old.LocalEulerAngles;
         LocalScale = old.LocalScale;
@@ -134,6 +225,7 @@ public class Transform : Component
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);
+        PlacementChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

@@ -38,8 +38,9 @@ public static class Vectors
     /// <summary>Rotates a point counter-clockwise by degrees about the origin.</summary>
     public static Vector2 Rotate(Vector2 p, float degrees)
     {
-        double radians = degrees * Math.PI / 180.0;
-        float c = (float)Math.Cos(radians), s = (float)Math.Sin(radians);
+        // Most interface elements are not turned at all.
+        if (degrees == 0f) return p;
+        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
         return new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
     }
 }

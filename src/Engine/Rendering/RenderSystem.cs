@@ -145,8 +145,11 @@ public sealed class RenderSystem : IDisposable
         var mouse = world.Input.MousePosition;
         gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
         lifecycle.RunGuiPass(gui);
-        foreach (var command in gui.Commands)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        var commands = gui.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             var area = command.Area;
             if (command.Text == null)
             {

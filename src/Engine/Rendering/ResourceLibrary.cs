@@ -62,6 +62,41 @@ public sealed class ResourceLibrary
         return true;
     }
 
+    /// <summary>
+    /// Makes the named assets not made yet, their factories running side by side on worker threads, so
+    /// independent painters and synthesisers take the time of the longest instead of the sum. Only for
+    /// factories that stand alone (they neither load other assets nor touch the main thread's state);
+    /// unknown names are left to <see cref="Load{T}"/> to report. A factory's failure is thrown here as it
+    /// would be by <see cref="Load{T}"/>.
+    /// </summary>
+    public void Prepare<T>(params string[] names) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        string kind = KindName(typeof(T));
+        var due = new List<(string Name, ResourceEntry Entry)>();
+        foreach (string name in names.Distinct(StringComparer.Ordinal))
+            if (entries.TryGetValue((typeof(T), name), out var entry) && entry.Made is null) due.Add((name, entry));
+        if (due.Count == 0) return;
+        var made = new object?[due.Count];
+        var failures = new Exception?[due.Count];
+        Parallel.For(0, due.Count, i =>
+        {
+            try
+            {
+                made[i] = due[i].Entry.Factory() ?? throw new InvalidOperationException($"The factory of the {kind} '{due[i].Name}' made nothing.");
+            }
+            catch (Exception e)
+            {
+                failures[i] = e;
+            }
+        });
+        for (int i = 0; i < due.Count; i++)
+        {
+            if (failures[i] is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            due[i].Entry.Made ??= made[i];
+        }
+    }
+
     /// <summary>The registered names of a kind, in the order of their latest registration.</summary>
     public IReadOnlyList<string> Names<T>() where T : class =>
         inOrder.Where(key => key.Kind == typeof(T)).Select(key => key.Name).ToList();

@@ -8,7 +8,10 @@ namespace Engine;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The step list being run, and those it is nested in; most routines never nest, so the outer
+    // levels are made only when one does.
+    private IEnumerator? current;
+    private List<IEnumerator>? outer;
     internal RoutineWait WaitKind;
     /// <summary>The scaled clock tick at which a timed wait ends.</summary>
     internal long WakeAt;
@@ -22,7 +25,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
-        Stack.Push(steps);
+        current = steps;
     }
 
     public Component Owner { get; }
@@ -39,8 +42,31 @@ public sealed class Routine
         if (IsFinished) return;
         IsPending = false;
         IsRunning = false;
-        Stack.Clear();
+        current = null;
+        outer?.Clear();
         Owner.Routines.Remove(this);
+    }
+
+    /// <summary>The steps run now: the innermost nested routine.</summary>
+    internal IEnumerator CurrentSteps => current ?? throw new InvalidOperationException("The routine has no steps left.");
+
+    internal void PushSteps(IEnumerator nested)
+    {
+        if (current != null) (outer ??= new List<IEnumerator>()).Add(current);
+        current = nested;
+    }
+
+    /// <summary>Leaves the innermost steps; false when they were the outermost.</summary>
+    internal bool PopSteps()
+    {
+        if (outer is not { Count: > 0 })
+        {
+            current = null;
+            return false;
+        }
+        current = outer[^1];
+        outer.RemoveAt(outer.Count - 1);
+        return true;
     }
 
     internal void MarkStarted()

@@ -115,7 +115,7 @@ internal sealed class RoutineScheduler
     {
         while (routine.IsRunning)
         {
-            var top = routine.Stack.Peek();
+            var top = routine.CurrentSteps;
             bool more;
             try
             {
@@ -130,8 +130,7 @@ internal sealed class RoutineScheduler
             if (!routine.IsRunning) return; // stopped from inside its own step
             if (!more)
             {
-                routine.Stack.Pop();
-                if (routine.Stack.Count == 0)
+                if (!routine.PopSteps())
                 {
                     routine.Finish();
                     return;
@@ -188,7 +187,7 @@ internal sealed class RoutineScheduler
                 frameWaiters.Add(routine);
                 return true;
             case IEnumerator nested:
-                routine.Stack.Push(nested);
+                routine.PushSteps(nested);
                 return false;
             default:
                 world.ReportException(routine.Owner, "routine",

@@ -18,6 +18,23 @@ public sealed class Text : Graphic
         set => content = value ?? "";
     }
 
+    /// <summary>
+    /// Shows a number formatted with <paramref name="format"/> (invariant culture) and followed by
+    /// <paramref name="suffix"/>; a read-out refreshed with the same figures makes no new string.
+    /// </summary>
+    public void SetNumber(float value, string format, string suffix)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (!value.TryFormat(buffer, out int written, format, System.Globalization.CultureInfo.InvariantCulture) || written + suffix.Length > buffer.Length)
+        {
+            Content = value.ToString(format, System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            return;
+        }
+        suffix.AsSpan().CopyTo(buffer[written..]);
+        var shown = buffer[..(written + suffix.Length)];
+        if (!shown.SequenceEqual(content)) Content = new string(shown);
+    }
+
     /// <summary>The typeface; none uses the host's default.</summary>
     public Font? Font { get; set; }
 

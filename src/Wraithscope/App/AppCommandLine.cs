@@ -70,10 +70,12 @@ public static class AppCommandLine
         var consent = OptionFactory.Parsed<ConsentAnswer?>("--consent", "ask|personalised|non-personalised",
             "Answer the adverts' consent form: the window asks, or choose for an unattended run (headless defaults to non-personalised).", ReadConsent);
         var lab = new Option<bool>("--lab") { Description = "Open the game scene with the sensor lab shown (B shows and hides it)." };
+        var artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
+            "Keep the painted sprites and the synthesised music in the cache folder, so the next start reads them instead of making them. [default: on]", ReadOnOff);
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, ads, consent, exportIcon,
-            lab,
+            lab, artCache,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
@@ -115,6 +117,7 @@ public static class AppCommandLine
                 Ads = parse.GetValue(ads) ?? AdsOption.On,
                 Consent = parse.GetValue(consent) ?? (isHeadless ? ConsentAnswer.NonPersonalised : ConsentAnswer.Ask),
                 Lab = parse.GetValue(lab),
+                ArtCache = parse.GetValue(artCache) != "off",
             });
         });
         return root;
@@ -141,6 +144,13 @@ public static class AppCommandLine
         "personalised" => ConsentAnswer.Personalised,
         "non-personalised" => ConsentAnswer.NonPersonalised,
         _ => throw new FormatException($"{ValueParsers.Quote(text)} is not one of ask, personalised, non-personalised"),
+    };
+
+    private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "on" => "on",
+        "off" => "off",
+        _ => throw new FormatException($"\"{text}\" is neither on nor off"),
     };
 
     private static string ReadLanguage(string text)

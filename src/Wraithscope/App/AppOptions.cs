@@ -62,4 +62,7 @@ public sealed record AppOptions
 
     /// <summary>How the consent form is answered (<c>--consent</c>); never personalised unless chosen.</summary>
     public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.NonPersonalised;
+
+    /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
+    public bool ArtCache { get; init; } = true;
 }

@@ -22,12 +22,13 @@ public static class AppWorld
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
     {
         var resources = new ResourceLibrary();
-        AppArt.Register(resources);
-        CaptureIconPainter.Register(resources);
+        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
+        AppArt.Register(resources, AppArt.DefaultSeed, artCache);
+        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
-        LocaleFlags.Register(resources);
+        LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
-        ShellSounds.Register(resources);
+        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(options.Folders.Cache, seed: 1, log.Warning) : null);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
 
@@ -51,7 +52,7 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed), options.Review));
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));

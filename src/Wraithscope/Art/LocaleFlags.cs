@@ -10,12 +10,12 @@ public static class LocaleFlags
 
     public static IEnumerable<string> SpriteNames => LocaleCatalog.Codes.Select(code => Prefix + code);
 
-    public static void Register(ResourceLibrary resources)
+    public static void Register(ResourceLibrary resources, ArtCache? cache = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         foreach (string code in LocaleCatalog.Codes)
         {
-            AppArt.Add(resources, Prefix + code, () => FlagPainter.Paint(code));
+            AppArt.Add(resources, Prefix + code, () => FlagPainter.Paint(code), cache: cache);
         }
     }
 }

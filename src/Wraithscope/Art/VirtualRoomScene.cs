@@ -11,10 +11,15 @@ namespace Wraithscope.Art;
 public sealed class VirtualRoomScene : IVirtualCameraScene
 {
     private readonly int seed;
+    private readonly RoomLightingCache? cache;
     private float[]? dark;
     private readonly float[]?[] lit = new float[]?[4];
 
-    public VirtualRoomScene(int seed) => this.seed = seed;
+    public VirtualRoomScene(int seed, RoomLightingCache? cache = null)
+    {
+        this.seed = seed;
+        this.cache = cache;
+    }
 
     public int Width => CameraRoomPainter.Width;
     public int Height => CameraRoomPainter.Height;
@@ -42,6 +47,11 @@ public sealed class VirtualRoomScene : IVirtualCameraScene
     {
         int key = (roomLightOn ? 1 : 0) + (torchOn ? 2 : 0);
         if (lit[key] is { } made) return made;
+        return lit[key] = cache is null ? Light(roomLightOn, torchOn) : cache.Load(key, Width, Height, () => Light(roomLightOn, torchOn));
+    }
+
+    private float[] Light(bool roomLightOn, bool torchOn)
+    {
         float[] room = dark ??= Corridor();
         var result = new float[room.Length];
         float cx = Width * 0.5f, lampY = Height * 0.3f, torchY = Height * 0.55f;
@@ -78,7 +88,6 @@ public sealed class VirtualRoomScene : IVirtualCameraScene
                 result[i + 2] = outB;
             }
         }
-        lit[key] = result;
         return result;
     }
 

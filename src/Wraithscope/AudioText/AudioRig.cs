@@ -48,6 +48,8 @@ public static class AudioRig
         manager.snapshots[0] = start;
         manager.musicSource = musicSource;
         manager.sfxSource = sfxSource;
+        // Both loops are synthesised at once: together they take about a third of a start.
+        world.Resources.Prepare<AudioClip>(ShellSounds.MenuMusic, ShellSounds.GameMusic);
         manager.songs = new[] { Song(world.Resources, ShellSounds.MenuMusic), Song(world.Resources, ShellSounds.GameMusic) };
         return manager;
     }

@@ -110,7 +110,8 @@ public class SensorManager : Component
         showSensorSprites(index);
 
         if (MicroteslaText != null)
-            MicroteslaText.Content = FieldMissing() ?? currentMagnetic.Length().ToString("F2", CultureInfo.InvariantCulture) + " µ";
+            if (FieldMissing() is { } missing) MicroteslaText.Content = missing;
+            else MicroteslaText.SetNumber(currentMagnetic.Length(), "F2", " µ");
 
         if (optionsMenu?.ToggleVibration is { IsOn: true } && index >= n - 1)
             World.Services.Find<IVibrationService>()?.Vibrate();

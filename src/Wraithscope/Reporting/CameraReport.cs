@@ -19,11 +19,16 @@ public sealed class CameraReport : IReportSection, IWorldSystem
     private int framesOfEarlierPictures;
     private Engine.Services.Camera.ICameraTexture? picture;
     private bool warningShown;
+    private CheckPermissions? checker;
+    // A search of the whole scene per frame would cost more than the rest of a headless frame, so
+    // the objects are looked for again only after new ones were made.
+    private bool objectsAdded = true;
 
     public CameraReport(World world)
     {
         this.world = world;
         world.Systems.Add(this);
+        world.ObjectCreated += _ => objectsAdded = true;
     }
 
     void IWorldSystem.RunFrame(World world) => Poll();
@@ -36,14 +41,18 @@ public sealed class CameraReport : IReportSection, IWorldSystem
 
     public void Poll()
     {
-        if (player is not { IsDestroyed: false }) player = world.FindObjectOfType<PlayMovieTextureOnUI>(includeInactive: true);
+        bool search = objectsAdded;
+        objectsAdded = false;
+        if (player is not { IsDestroyed: false } && (search || player != null)) player = world.FindObjectOfType<PlayMovieTextureOnUI>(includeInactive: true);
         if (player?.WebcamTexture is { } texture && !ReferenceEquals(texture, picture))
         {
             framesOfEarlierPictures += picture?.FramesReceived ?? 0;
             picture = texture;
             device = texture.DeviceName;
         }
-        if (!warningShown && world.FindObjectOfType<CheckPermissions>(includeInactive: true) is { panelWarning: { ActiveSelf: true } }) warningShown = true;
+        if (warningShown) return;
+        if (checker is not { IsDestroyed: false } && (search || checker != null)) checker = world.FindObjectOfType<CheckPermissions>(includeInactive: true);
+        if (checker is { IsDestroyed: false, panelWarning: { ActiveSelf: true } }) warningShown = true;
     }
 
     public void WriteTo(Utf8JsonWriter writer)

@@ -100,4 +100,30 @@ public class ResourceLibraryTests
         Assert.Equal("grain", library.Load<Shader>("grain").Name);
         Assert.Equal(0, library.LoadShaders(Path.Combine(folder.Path, "missing")));
     }
+
+    [Fact]
+    public void Prepared_assets_are_made_side_by_side_once_and_a_failure_is_thrown_as_a_load_would()
+    {
+        var library = new ResourceLibrary();
+        int made = 0;
+        var bothRunning = new Barrier(2);
+        Texture2D Make(string name)
+        {
+            Interlocked.Increment(ref made);
+            // Each factory waits for the other: only factories that run at the same time get past.
+            Assert.True(bothRunning.SignalAndWait(TimeSpan.FromSeconds(10)), "the factories ran one after the other");
+            return new Texture2D(name, 1, 1);
+        }
+        library.Register("a", () => Make("a"));
+        library.Register("b", () => Make("b"));
+        library.Register<Texture2D>("broken", () => throw new InvalidDataException("no paint"));
+
+        library.Prepare<Texture2D>("a", "b", "unknown");
+        library.Prepare<Texture2D>("a", "b");
+
+        Assert.Equal(2, made);
+        Assert.Equal("a", library.Load<Texture2D>("a").Name);
+        Assert.Equal(2, made);
+        Assert.Throws<InvalidDataException>(() => library.Prepare<Texture2D>("broken"));
+    }
 }

@@ -74,6 +74,9 @@ public sealed class ShadowFigureWindowTests : IDisposable
             effects.oscurecerPantalla();
             host.Run(world, new RunLimits(0.5));
             Assert.Equal(1f, effects.darkFrameImage!.Color.A);
+            // A frame kept off-screen, so it can still be read after it was shown.
+            window.Renderer.KeepNextFrame();
+            host.Run(world, new RunLimits(Frame));
             without = window.Renderer.CaptureScreen();
 
             // One figure, from the chosen template, in the middle of its container at its own size.
@@ -83,6 +86,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
             var figure = effects.contentGhostsEffect!.Transform.Children.Single();
             figure.LocalPosition = Vector3.Zero;
             figure.LocalScale = Vector3.One;
+            window.Renderer.KeepNextFrame();
             host.Run(world, new RunLimits(Frame));
             Assert.InRange(figure.GameObject.GetComponent<Engine.Ui.Image>()!.Color.A, 0.14f, 0.15f);
             with = window.Renderer.CaptureScreen();

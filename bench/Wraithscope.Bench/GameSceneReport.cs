@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text;
+
+namespace Wraithscope.Bench;
+
+/// <summary>The detector scene's headless figures, each against its goal.</summary>
+internal static class GameSceneReport
+{
+    public const double HourGoalSeconds = 1.0;
+    public const double BytesPerFrameGoal = 16;
+
+    public static string Format(int frames, FrameFigures game, int gen2, IReadOnlyList<(string Type, int Samples)> allocations, int hourRounds, double hour, int dayRounds, double day)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        text.AppendLine();
+        text.AppendLine(c, $"Detector scene, headless in this process: {frames} frames after a simulated minute.");
+        text.AppendLine(c, $"  CPU {game.ProcessCpuMs * 1000:0.0} us/frame (process), {game.WallMs * 1000:0.0} us/frame (wall)");
+        text.AppendLine(c, $"  allocated {game.AllocatedBytes:0.#} B/frame; goal <= {BytesPerFrameGoal} B: x{game.AllocatedBytes / BytesPerFrameGoal:0.00}");
+        if (allocations.Count > 0)
+            text.AppendLine(c, $"  what was allocated (samples of about 100 KB): {string.Join(", ", allocations.Select(a => $"{a.Type} x{a.Samples}"))}");
+        text.AppendLine(c, $"  gen-2 collections while measuring: {gen2}; goal 0");
+        if (hourRounds > 0)
+        {
+            text.AppendLine(c, $"Whole process, median of {hourRounds}: a simulated hour in {hour:0.000} s ({WholeProcessHeadlessBench.Hour / hour:0} x real time); goal <= {HourGoalSeconds:0.0} s: x{hour / HourGoalSeconds:0.00}");
+        }
+        if (dayRounds > 0)
+        {
+            double perHour = (day - hour) / 23;
+            text.AppendLine(c, $"Whole process, median of {dayRounds}: a simulated day in {day:0.000} s ({WholeProcessHeadlessBench.Day / day:0} x real time)");
+            if (hourRounds > 0)
+                text.AppendLine(c, $"  each hour after the first costs {perHour:0.000} s, the first {hour:0.000} s (start included): linear when the two differ by the start alone");
+        }
+        return text.ToString();
+    }
+}

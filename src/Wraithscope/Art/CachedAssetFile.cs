@@ -1,0 +1,65 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using Engine.Storage;
+
+namespace Wraithscope.Art;
+
+/// <summary>
+/// One made asset kept on disk: an eight-byte kind tag, two whole numbers that describe it (a picture's
+/// size, a sound's rate and length), a hash of the payload, then the payload. A file that is short,
+/// of another kind or whose payload does not match its hash reads as missing.
+/// </summary>
+internal static class CachedAssetFile
+{
+    private const int HashLength = 32;
+    private const int HeaderLength = 8 + 4 + 4 + HashLength;
+
+    /// <summary>Throws for a name that is no plain file name, so no name can reach outside the folder.</summary>
+    public static string PathOf(string folder, string name, string extension)
+    {
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) throw new ArgumentException($"'{name}' is no plain asset name.", nameof(name));
+        return Path.Combine(folder, name + extension);
+    }
+
+    public static (int First, int Second, byte[] Payload)? TryRead(string path, ReadOnlySpan<byte> kind)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length < HeaderLength || !bytes.AsSpan(0, 8).SequenceEqual(kind)) return null;
+        var payload = bytes.AsSpan(HeaderLength);
+        Span<byte> hash = stackalloc byte[HashLength];
+        SHA256.HashData(payload, hash);
+        if (!hash.SequenceEqual(bytes.AsSpan(16, HashLength))) return null;
+        return (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)), payload.ToArray());
+    }
+
+    /// <summary>Writes through the atomic writer; false (and the reason) when the folder refuses it.</summary>
+    public static string? Write(string path, ReadOnlySpan<byte> kind, int first, int second, ReadOnlySpan<byte> payload)
+    {
+        var bytes = new byte[HeaderLength + payload.Length];
+        kind.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), first);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), second);
+        SHA256.HashData(payload, bytes.AsSpan(16, HashLength));
+        payload.CopyTo(bytes.AsSpan(HeaderLength));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFileWriter.Write(path, bytes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+}
