@@ -17,6 +17,8 @@ public sealed class DesktopPermissions : IPermissionService
     // Answers of the grant and deny modes, for this run only.
     private readonly Dictionary<string, bool> sessionAnswers = new(StringComparer.Ordinal);
     private readonly List<string> pending = new();
+    // Plain refusals at the prompt: not kept, asked again at the next request, but refused until then.
+    private readonly HashSet<string> refusedThisRun = new(StringComparer.Ordinal);
     // The waiting names grouped by the request that asked for them, so the prompt shows a request whole.
     private readonly List<List<string>> pendingRequests = new();
     private readonly List<IReadOnlyList<string>> requests = new();
@@ -59,6 +61,14 @@ public sealed class DesktopPermissions : IPermissionService
         ArgumentNullException.ThrowIfNull(permission);
         if (sessionAnswers.TryGetValue(permission, out bool allowed)) return allowed;
         return store is not null && store.TryGet(permission, out allowed) && allowed;
+    }
+
+    public bool IsRefused(string permission)
+    {
+        ArgumentNullException.ThrowIfNull(permission);
+        if (sessionAnswers.TryGetValue(permission, out bool allowed)) return !allowed;
+        if (store is not null && store.TryGet(permission, out allowed)) return !allowed;
+        return refusedThisRun.Contains(permission) && !pending.Contains(permission);
     }
 
     public void RequestUserPermission(string permission)
@@ -115,6 +125,7 @@ public sealed class DesktopPermissions : IPermissionService
         switch (answer)
         {
             case PermissionAnswer.Allow:
+                refusedThisRun.Remove(permission);
                 store!.Set(permission, true);
                 log?.Info($"Permissions: {permission} allowed at the prompt.");
                 break;
@@ -123,6 +134,7 @@ public sealed class DesktopPermissions : IPermissionService
                 log?.Info($"Permissions: {permission} denied at the prompt; it will not be asked again.");
                 break;
             default:
+                refusedThisRun.Add(permission);
                 log?.Info($"Permissions: {permission} denied at the prompt; the next request asks again.");
                 break;
         }

@@ -139,15 +139,17 @@ public class SensorManager : Component
 
     /// <summary>
     /// What the read-out says in place of a number when the field cannot be read: the machine has no
-    /// magnetometer, or the permission it comes with was refused. A 0.00 there would pass for a reading.
+    /// magnetometer, the permission it comes with was refused, or that permission is still to be answered
+    /// (an ellipsis). A 0.00 there would pass for a reading.
     /// </summary>
     private string? FieldMissing()
     {
         if (!magneticSensorActive) return null;
+        var permissions = World.Services.Find<IPermissionService>();
         string? key = World.Services.Find<ISensorService>()?.CurrentMagneticField is null ? "game.readout_no_sensor"
-            : World.Services.Find<IPermissionService>() is { } permissions && !permissions.HasUserAuthorizedPermission(PermissionNames.CoarseLocation) ? "game.readout_refused"
+            : permissions is not null && permissions.IsRefused(PermissionNames.CoarseLocation) ? "game.readout_refused"
             : null;
-        if (key is null) return null;
+        if (key is null) return permissions is not null && !permissions.HasUserAuthorizedPermission(PermissionNames.CoarseLocation) ? "…" : null;
         string text = Tallowmere.Translator.instance is { IsDestroyed: false } translator ? translator.getMessage(key) : "";
         return text.Length > 0 ? text : key == "game.readout_no_sensor" ? "NO SENSOR" : "REFUSED";
     }

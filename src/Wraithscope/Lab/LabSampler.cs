@@ -101,8 +101,9 @@ public sealed class LabSampler
     private void Read(ISensorService? sensors, IPermissionService? permissions, out Vector3 field, out float light, out float count)
     {
         // The field and the step counter come with the location permission, as the detector asks for them; light with the camera's.
-        bool located = permissions is null || permissions.HasUserAuthorizedPermission(PermissionNames.CoarseLocation);
-        bool camera = permissions is null || permissions.HasUserAuthorizedPermission(PermissionNames.Camera);
+        // Only a refusal counts as refused: a permission still to be answered leaves its device waiting.
+        bool located = permissions is null || !permissions.IsRefused(PermissionNames.CoarseLocation);
+        bool camera = permissions is null || !permissions.IsRefused(PermissionNames.Camera);
         FieldState = StateOf(sensors?.CurrentMagneticField, located);
         LightState = StateOf(sensors?.CurrentLight, camera);
         StepsState = StateOf(sensors?.CurrentStepCounter, located);

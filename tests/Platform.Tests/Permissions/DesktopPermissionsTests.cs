@@ -158,4 +158,25 @@ public sealed class DesktopPermissionsTests : IDisposable
         Assert.Contains("Approximate location", renderer.TextsThisFrame);
         Assert.Equal([[Camera, Microphone], [CoarseLocation]], permissions.Requests);
     }
+
+    [Fact]
+    public void Only_an_answer_of_no_counts_as_refused_not_a_request_still_waiting()
+    {
+        var permissions = new DesktopPermissions(PermissionMode.Ask, folder.Path);
+        var states = new List<(bool Granted, bool Refused)>();
+        void Note() => states.Add((permissions.HasUserAuthorizedPermission(PermissionNames.Camera), permissions.IsRefused(PermissionNames.Camera)));
+
+        Note();                                                     // never asked
+        permissions.RequestUserPermission(PermissionNames.Camera);
+        Note();                                                     // waiting for the prompt
+        permissions.Answer(PermissionNames.Camera, PermissionAnswer.Deny);
+        Note();                                                     // a plain no
+        permissions.RequestUserPermission(PermissionNames.Camera);
+        Note();                                                     // asked again: waiting once more
+        permissions.Answer(PermissionNames.Camera, PermissionAnswer.Allow);
+        Note();
+
+        Assert.Equal(new[] { (false, false), (false, false), (false, true), (false, false), (true, false) }, states);
+        Assert.True(new DesktopPermissions(PermissionMode.Deny, folder.Path).IsRefused(PermissionNames.Camera) is false);
+    }
 }

@@ -12,4 +12,10 @@ public interface IPermissionService
 
     /// <summary>Several permissions in one request, in the given order.</summary>
     void RequestUserPermissions(IReadOnlyList<string> permissions);
+
+    /// <summary>
+    /// Whether the user said no: not merely "not granted yet" while a request waits or before one was made.
+    /// A service that cannot tell takes every permission not granted as refused.
+    /// </summary>
+    bool IsRefused(string permission) => !HasUserAuthorizedPermission(permission);
 }
