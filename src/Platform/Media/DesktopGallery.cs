@@ -66,7 +66,15 @@ public sealed class DesktopGallery
         return stem.Length == 0 ? "Picture" : stem.Length > 200 ? stem[..200] : stem;
     }
 
+    private readonly object saving = new();
+
     private string WriteUnderFreeName(string stem, byte[] file)
+    {
+        // Pictures are saved on workers; one at a time, so two of the same second never reach for one name together.
+        lock (saving) return WriteFirstFreeName(stem, file);
+    }
+
+    private string WriteFirstFreeName(string stem, byte[] file)
     {
         for (int n = 1; n <= MaxSuffix; n++)
         {

@@ -57,7 +57,9 @@ public sealed class CaptureTests : IDisposable
     private void RunUntilCapturesEnd()
     {
         var shots = Find<ScreenshotsManager>();
-        for (int i = 0; i < 600 && shots.CapturesRunning > 0; i++)
+        // Saving runs on workers: give them real time, up to ten seconds on a busy machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (shots.CapturesRunning > 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             app.Run(AppRig.Frame);
             if (shots.CapturesRunning > 0) Thread.Sleep(2);
