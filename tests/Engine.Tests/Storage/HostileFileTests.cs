@@ -8,27 +8,16 @@ namespace Engine.Tests.Storage;
 [SupportedOSPlatform("linux")]
 public sealed class HostileFileTests : IDisposable
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
 
     private string InTemp(string name) => Path.Combine(temp.Path, name);
 
-    private string Victim()
-    {
-        string victim = InTemp("victim.txt");
-        File.WriteAllText(victim, "precious");
-        return victim;
-    }
-
-    private static UnixFileMode ModeOf(string path) => File.GetUnixFileMode(path);
-
     [Fact]
     public void The_writer_opens_no_link_planted_at_a_temporary_name_and_keeps_no_fixed_one()
     {
-        string victim = Victim();
+        string victim = Victim(temp.Path);
         string target = InTemp("settings.json");
         File.CreateSymbolicLink(target + ".tmp", victim);
 
@@ -144,6 +133,6 @@ public sealed class HostileFileTests : IDisposable
         Assert.Contains("4097 bytes, more than the 4096", tooBig.Message);
 
         Assert.Throws<FileNotFoundException>(() => RegularFileReader.ReadAllBytes(InTemp("missing"), 10));
-        Assert.Equal("precious"u8.ToArray(), RegularFileReader.ReadAllBytes(Victim(), 8));
+        Assert.Equal("precious"u8.ToArray(), RegularFileReader.ReadAllBytes(Victim(temp.Path), 8));
     }
 }

@@ -9,22 +9,11 @@ namespace Engine.Tests.Storage;
 [SupportedOSPlatform("linux")]
 public sealed class HostileStoreFileTests : IDisposable
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
 
     private string InTemp(string name) => Path.Combine(temp.Path, name);
-
-    private string Victim()
-    {
-        string victim = InTemp("victim.txt");
-        File.WriteAllText(victim, "precious");
-        return victim;
-    }
-
-    private static UnixFileMode ModeOf(string path) => File.GetUnixFileMode(path);
 
     [Fact]
     public void A_fifo_or_a_link_to_dev_zero_as_the_settings_file_is_set_aside_without_blocking()
@@ -73,7 +62,7 @@ public sealed class HostileStoreFileTests : IDisposable
     [Fact]
     public void The_log_appends_to_no_planted_link_and_is_created_owner_only()
     {
-        string victim = Victim();
+        string victim = Victim(temp.Path);
         string planted = InTemp("planted.log");
         File.CreateSymbolicLink(planted, victim);
         using (var sink = new FileLogSink(planted))

@@ -3,10 +3,23 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>FIFOs for tests, and a deadline for anything that could block on one.</summary>
+/// <summary>FIFOs, planted victims and file modes for tests, and a deadline for anything that could block on one.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 internal static class SpecialFiles
 {
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(5);
+
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static UnixFileMode ModeOf(string path) => File.GetUnixFileMode(path);
+
+    /// <summary>A file with known contents for a planted link to point at: a writer that followed the link would change it.</summary>
+    public static string Victim(string folder)
+    {
+        string victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        return victim;
+    }
 
     public static void MakeFifo(string path)
     {
