@@ -45,7 +45,15 @@ public sealed class RenderSystem : IDisposable
     /// <summary>Temporary images made since start; it stops growing once frames repeat.</summary>
     public int TemporaryImagesCreated => pool.CreatedCount;
 
+    /// <summary>Frames that went through the render phase, drawn or not.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Whether frames are drawn at all. A run that no one watches or clicks turns it off: then nothing is
+    /// painted, no camera effect runs and no OnGUI call-in is made, while the rest of the frame, the
+    /// interface layout included, runs as before. A screen capture is then a blank image.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
 
     /// <summary>
     /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
@@ -86,6 +94,13 @@ public sealed class RenderSystem : IDisposable
     {
         var renderer = world.Renderer;
         int width = world.Screen.Width, height = world.Screen.Height;
+        if (!DrawsFrames)
+        {
+            // The layout is still kept: what touches an element's rectangle (a trigger, a raycast) sees it move.
+            world.Ui.UpdateLayout(width, height);
+            FramesDrawn++;
+            return;
+        }
         renderer.BeginFrame(width, height);
         renderer.SetTarget(null);
         renderer.Clear(Color.Black);

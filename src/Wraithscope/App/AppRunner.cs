@@ -69,6 +69,8 @@ public static class AppRunner
     private static int RunOn(IHost host, AppOptions options, Log log)
     {
         using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
+        if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
         var sections = new List<IReportSection>();
         if (reports)
