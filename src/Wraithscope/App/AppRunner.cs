@@ -2,6 +2,7 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
 using Wraithscope.Reporting;
@@ -34,8 +35,12 @@ public static class AppRunner
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
         log.AddSink(file);
         RaylibWindow? window = null;
+        Task? warming = null;
         try
         {
+            var resources = AppWorld.CreateResources(options, log);
+            // Side by side with the window's opening; it may write the cache, so it ends before the folders are let go.
+            warming = Task.Run(() => AppWorld.Warm(resources));
             IHost host;
             if (options.Headless)
             {
@@ -47,7 +52,8 @@ public static class AppRunner
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
-            return RunOn(host, options, log);
+            warming.Wait();
+            return RunOn(host, options, resources, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -61,14 +67,15 @@ public static class AppRunner
         }
         finally
         {
+            warming?.Wait();
             window?.Dispose();
             log.RemoveSink(file);
         }
     }
 
-    private static int RunOn(IHost host, AppOptions options, Log log)
+    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
     {
-        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log);
         // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;

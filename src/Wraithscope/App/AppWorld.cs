@@ -19,7 +19,11 @@ public static class AppWorld
     public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
     public static string LocalizationFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Localization");
 
-    public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log)
+    public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log) =>
+        Create(options, CreateResources(options, log), renderer, audio, log);
+
+    /// <summary>Every asset the app can use, registered but not made yet, and its shaders read.</summary>
+    public static ResourceLibrary CreateResources(AppOptions options, Log log)
     {
         var resources = new ResourceLibrary();
         var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
@@ -31,6 +35,29 @@ public static class AppWorld
         ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(options.Folders.Cache, seed: 1, log.Warning) : null);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
+        return resources;
+    }
+
+    /// <summary>
+    /// Makes every texture and sound not made yet, side by side on worker threads. With a filled cache this
+    /// is mostly reading files, and the host does it while its window opens, so the scene finds its art made.
+    /// </summary>
+    public static void Warm(ResourceLibrary resources)
+    {
+        try
+        {
+            resources.Prepare<Texture2D>([.. resources.Names<Texture2D>()]);
+            resources.Prepare<AudioClip>([.. resources.Names<AudioClip>()]);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // What failed is made again where a scene loads it, and reported there with the asset's name.
+        }
+    }
+
+    /// <summary>Builds the world on assets from <see cref="CreateResources"/> and loads the start scene.</summary>
+    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log)
+    {
 
         // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
         if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
