@@ -33,4 +33,14 @@ internal static class GameSceneReport
         }
         return text.ToString();
     }
+
+    public static string Format(GameSceneDayBench.Figures day)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"""
+            A simulated day in this process, after its first minute: {day.Frames} frames in {day.WallSeconds:0.0} s
+              collections: gen-0 {day.Gen0}, gen-1 {day.Gen1}, gen-2 {day.Gen2}; goal 0 gen-2
+              allocated {day.BytesPerFrame:0.##} B/frame over the day; goal <= {BytesPerFrameGoal} B
+            """);
+    }
 }

@@ -81,5 +81,6 @@ static int MeasureGameScene(int frames, int hourRounds, int dayRounds)
     var (game, gen2, allocations) = GameSceneHeadlessBench.Run(60, frames, log);
     var (hour, day) = WholeProcessHeadlessBench.Run(hourRounds, dayRounds);
     Console.WriteLine(GameSceneReport.Format(frames, game, gen2, allocations, hourRounds, hour, dayRounds, day));
+    if (dayRounds > 0) Console.WriteLine(GameSceneReport.Format(GameSceneDayBench.Run(log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }

@@ -34,8 +34,11 @@ public sealed class AdOverlay : Component
         bannerRects.Clear();
         CloseControl = null;
         if (Network is not { } network) return;
-        foreach (var view in network.Banners.ToList())
+        // An index loop over the network's own list: a copy or a boxed enumerator would allocate every frame.
+        var banners = network.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var view = banners[i];
             if (!view.IsOnScreen) continue;
             Rect rect = BannerRect(view, gui.ScreenWidth, gui.ScreenHeight);
             bannerRects[view] = rect;
