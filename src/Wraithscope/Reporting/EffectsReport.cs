@@ -14,7 +14,8 @@ namespace Wraithscope.Reporting;
 public sealed class EffectsReport : IReportSection, IWorldSystem
 {
     private readonly World world;
-    private readonly SortedDictionary<string, int> framesByEffect = new(StringComparer.Ordinal);
+    // Counted by value and named only when read: a name per frame would be a new string per frame.
+    private readonly Dictionary<Fx, int> framesByValue = new();
     private Effects? effects;
     private int framesSeen;
 
@@ -27,7 +28,19 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
 
     void IWorldSystem.RunFrame(World world) => Poll();
 
-    public IReadOnlyDictionary<string, int> FramesByEffect => framesByEffect;
+    public IReadOnlyDictionary<string, int> FramesByEffect
+    {
+        get
+        {
+            var named = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (value, frames) in framesByValue)
+            {
+                string name = NameOf(value);
+                named[name] = (named.TryGetValue(name, out int n) ? n : 0) + frames;
+            }
+            return named;
+        }
+    }
 
     /// <summary>The effect in use, or null when the scene has no filter chain.</summary>
     public string? Effect => effects is { IsDestroyed: false } ? NameOf(effects.effectType) : null;
@@ -39,8 +52,8 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
         // The chain filters a frame only while it is enabled; frames drawn without it count for no effect.
         if (drawn > framesSeen && effects is { IsActiveAndEnabled: true })
         {
-            string name = NameOf(effects.effectType);
-            framesByEffect[name] = (framesByEffect.TryGetValue(name, out int n) ? n : 0) + drawn - framesSeen;
+            var value = effects.effectType;
+            framesByValue[value] = (framesByValue.TryGetValue(value, out int n) ? n : 0) + drawn - framesSeen;
         }
         framesSeen = drawn;
     }
@@ -51,7 +64,7 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
         if (Effect is { } effect) writer.WriteString("effect", effect);
         else writer.WriteNull("effect");
         writer.WriteStartObject("effectFrames");
-        foreach (var (name, frames) in framesByEffect) writer.WriteNumber(name, frames);
+        foreach (var (name, frames) in FramesByEffect) writer.WriteNumber(name, frames);
         writer.WriteEndObject();
     }
 }
