@@ -23,6 +23,7 @@ public sealed class WindowHost : IHost, IHostBackend
     private const float FirstFrameSeconds = 1f / 60f;
 
     private readonly RaylibWindow window;
+    private readonly IRenderer renderer;
     private readonly float? fixedFrameSeconds;
     private readonly Log log;
     private readonly Stopwatch clock = new();
@@ -37,17 +38,19 @@ public sealed class WindowHost : IHost, IHostBackend
     public const string FirstFrameLine = "First frame shown";
     private CaptureRequest? pendingCapture;
 
-    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log)
+    /// <param name="renderer">What worlds on this host draw with: the window's renderer (the default) or one that forwards every call to it, as a bench's recorder does.</param>
+    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log, IRenderer? renderer = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         this.window = window;
+        this.renderer = renderer ?? window.Renderer;
         fixedFrameSeconds = options.FixedFrameSeconds;
         this.log = log;
     }
 
-    public IRenderer Renderer => window.Renderer;
+    public IRenderer Renderer => renderer;
 
     public IAudioDevice AudioDevice => window.Audio;
 
@@ -56,8 +59,8 @@ public sealed class WindowHost : IHost, IHostBackend
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(limits);
-        if (!ReferenceEquals(world.Renderer, window.Renderer))
-            throw new ArgumentException("The world must draw with this window's renderer.", nameof(world));
+        if (!ReferenceEquals(world.Renderer, renderer))
+            throw new ArgumentException("The world must draw with this host's renderer.", nameof(world));
 
         pendingCapture = limits.Capture;
         clock.Restart();

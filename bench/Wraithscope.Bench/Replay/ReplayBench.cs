@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Wraithscope.App;
+
+namespace Wraithscope.Bench.Replay;
+
+/// <summary>
+/// The app's detector scene against a bare Raylib-cs program replaying the same frame. First, in this
+/// process, the scene runs on the window host behind a <see cref="DrawListRecorder"/> and one steady
+/// frame is dumped; then whole processes alternate, app and replay, capped at 60 frames per second as
+/// the app runs and uncapped, each measuring the same number of frames after its warm-up.
+/// </summary>
+internal static class ReplayBench
+{
+    public sealed record Result(DrawList List, int Rounds, int WarmUp, int Frames, Figures Capped, Figures Uncapped, string GlRenderer, WindowAllocations InProcess);
+
+    /// <summary>The app's main-thread bytes per steady frame on the window host in this process, and what the runtime's samples caught.</summary>
+    public sealed record WindowAllocations(double BytesPerFrame, IReadOnlyList<(string Type, int Samples)> Samples);
+
+    public sealed record Figures(ChildFigures App, ChildFigures Replay);
+
+    // Frames before the recorded one in which picture changes are counted.
+    private const int WatchedFrames = 60;
+
+    /// <param name="keep">A folder to keep the draw list in, with app.png and replay.png of the recorded frame; null uses a temporary one.</param>
+    public static Result Run(int rounds, int warmUp, int frames, string? keep, Log log)
+    {
+        var root = Directory.CreateTempSubdirectory("wraithscope-bench-");
+        try
+        {
+            string dataRoot = Path.Combine(root.FullName, "data");
+            string folder = keep != null ? Path.GetFullPath(keep) : Path.Combine(root.FullName, "drawlist");
+            var (list, inProcess) = Dump(dataRoot, folder, Math.Max(warmUp, WatchedFrames + 1), frames, keep != null ? Path.Combine(folder, "app.png") : null, log);
+            if (keep != null) Child(ReplayChild.Arguments(app: false, capped: false, 1, 1, folder, Path.Combine(folder, "replay.png")));
+
+            var runs = new Dictionary<(bool App, bool Capped), List<ChildFigures>>();
+            for (int round = 0; round < rounds; round++)
+                foreach (bool capped in new[] { true, false })
+                    foreach (bool app in new[] { true, false })
+                    {
+                        if (!runs.TryGetValue((app, capped), out var side)) runs[(app, capped)] = side = new();
+                        side.Add(Child(ReplayChild.Arguments(app, capped, warmUp, frames, app ? dataRoot : folder)));
+                    }
+            return new Result(list, rounds, warmUp, frames,
+                new Figures(Median(runs[(true, true)]), Median(runs[(false, true)])),
+                new Figures(Median(runs[(true, false)]), Median(runs[(false, false)])),
+                runs[(false, true)][0].GlRenderer, inProcess);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Runs the scene to a steady frame at a fixed frame time, records it and writes it out, then counts the bytes of the frames after it.</summary>
+    private static (DrawList List, WindowAllocations Allocations) Dump(string dataRoot, string folder, int warmUp, int frames, string? picture, Log log)
+    {
+        const float frameSeconds = 1f / 60f;
+        var options = ReplayWorkload.AppOptionsFor(dataRoot);
+        var windowOptions = ReplayWorkload.Window(capped: false, frameSeconds);
+        using var window = RaylibWindow.Open(windowOptions, log);
+        var recorder = new DrawListRecorder(window.Renderer);
+        var host = new WindowHost(window, windowOptions, log, recorder);
+        using var world = AppWorld.Create(options, recorder, host.AudioDevice, log);
+        host.Run(world, FrameLimits.Of(warmUp - WatchedFrames, frameSeconds));
+        recorder.StartWatching();
+        host.Run(world, FrameLimits.Of(WatchedFrames, frameSeconds));
+        recorder.RecordNextFrame();
+        host.Run(world, new RunLimits(0.5 * frameSeconds, picture != null ? new CaptureRequest(frameSeconds, picture) : null));
+        var (list, pictures, sources) = recorder.Recorded ?? throw new InvalidOperationException("The app drew no frame to record.");
+
+        using var ticks = new AllocationTicks();
+        ticks.Listening = true;
+        var figures = FrameMeter.Measure(frames, () => host.Run(world, FrameLimits.Of(frames, frameSeconds)));
+        ticks.Listening = false;
+        world.Quit();
+        DrawListFile.Write(folder, list, pictures, sources);
+        return (list, new WindowAllocations(figures.AllocatedBytes, ticks.Types));
+    }
+
+    private static ChildFigures Child(string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wraithscope.Bench.dll"));
+        start.ArgumentList.Add("--replay-child");
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the bench's child process.");
+        var errors = process.StandardError.ReadToEndAsync();
+        ChildFigures? figures = null;
+        while (process.StandardOutput.ReadLine() is { } line) figures ??= ChildFigures.FromLine(line);
+        process.WaitForExit();
+        if (process.ExitCode != 0 || figures == null)
+            throw new InvalidOperationException($"The {arguments[0]} child ({string.Join(' ', arguments[..2])}) ended with exit code {process.ExitCode} and no figures: {errors.Result.Trim()}");
+        return figures;
+    }
+
+    private static ChildFigures Median(List<ChildFigures> runs) => new(
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.CpuMs).ToList()),
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.ThreadCpuMs).ToList()),
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.WallMs).ToList()),
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.ThreadBytes).ToList()),
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.AllBytes).ToList()),
+        WholeProcessHeadlessBench.Median(runs.Select(r => r.PeakMegabytes).ToList()),
+        runs[0].GlRenderer);
+}
