@@ -33,7 +33,7 @@ internal static class ReplayBench
             string dataRoot = Path.Combine(root.FullName, "data");
             string folder = keep != null ? Path.GetFullPath(keep) : Path.Combine(root.FullName, "drawlist");
             var (list, inProcess) = Dump(dataRoot, folder, Math.Max(warmUp, WatchedFrames + 1), frames, keep != null ? Path.Combine(folder, "app.png") : null, log);
-            if (keep != null) Child(ReplayChild.Arguments(app: false, capped: false, 1, 1, folder, Path.Combine(folder, "replay.png")));
+            if (keep != null) Child(ReplayChild.Arguments(app: false, capped: false, 1, 1, folder, Path.Combine(folder, "replay.png")), 2);
 
             var runs = new Dictionary<(bool App, bool Capped), List<ChildFigures>>();
             for (int round = 0; round < rounds; round++)
@@ -41,7 +41,7 @@ internal static class ReplayBench
                     foreach (bool app in new[] { true, false })
                     {
                         if (!runs.TryGetValue((app, capped), out var side)) runs[(app, capped)] = side = new();
-                        side.Add(Child(ReplayChild.Arguments(app, capped, warmUp, frames, app ? dataRoot : folder)));
+                        side.Add(Child(ReplayChild.Arguments(app, capped, warmUp, frames, app ? dataRoot : folder), warmUp + frames));
                     }
             return new Result(list, rounds, warmUp, frames,
                 new Figures(Median(runs[(true, true)]), Median(runs[(false, true)])),
@@ -80,17 +80,24 @@ internal static class ReplayBench
         return (list, new WindowAllocations(figures.AllocatedBytes, ticks.Types));
     }
 
-    private static ChildFigures Child(string[] arguments)
+    private static ChildFigures Child(string[] arguments, int frames)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wraithscope.Bench.dll"));
         start.ArgumentList.Add("--replay-child");
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the bench's child process.");
+        var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        ChildFigures? figures = null;
-        while (process.StandardOutput.ReadLine() is { } line) figures ??= ChildFigures.FromLine(line);
+        // Far beyond a slow machine's time at 60 frames per second; a child stuck on its window is ended rather than waited for.
+        var limit = TimeSpan.FromSeconds(60 + frames / 10.0);
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill();
+            throw new InvalidOperationException($"The {arguments[0]} child ({string.Join(' ', arguments[..2])}) ran over {limit.TotalSeconds:0} s and was ended.");
+        }
         process.WaitForExit();
+        var figures = output.Result.Split('\n').Select(ChildFigures.FromLine).FirstOrDefault(f => f != null);
         if (process.ExitCode != 0 || figures == null)
             throw new InvalidOperationException($"The {arguments[0]} child ({string.Join(' ', arguments[..2])}) ended with exit code {process.ExitCode} and no figures: {errors.Result.Trim()}");
         return figures;
