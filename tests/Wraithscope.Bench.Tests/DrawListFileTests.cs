@@ -32,6 +32,8 @@ public sealed class DrawListFileTests
         { "\"Font\": 0", "\"Font\": 3" },
         { "\"Shader\": 0", "\"Shader\": 2" },
         { "\"File\": \"texture-1.png\"", "\"File\": \"elsewhere.png\"" },
+        { "\"Target\": 0", "\"Target\": 1" },
+        { "\"Id\": 1", "\"Id\": 5" },
     };
 
     [Theory]

@@ -38,8 +38,12 @@ internal static class DrawListFile
         string path = Path.Combine(folder, ListFileName);
         var list = JsonSerializer.Deserialize<DrawList>(File.ReadAllBytes(path), Json)
             ?? throw new InvalidDataException($"{path} holds no draw list.");
-        foreach (var texture in list.Textures)
+        for (int id = 0; id < list.Textures.Count; id++)
+        {
+            var texture = list.Textures[id];
+            if (texture.Id != id) throw new InvalidDataException($"{path}: texture {texture.Id} stands at place {id}; ids run from 0 in order.");
             if (texture.File is { } file && !File.Exists(Path.Combine(folder, file))) throw new InvalidDataException($"{path} names {file}, which is missing.");
+        }
         foreach (var shader in list.Shaders)
             if (!File.Exists(Path.Combine(folder, shader.File))) throw new InvalidDataException($"{path} names {shader.File}, which is missing.");
         foreach (var op in list.Ops) Check(path, list, op);
@@ -54,6 +58,7 @@ internal static class DrawListFile
         }
         Texture(op.Texture);
         Texture(op.Target);
+        if (op.Target is { } target && list.Textures[target].File != null) throw new InvalidDataException($"{path}: a {op.Kind} draws into texture {target}, a picture rather than a render image.");
         if (op.Font is { } font && (font < 0 || font >= list.Fonts.Count)) throw new InvalidDataException($"{path}: a text uses font {font}, which the list lacks.");
         if (op.Material is not { } material) return;
         if (material.Shader is { } shader && (shader < 0 || shader >= list.Shaders.Count)) throw new InvalidDataException($"{path}: a {op.Kind} uses shader {shader}, which the list lacks.");

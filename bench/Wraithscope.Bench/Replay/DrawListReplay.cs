@@ -124,8 +124,6 @@ internal sealed unsafe class DrawListReplay : IDisposable
 
     private void Load(TextureEntry entry, string folder)
     {
-        if (entry.Id < 0 || entry.Id >= textures.Length || textures[entry.Id].Id != 0)
-            throw new InvalidDataException($"Texture ids must run from 0 in order; {entry.Id} does not.");
         if (entry.File is not { } file)
         {
             var image = LoadRenderTexture(entry.Width, entry.Height);
