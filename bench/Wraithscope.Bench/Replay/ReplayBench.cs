@@ -16,8 +16,11 @@ internal static class ReplayBench
 {
     public sealed record Result(DrawList List, int Rounds, int WarmUp, int Frames, Figures Capped, Figures Uncapped, string GlRenderer, WindowAllocations InProcess);
 
-    /// <summary>The app's main-thread bytes per steady frame on the window host in this process, and what the runtime's samples caught.</summary>
-    public sealed record WindowAllocations(double BytesPerFrame, IReadOnlyList<(string Type, int Samples)> Samples);
+    /// <summary>
+    /// The app's main-thread bytes per steady frame on the window host in this process, what the runtime's
+    /// samples caught, and the bytes of the same scene with the adverts off (to tell their share).
+    /// </summary>
+    public sealed record WindowAllocations(double BytesPerFrame, IReadOnlyList<(string Type, int Samples)> Samples, double AdvertsOffBytesPerFrame);
 
     public sealed record Figures(ChildFigures App, ChildFigures Replay);
 
@@ -32,7 +35,8 @@ internal static class ReplayBench
         {
             string dataRoot = Path.Combine(root.FullName, "data");
             string folder = keep != null ? Path.GetFullPath(keep) : Path.Combine(root.FullName, "drawlist");
-            var (list, inProcess) = Dump(dataRoot, folder, Math.Max(warmUp, WatchedFrames + 1), frames, keep != null ? Path.Combine(folder, "app.png") : null, log);
+            var (list, bytes, samples) = Dump(dataRoot, folder, Math.Max(warmUp, WatchedFrames + 1), frames, keep != null ? Path.Combine(folder, "app.png") : null, log);
+            var inProcess = new WindowAllocations(bytes, samples, WindowBytes(Path.Combine(root.FullName, "no-adverts"), warmUp, frames, log));
             if (keep != null) Child(ReplayChild.Arguments(app: false, capped: false, 1, 1, folder, Path.Combine(folder, "replay.png")), 2);
 
             var runs = new Dictionary<(bool App, bool Capped), List<ChildFigures>>();
@@ -54,10 +58,12 @@ internal static class ReplayBench
         }
     }
 
+    private const float FrameSeconds = 1f / 60f;
+
     /// <summary>Runs the scene to a steady frame at a fixed frame time, records it and writes it out, then counts the bytes of the frames after it.</summary>
-    private static (DrawList List, WindowAllocations Allocations) Dump(string dataRoot, string folder, int warmUp, int frames, string? picture, Log log)
+    private static (DrawList List, double BytesPerFrame, IReadOnlyList<(string Type, int Samples)> Samples) Dump(string dataRoot, string folder, int warmUp, int frames, string? picture, Log log)
     {
-        const float frameSeconds = 1f / 60f;
+        const float frameSeconds = FrameSeconds;
         var options = ReplayWorkload.AppOptionsFor(dataRoot);
         var windowOptions = ReplayWorkload.Window(capped: false, frameSeconds);
         using var window = RaylibWindow.Open(windowOptions, log);
@@ -77,7 +83,21 @@ internal static class ReplayBench
         ticks.Listening = false;
         world.Quit();
         DrawListFile.Write(folder, list, pictures, sources);
-        return (list, new WindowAllocations(figures.AllocatedBytes, ticks.Types));
+        return (list, figures.AllocatedBytes, ticks.Types);
+    }
+
+    /// <summary>Main-thread bytes per steady frame of the scene on the window host with the adverts off.</summary>
+    private static double WindowBytes(string dataRoot, int warmUp, int frames, Log log)
+    {
+        var options = ReplayWorkload.AppOptionsFor(dataRoot, adverts: false);
+        var windowOptions = ReplayWorkload.Window(capped: false, FrameSeconds);
+        using var window = RaylibWindow.Open(windowOptions, log);
+        var host = new WindowHost(window, windowOptions, log);
+        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        host.Run(world, FrameLimits.Of(warmUp, FrameSeconds));
+        var figures = FrameMeter.Measure(frames, () => host.Run(world, FrameLimits.Of(frames, FrameSeconds)));
+        world.Quit();
+        return figures.AllocatedBytes;
     }
 
     private static ChildFigures Child(string[] arguments, int frames)

@@ -35,6 +35,8 @@ internal static class ReplayReport
         text.Append(c, $"  window host in the bench's process, {result.Frames} frames at a fixed 1/60 s after the recorded one: {inProcess.BytesPerFrame:0.#} B/frame");
         if (inProcess.Samples.Count > 0)
             text.Append(c, $"; what was allocated (samples of about 100 KB): {string.Join(", ", inProcess.Samples.Select(a => $"{a.Type} x{a.Samples}"))}");
+        text.AppendLine();
+        text.Append(c, $"  the same with the adverts off (--ads off): {inProcess.AdvertsOffBytesPerFrame:0.#} B/frame; the adverts' share {inProcess.BytesPerFrame - inProcess.AdvertsOffBytesPerFrame:0.#} B/frame");
         return text.ToString();
     }
 

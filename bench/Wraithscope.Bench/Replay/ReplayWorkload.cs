@@ -11,14 +11,16 @@ internal static class ReplayWorkload
     /// virtual camera, and the advert consent already answered (as on every start after the first), so
     /// the frame is the detector's and not the consent form's.
     /// </summary>
-    public static string[] AppArguments(string dataRoot) =>
-        ["--scene", "1", "--seed", "7", "--permissions", "grant", "--camera", "virtual", "--consent", "non-personalised", "--data-root", dataRoot];
+    /// <param name="adverts">False adds <c>--ads off</c>; the app's own default is on.</param>
+    public static string[] AppArguments(string dataRoot, bool adverts = true) =>
+        ["--scene", "1", "--seed", "7", "--permissions", "grant", "--camera", "virtual", "--consent", "non-personalised", "--data-root", dataRoot,
+            .. adverts ? Array.Empty<string>() : ["--ads", "off"]];
 
     /// <summary>The app's options from its own command line, so every default is the one a user gets.</summary>
-    public static AppOptions AppOptionsFor(string dataRoot)
+    public static AppOptions AppOptionsFor(string dataRoot, bool adverts = true)
     {
         AppOptions? parsed = null;
-        int code = AppCommandLine.Run(AppArguments(dataRoot), options =>
+        int code = AppCommandLine.Run(AppArguments(dataRoot, adverts), options =>
         {
             parsed = options;
             return 0;
