@@ -54,7 +54,7 @@ public sealed class WindowHost : IHost, IHostBackend
 
     public IAudioDevice AudioDevice => window.Audio;
 
-    /// <summary>Runs frames of a world built on this window's renderer; the time limit and the capture count from this call.</summary>
+    /// <summary>Runs frames of a world built on this host's renderer; the time limit and the capture count from this call.</summary>
     public HostRunResult Run(World world, RunLimits limits)
     {
         ArgumentNullException.ThrowIfNull(world);
