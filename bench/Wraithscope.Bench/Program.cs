@@ -3,6 +3,7 @@ using Engine.Raylib;
 using Engine.Raylib.CommandLine;
 using Engine.Diagnostics;
 using Wraithscope.Bench;
+using Wraithscope.Bench.Replay;
 
 // Frame cost of the window host against a bare Raylib loop drawing the same frame, and the headless
 // host's simulation rate on the same scene. Needs an X display (Xvfb is fine).
@@ -21,15 +22,22 @@ startRounds.DefaultValueFactory = _ => 5;
 // The bare program of the start measure: this same executable, run as a child.
 var bareFirstFrame = new Option<bool>("--bare-first-frame") { Description = "Be the bare program of the start measure: show cleared frames for two seconds.", Hidden = true };
 
+var replayRounds = OptionFactory.Parsed("--replay-rounds", "N", "Whole-process rounds of the app's detector scene and of a bare Raylib-cs replay of its frame, capped and uncapped, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+replayRounds.DefaultValueFactory = _ => 3;
+var drawList = OptionFactory.Parsed<string?>("--draw-list", "DIR", "Keep the replayed draw list in this folder, with app.png and replay.png of its frame.", ValueParsers.PathName);
+// The two sides of the replay measure: this same executable, run as a child.
+var replayChild = new Option<string[]>("--replay-child") { Description = "Be a child of the replay measure: app|replay capped|uncapped WARM-UP FRAMES FOLDER [PICTURE].", Hidden = true, AllowMultipleArgumentsPerToken = true };
+
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab, replayRounds, drawList, replayChild,
 };
 root.SetAction(parse =>
 {
     if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
+    if (parse.GetValue(replayChild) is { Length: > 0 } child) return ReplayChild.Run(child);
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
@@ -37,6 +45,8 @@ root.SetAction(parse =>
         var (cold, app, bare) = StartBench.Run(rounds);
         Console.WriteLine(StartBench.Format(rounds, cold, app, bare));
     }
+    if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(replayRounds) is > 0 and var replays)
+        code = MeasureReplay(replays, parse.GetValue(warmUp), parse.GetValue(frames), parse.GetValue(drawList));
     return code != 0 ? code : MeasureGameScene(parse.GetValue(frames), parse.GetValue(hourRounds), parse.GetValue(dayRounds));
 });
 return CommandLineRunner.Run("wraithscope-bench", root, args);
@@ -67,6 +77,17 @@ static int Measure(int frames, int warmUp, string? capture)
     var (headlessRun, headless) = HeadlessBench.Run(warmUp, frames, log);
 
     Console.WriteLine(BenchReport.Format(frames, warmUp, window, bare, headless, headlessRun));
+    return log.ErrorCount == 0 ? 0 : 1;
+}
+
+static int MeasureReplay(int rounds, int warmUp, int frames, string? keep)
+{
+    var log = new Log();
+    log.Written += e =>
+    {
+        if (e.Level == LogLevel.Error) Console.Error.WriteLine($"{e.Level}: {e.Message}");
+    };
+    Console.WriteLine(ReplayReport.Format(ReplayBench.Run(rounds, warmUp, frames, keep, log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }
 

@@ -23,6 +23,7 @@ public sealed class WindowHost : IHost, IHostBackend
     private const float FirstFrameSeconds = 1f / 60f;
 
     private readonly RaylibWindow window;
+    private readonly IRenderer renderer;
     private readonly float? fixedFrameSeconds;
     private readonly Log log;
     private readonly Stopwatch clock = new();
@@ -37,27 +38,29 @@ public sealed class WindowHost : IHost, IHostBackend
     public const string FirstFrameLine = "First frame shown";
     private CaptureRequest? pendingCapture;
 
-    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log)
+    /// <param name="renderer">What worlds on this host draw with: the window's renderer (the default) or one that forwards every call to it, as a bench's recorder does.</param>
+    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log, IRenderer? renderer = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         this.window = window;
+        this.renderer = renderer ?? window.Renderer;
         fixedFrameSeconds = options.FixedFrameSeconds;
         this.log = log;
     }
 
-    public IRenderer Renderer => window.Renderer;
+    public IRenderer Renderer => renderer;
 
     public IAudioDevice AudioDevice => window.Audio;
 
-    /// <summary>Runs frames of a world built on this window's renderer; the time limit and the capture count from this call.</summary>
+    /// <summary>Runs frames of a world built on this host's renderer; the time limit and the capture count from this call.</summary>
     public HostRunResult Run(World world, RunLimits limits)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(limits);
-        if (!ReferenceEquals(world.Renderer, window.Renderer))
-            throw new ArgumentException("The world must draw with this window's renderer.", nameof(world));
+        if (!ReferenceEquals(world.Renderer, renderer))
+            throw new ArgumentException("The world must draw with this host's renderer.", nameof(world));
 
         pendingCapture = limits.Capture;
         clock.Restart();

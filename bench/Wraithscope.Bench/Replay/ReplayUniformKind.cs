@@ -1,0 +1,8 @@
+namespace Wraithscope.Bench.Replay;
+
+internal enum ReplayUniformKind
+{
+    Float,
+    Vec4,
+    Texture,
+}
