@@ -25,6 +25,7 @@ public sealed class AdOverlay : Component
     public IReadOnlyDictionary<DesktopBannerView, Rect> BannerRects => bannerRects;
 
     private readonly Dictionary<DesktopBannerView, Rect> bannerRects = new();
+    private readonly WrappedTextCache wrapped = new();
 
     /// <summary>Where the close control of the page covering the window was drawn, once it shows.</summary>
     public Rect? CloseControl { get; private set; }
@@ -113,7 +114,7 @@ public sealed class AdOverlay : Component
             gui.Label(new Rect(textLeft, box.Y + pad, width, line), title);
             gui.TextColor = text;
             if (box.Height >= 2.2f * line)
-                gui.Label(new Rect(textLeft, box.Y + pad + line, width, line), WrappedText.Lines(gui, body, width).FirstOrDefault() ?? "");
+                gui.Label(new Rect(textLeft, box.Y + pad + line, width, line), wrapped.Lines(gui, body, width) is [var first, ..] ? first : "");
         }
         else
         {
@@ -122,8 +123,10 @@ public sealed class AdOverlay : Component
             gui.Label(new Rect(box.X + (box.Width - titleSize.X) / 2, y, titleSize.X, line), title);
             gui.TextColor = text;
             y += 1.5f * line;
-            foreach (string row in WrappedText.Lines(gui, body, box.Width - 2 * pad))
+            var rows = wrapped.Lines(gui, body, box.Width - 2 * pad);
+            for (int i = 0; i < rows.Count; i++)
             {
+                string row = rows[i];
                 var size = gui.MeasureText(row);
                 gui.Label(new Rect(box.X + (box.Width - size.X) / 2, y, size.X, line), row);
                 y += line;

@@ -14,6 +14,7 @@ public sealed class ConsentForm : Component
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.7f);
     private static readonly Color Panel = new(0.09f, 0.09f, 0.11f, 0.97f);
     private static readonly Color Edge = new(0.45f, 0.45f, 0.5f, 1f);
+    private readonly WrappedTextCache wrapped = new();
 
     public DesktopConsent? Consent { get; set; }
     public ILocalizationService? Localization { get; set; }
@@ -31,7 +32,7 @@ public sealed class ConsentForm : Component
         float padding = line * 0.75f;
         float inner = width - 2 * padding;
         string title = PlatformText.Get(Localization, "consent.title", "Your choice of adverts");
-        var body = WrappedText.Lines(gui, PlatformText.Get(Localization, "consent.body",
+        var body = wrapped.Lines(gui, PlatformText.Get(Localization, "consent.body",
             "Wraithscope is free because it shows adverts. They can be chosen for you from what the advertising network knows of your use, or be the same for everyone. Either way the app works fully, and you can change your answer in the options."), inner);
         float buttonHeight = line * 1.8f;
         float height = padding * 4 + line * (1.5f + body.Count) + 2 * buttonHeight;
@@ -43,9 +44,9 @@ public sealed class ConsentForm : Component
         float y = top + padding;
         gui.Label(new Rect(left + padding, y, inner, line), title);
         y += line * 1.5f;
-        foreach (string row in body)
+        for (int i = 0; i < body.Count; i++)
         {
-            gui.Label(new Rect(left + padding, y, inner, line), row);
+            gui.Label(new Rect(left + padding, y, inner, line), body[i]);
             y += line;
         }
         y += padding;

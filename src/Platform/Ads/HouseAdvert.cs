@@ -8,6 +8,7 @@ namespace Platform.Ads;
 /// </summary>
 public sealed record HouseAdvert(string Key, string Title, string Body, string? Picture, Color Accent)
 {
-    public string TitleKey => $"ads.house.{Key}.title";
-    public string BodyKey => $"ads.house.{Key}.body";
+    // Made once: the overlay asks for them every frame.
+    public string TitleKey { get; } = $"ads.house.{Key}.title";
+    public string BodyKey { get; } = $"ads.house.{Key}.body";
 }
