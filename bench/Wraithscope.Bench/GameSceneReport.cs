@@ -22,6 +22,7 @@ internal static class GameSceneReport
         text.AppendLine(c, $"  gen-2 collections while measuring: {gen2}; goal 0");
         if (hourRounds > 0)
         {
+            text.AppendLine(c, $"Whole processes {InstalledForms.Description}.");
             text.AppendLine(c, $"Whole process, median of {hourRounds}: a simulated hour in {hour:0.000} s ({WholeProcessHeadlessBench.Hour / hour:0} x real time); goal <= {HourGoalSeconds:0.0} s: x{hour / HourGoalSeconds:0.00}");
         }
         if (dayRounds > 0)

@@ -19,8 +19,6 @@ var dayRounds = OptionFactory.Parsed("--day-rounds", "N", "Whole-process runs of
 dayRounds.DefaultValueFactory = _ => 1;
 var startRounds = OptionFactory.Parsed("--start-rounds", "N", "Whole-process starts of the app and of a bare Raylib-cs program, alternating, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
 startRounds.DefaultValueFactory = _ => 5;
-// The bare program of the start measure: this same executable, run as a child.
-var bareFirstFrame = new Option<bool>("--bare-first-frame") { Description = "Be the bare program of the start measure: show cleared frames for two seconds.", Hidden = true };
 
 var replayRounds = OptionFactory.Parsed("--replay-rounds", "N", "Whole-process rounds of the app's detector scene and of a bare Raylib-cs replay of its frame, capped and uncapped, 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
 replayRounds.DefaultValueFactory = _ => 3;
@@ -32,17 +30,16 @@ var lab = new Option<bool>("--lab") { Description = "Only the game scene headles
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab, replayRounds, drawList, replayChild,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, replayRounds, drawList, replayChild,
 };
 root.SetAction(parse =>
 {
-    if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
     if (parse.GetValue(replayChild) is { Length: > 0 } child) return ReplayChild.Run(child);
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
     {
-        var (cold, app, bare) = StartBench.Run(rounds);
+        var (cold, app, bare) = StartBench.Run(rounds, new Log());
         Console.WriteLine(StartBench.Format(rounds, cold, app, bare));
     }
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(replayRounds) is > 0 and var replays)

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Wraithscope.Bench;
 
 /// <summary>
-/// The app as a user starts it: <c>Wraithscope --headless --seconds N --scene 1</c> as a whole process,
+/// The app as a user starts it (see <see cref="InstalledForms"/>): <c>wraithscope --headless --seconds N --scene 1</c> as a whole process,
 /// start-up included, timed from exec to exit. Runs of an hour and of a day alternate, and each length's
 /// median is kept, so the cost per simulated hour and the fixed start cost can be told apart.
 /// </summary>
@@ -42,18 +42,8 @@ internal static class WholeProcessHeadlessBench
 
     private static double Once(double seconds, string root)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "Wraithscope.dll"), "--headless", "--seconds",
-            seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "7", "--scene", "1",
-            "--data-root", root, "--report", Path.Combine(root, "report.json"),
-        }) start.ArgumentList.Add(arg);
+        var start = InstalledForms.App(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", "7", "--scene", "1", "--data-root", root, "--report", Path.Combine(root, "report.json")]);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the app.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -12,9 +12,6 @@ internal sealed class FontCache : IDisposable
 {
     public const int BaseSize = 64;
 
-    // Room around each glyph in the atlas, so scaled-down mip levels do not bleed into neighbours.
-    private const int GlyphPadding = 4;
-
     private readonly Log log;
     private readonly SystemFontFinder finder;
     private readonly Dictionary<(string Name, bool Bold), Font> byName = new();
@@ -57,57 +54,12 @@ internal sealed class FontCache : IDisposable
         }
         if (byPath.TryGetValue(path, out var shared)) return shared;
 
-        if (Rasterise(path, GlyphSet.CodePoints.ToArray()) is not { } made)
+        if (FontAtlas.Load(path, BaseSize, GlyphSet.CodePoints.ToArray()) is not { } made)
         {
             log.Warning($"Could not load the font file {path}; using Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
         byPath[path] = made;
         return made;
-    }
-
-    // The atlas gets its mipmaps on the CPU before it is uploaded: asking the GPU for them costs a
-    // software renderer (Mesa's llvmpipe) a pipeline compile of about 0.15 s at the first font.
-    private static unsafe Font? Rasterise(string path, int[] codePoints)
-    {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codePoints)
-        {
-            glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codePoints.Length, FontType.Default);
-        }
-        if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, GlyphPadding, 0);
-        if (atlas.Data == null)
-        {
-            Raylib_cs.Raylib.UnloadFontData(glyphs, codePoints.Length);
-            return null;
-        }
-        Raylib_cs.Raylib.ImageMipmaps(&atlas);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        Raylib_cs.Raylib.UnloadImage(atlas);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = codePoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        if (Raylib_cs.Raylib.IsFontValid(font)) return font;
-        Raylib_cs.Raylib.UnloadFont(font);
-        return null;
     }
 }

@@ -25,7 +25,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
     private readonly ReplayStep[] steps;
     private readonly ReplayUniform[] uniforms;
 
-    private DrawListReplay(DrawList list, string folder)
+    public DrawListReplay(DrawList list, string folder)
     {
         int n = list.Textures.Count;
         textures = new Texture2D[n];
@@ -150,11 +150,8 @@ internal sealed unsafe class DrawListReplay : IDisposable
     private static Font LoadFont(FontEntry entry, int baseSize, int[] codePoints)
     {
         if (entry.Path == null) return GetFontDefault();
-        var font = LoadFontEx(entry.Path, baseSize, codePoints, codePoints.Length);
-        if (!IsFontValid(font)) return GetFontDefault();
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        // Made the way the window renderer makes its fonts, so both sides pay the same for them.
+        return Engine.Raylib.FontAtlas.Load(entry.Path, baseSize, codePoints) ?? GetFontDefault();
     }
 
     private void Upload(int texture)

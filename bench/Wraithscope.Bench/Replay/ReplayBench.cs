@@ -60,6 +60,10 @@ internal static class ReplayBench
 
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Records a steady frame of the scene into a draw-list folder, as the comparison does before its rounds.</summary>
+    public static DrawList Record(string dataRoot, string folder, Log log) =>
+        Dump(dataRoot, folder, WatchedFrames + 1, 1, null, log).List;
+
     /// <summary>Runs the scene to a steady frame at a fixed frame time, records it and writes it out, then counts the bytes of the frames after it.</summary>
     private static (DrawList List, double BytesPerFrame, IReadOnlyList<(string Type, int Samples)> Samples) Dump(string dataRoot, string folder, int warmUp, int frames, string? picture, Log log)
     {

@@ -20,8 +20,17 @@ internal static class ReplayChild
     public static string[] Arguments(bool app, bool capped, int warmUp, int frames, string folder, string? picture = null) =>
         [app ? "app" : "replay", capped ? "capped" : "uncapped", warmUp.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), folder, .. picture is null ? Array.Empty<string>() : [picture]];
 
+    /// <summary>The line the replay prints once its first frame is on screen.</summary>
+    public const string FirstFrameLine = "Replay first frame shown";
+
+    /// <summary>Arguments of the start measure's bare side: load the draw list, show its frame, say so, and go on for this long.</summary>
+    public static string[] FirstFrameArguments(string folder, double seconds) =>
+        ["first-frame", folder, seconds.ToString(CultureInfo.InvariantCulture)];
+
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Count == 3 && args[0] == "first-frame" && double.TryParse(args[2], CultureInfo.InvariantCulture, out double seconds) && seconds > 0)
+            return ShowFirstFrame(args[1], seconds);
         if (args.Count is not (5 or 6) || args[0] is not ("app" or "replay") || args[1] is not ("capped" or "uncapped")
             || !int.TryParse(args[2], CultureInfo.InvariantCulture, out int warmUp) || warmUp < 0
             || !int.TryParse(args[3], CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -58,6 +67,31 @@ internal static class ReplayChild
         log.RemoveSink(file);
         if (span.Figures == null) Console.Error.WriteLine($"The app stopped after {run.Frames} frames ({run.StopReason}), before its counted frames ended.");
         return span.Figures;
+    }
+
+    /// <summary>The start measure's bare program: window, draw list and first frame as a user's start of it would go, then frames capped as the app's are.</summary>
+    private static int ShowFirstFrame(string folder, double seconds)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var list = DrawListFile.Read(folder);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(list.ScreenWidth, list.ScreenHeight, "Wraithscope draw-list replay");
+        if (!IsWindowReady()) return 1;
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(60);
+            using var replay = new DrawListReplay(list, folder);
+            replay.DrawFrame();
+            Console.Out.WriteLine(FirstFrameLine);
+            Console.Out.Flush();
+            while (!WindowShouldClose() && GetTime() < seconds) replay.DrawFrame();
+            return 0;
+        }
+        finally
+        {
+            CloseWindow();
+        }
     }
 
     /// <summary>A bare Raylib-cs program: its window opened the way the app's is, the draw list loaded, then the same frame drawn over and over.</summary>
