@@ -51,6 +51,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        World.Ui.HierarchyChanged();
         if (wasActive != ActiveInHierarchy) World.Lifecycle.ActiveInHierarchyChanged(this, !wasActive);
     }
 

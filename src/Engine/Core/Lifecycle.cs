@@ -23,6 +23,10 @@ internal sealed class Lifecycle
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private int creationDepth;
+    // Components torn down so far, and the count each call-in list was last compacted at: a list is
+    // swept of destroyed components only when one may have gone.
+    private int tornDown;
+    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -49,6 +53,7 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component component)
     {
         component.CallIns = callInTable.For(component.GetType());
+        world.Ui.HierarchyChanged();
         Register(component);
         if (creationDepth > 0) pendingAwake.Add(component);
         else if (component.GameObject.ActiveInHierarchy) Activate(component);
@@ -107,9 +112,9 @@ internal sealed class Lifecycle
         pendingStart.Clear();
     }
 
-    public void RunFixedUpdates() => Invoke(fixedUpdates, CallIn.FixedUpdate, static c => c.FixedUpdate());
+    public void RunFixedUpdates() => Invoke(fixedUpdates, ref fixedUpdatesCompactedAt, CallIn.FixedUpdate, static c => c.FixedUpdate());
 
-    public void RunUpdates() => Invoke(updates, CallIn.Update, static c => c.Update());
+    public void RunUpdates() => Invoke(updates, ref updatesCompactedAt, CallIn.Update, static c => c.Update());
 
     public void DispatchTrigger(Collider2D self, Collider2D other, bool begins)
     {
@@ -146,7 +151,7 @@ internal sealed class Lifecycle
             var c = guiPasses[i];
             if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
         }
-        Compact(guiPasses);
+        Compact(guiPasses, ref guiPassesCompactedAt);
     }
 
     public void Quit()
@@ -225,6 +230,8 @@ internal sealed class Lifecycle
     // The one way a component ends: routines stop, every OnDisable of the batch, then every OnDestroy.
     private void TearDown(IReadOnlyList<Component> components)
     {
+        world.Ui.HierarchyChanged();
+        tornDown++;
         foreach (var c in components)
         {
             c.StopAllRoutines();
@@ -271,7 +278,7 @@ internal sealed class Lifecycle
         if ((c.CallIns & CallIn.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
-    private void Invoke(List<Component> list, CallIn callIn, Action<Component> call)
+    private void Invoke(List<Component> list, ref int compactedAt, CallIn callIn, Action<Component> call)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -279,10 +286,15 @@ internal sealed class Lifecycle
             var c = list[i];
             if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
         }
-        Compact(list);
+        Compact(list, ref compactedAt);
     }
 
-    private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
+    private void Compact(List<Component> list, ref int compactedAt)
+    {
+        if (compactedAt == tornDown) return;
+        compactedAt = tornDown;
+        list.RemoveAll(static c => c.IsDestroyed);
+    }
 
     // The state overload keeps per-frame call-ins that need an argument free of closures.
     private void Guard<TState>(Component c, string where, TState state, Action<Component, TState> call)

@@ -33,6 +33,9 @@ namespace Engine;
 public sealed class World : IDisposable
 {
     private bool disposed;
+    // Frames mostly last the same: their length in ticks is worked out once per length.
+    private float lastFrameSeconds = float.NaN;
+    private long lastFrameTicks;
 
     public World(WorldOptions? options = null)
     {
@@ -279,7 +282,12 @@ public sealed class World : IDisposable
     private void AdvanceClock(float frameSeconds)
     {
         Time.FrameCount++;
-        long frameTicks = GameTime.ToTicks(frameSeconds);
+        if (frameSeconds != lastFrameSeconds)
+        {
+            lastFrameTicks = GameTime.ToTicks(frameSeconds);
+            lastFrameSeconds = frameSeconds;
+        }
+        long frameTicks = lastFrameTicks;
         // A scale of 1 (the usual case) keeps the frame's ticks exact; others round to the nearest tick.
         long scaledTicks = Time.TimeScale == 1f ? frameTicks : (long)Math.Round(frameTicks * (double)Time.TimeScale);
         Time.UnscaledDeltaTime = frameSeconds;

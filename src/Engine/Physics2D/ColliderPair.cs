@@ -1,7 +1,7 @@
 namespace Engine.Physics2D;
 
 /// <summary>Two colliders in contact; the one registered first is always <see cref="First"/>.</summary>
-internal readonly struct ColliderPair : IEquatable<ColliderPair>
+internal readonly struct ColliderPair
 {
     public ColliderPair(Collider2D first, Collider2D second)
     {
@@ -12,10 +12,10 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public Collider2D First { get; }
     public Collider2D Second { get; }
 
-    public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
-
-    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
-
-    // Registration ids rather than object hashes, so the sets behave the same on every run.
-    public override int GetHashCode() => unchecked(First.RegistrationId * -1640531535 ^ Second.RegistrationId);
+    /// <summary>Orders by the first collider's registration id, then the second's; ids are never reused, so 0 means the same pair.</summary>
+    public int CompareTo(ColliderPair other)
+    {
+        int byFirst = First.RegistrationId.CompareTo(other.First.RegistrationId);
+        return byFirst != 0 ? byFirst : Second.RegistrationId.CompareTo(other.Second.RegistrationId);
+    }
 }

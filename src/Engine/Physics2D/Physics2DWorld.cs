@@ -15,11 +15,10 @@ public sealed class Physics2DWorld
 
     // Ordered by registration id, so pairs and reports come in the order colliders first appeared.
     private readonly List<Collider2D> registered = new();
-    private readonly List<WorldShape2D> shapes = new();
+    // Both lists are in (first id, second id) order, as the step finds them, so "now minus before" and
+    // "before minus now" are one walk along the two.
     private List<ColliderPair> previousContacts = new();
     private List<ColliderPair> currentContacts = new();
-    private HashSet<ColliderPair> previousSet = new();
-    private HashSet<ColliderPair> currentSet = new();
     private int nextRegistrationId = 1;
 
     internal Physics2DWorld(World world, Lifecycle lifecycle)
@@ -39,10 +38,10 @@ public sealed class Physics2DWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!TakesPart(collider)) return 0;
-        var shape = collider.ToWorldShape();
+        var shape = collider.WorldShape();
         foreach (var other in registered)
         {
-            if (other != collider && ShapeOverlap.Overlaps(shape, other.ToWorldShape())) results.Add(other);
+            if (other != collider && ShapeOverlap.Overlaps(shape, other.WorldShape())) results.Add(other);
         }
         return results.Count;
     }
@@ -50,7 +49,7 @@ public sealed class Physics2DWorld
     internal bool Overlaps(Collider2D a, Collider2D b)
     {
         ArgumentNullException.ThrowIfNull(b);
-        return a != b && TakesPart(a) && TakesPart(b) && ShapeOverlap.Overlaps(a.ToWorldShape(), b.ToWorldShape());
+        return a != b && TakesPart(a) && TakesPart(b) && ShapeOverlap.Overlaps(a.WorldShape(), b.WorldShape());
     }
 
     internal void Register(Collider2D collider)
@@ -66,9 +65,6 @@ public sealed class Physics2DWorld
 
     internal void Step()
     {
-        shapes.Clear();
-        foreach (var collider in registered) shapes.Add(collider.ToWorldShape());
-
         int count = registered.Count;
         for (int i = 0; i < count; i++)
         {
@@ -78,23 +74,29 @@ public sealed class Physics2DWorld
                 var b = registered[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.GameObject == b.GameObject) continue;
-                if (!ShapeOverlap.Overlaps(shapes[i], shapes[j])) continue;
-                var pair = new ColliderPair(a, b);
-                currentSet.Add(pair);
-                currentContacts.Add(pair);
+                if (!ShapeOverlap.Overlaps(a.WorldShape(), b.WorldShape())) continue;
+                currentContacts.Add(new ColliderPair(a, b));
             }
         }
 
         // Call-ins below may enable, disable or create colliders; that changes the registry, not these lists.
-        foreach (var pair in currentContacts)
-            if (!previousSet.Contains(pair)) Report(pair, begins: true);
-        foreach (var pair in previousContacts)
-            if (!currentSet.Contains(pair)) Report(pair, begins: false);
+        ReportMissing(currentContacts, previousContacts, begins: true);
+        ReportMissing(previousContacts, currentContacts, begins: false);
 
         (previousContacts, currentContacts) = (currentContacts, previousContacts);
-        (previousSet, currentSet) = (currentSet, previousSet);
         currentContacts.Clear();
-        currentSet.Clear();
+    }
+
+    /// <summary>Reports, in order, every pair of <paramref name="pairs"/> that <paramref name="others"/> lacks; both are ordered.</summary>
+    private void ReportMissing(List<ColliderPair> pairs, List<ColliderPair> others, bool begins)
+    {
+        int k = 0;
+        foreach (var pair in pairs)
+        {
+            while (k < others.Count && others[k].CompareTo(pair) < 0) k++;
+            if (k < others.Count && others[k].CompareTo(pair) == 0) continue;
+            Report(pair, begins);
+        }
     }
 
     /// <summary>

@@ -13,6 +13,11 @@ public sealed class Canvas : Component
 {
     private Vector2 referenceResolution = new(1080, 1920);
     private float matchWidthOrHeight;
+    private int sortOrder;
+    // The last layout's inputs and scale: the screen rarely changes size, and the scale costs two logarithms and a power.
+    private Vector2 scaledFor = new(float.NaN);
+    private Vector2 scaledReference;
+    private float scaledMatch;
 
     /// <summary>The screen size the interface was designed for, in reference units.</summary>
     public Vector2 ReferenceResolution
@@ -44,7 +49,16 @@ public sealed class Canvas : Component
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Canvases are drawn in ascending sort order; a later one lies on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            WorldOrNull?.Ui.CanvasOrderChanged();
+        }
+    }
 
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -69,8 +83,14 @@ public sealed class Canvas : Component
     {
         if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
         var root = GameObject.RectTransform!;
-        float scale = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
-        ScaleFactor = scale;
+        if (pixels.Size != scaledFor || referenceResolution != scaledReference || matchWidthOrHeight != scaledMatch)
+        {
+            ScaleFactor = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
+            scaledFor = pixels.Size;
+            scaledReference = referenceResolution;
+            scaledMatch = matchWidthOrHeight;
+        }
+        float scale = ScaleFactor;
         root.Pivot = new Vector2(0.5f, 0.5f);
         root.LocalScale = new Vector3(scale, scale, 1f);
         root.LocalEulerAngles = Vector3.Zero;
