@@ -44,7 +44,7 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             if (owner == null) return;
-            owner.World.Ui.HierarchyChanged();
+            owner.World.HierarchyChanged();
             owner.World.Lifecycle.ComponentEnabledChanged(this);
         }
     }
@@ -57,7 +57,7 @@ public abstract class Component
     private protected World? WorldOrNull => owner?.World;
 
     /// <summary>Tells the interface that what the pointer can reach may have changed.</summary>
-    private protected void PointerReachChanged() => WorldOrNull?.Ui.HierarchyChanged();
+    private protected void PointerReachChanged() => WorldOrNull?.HierarchyChanged();
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -53,7 +53,7 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component component)
     {
         component.CallIns = callInTable.For(component.GetType());
-        world.Ui.HierarchyChanged();
+        world.HierarchyChanged();
         Register(component);
         if (creationDepth > 0) pendingAwake.Add(component);
         else if (component.GameObject.ActiveInHierarchy) Activate(component);
@@ -230,7 +230,7 @@ internal sealed class Lifecycle
     // The one way a component ends: routines stop, every OnDisable of the batch, then every OnDestroy.
     private void TearDown(IReadOnlyList<Component> components)
     {
-        world.Ui.HierarchyChanged();
+        world.HierarchyChanged();
         tornDown++;
         foreach (var c in components)
         {

@@ -144,7 +144,7 @@ public class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
-        World.Ui.HierarchyChanged();
+        World.HierarchyChanged();
     }
 
     public Transform? Find(string childName)
@@ -193,6 +193,7 @@ public class Transform : Component
         if (Parent != null) Parent.children.Remove(this);
         else World.RemoveRoot(GameObject);
         Parent = parent;
+        World.HierarchyChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -200,7 +201,6 @@ public class Transform : Component
         }
         else World.AddRoot(GameObject);
         PlacementChanged();
-        World.Ui.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -218,6 +218,7 @@ public class Transform : Component
     internal virtual void TakeOverFrom(Transform old)
     {
         Parent = old.Parent;
+        World.HierarchyChanged();
         if (Parent != null) Parent.children[Parent.children.IndexOf(old)] = this;
         foreach (var child in old.children)
         {
@@ -225,7 +226,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
-        World.Ui.HierarchyChanged();
+        World.HierarchyChanged();
         // The children were placed under the old transform: they are marked even if this one already is.
         MarkSubtreeDirty();
         LocalPosition = old.LocalPosition;
@@ -237,7 +238,7 @@ public class Transform : Component
     {
         Parent?.children.Remove(this);
         PlacementChanged();
-        World.Ui.HierarchyChanged();
+        World.HierarchyChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

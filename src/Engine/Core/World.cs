@@ -277,6 +277,17 @@ public sealed class World : IDisposable
         ComponentFailed?.Invoke(component, e);
     }
 
+    /// <summary>
+    /// Counts changes to what is active and reachable: an object turned on or off, moved in the
+    /// hierarchy or destroyed, a component added, enabled, disabled or torn down, a sibling moved to
+    /// the end, a canvas added, removed or reordered, a graphic that starts or stops catching the
+    /// pointer. What is worked out from these (whether an object is active in the hierarchy, what the
+    /// pointer is over) holds while the count stays the same.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void RaiseObjectDestroyed(GameObject obj) => ObjectDestroyed?.Invoke(obj);
 
     private void AdvanceClock(float frameSeconds)

@@ -19,6 +19,9 @@ public sealed class Physics2DWorld
     // "before minus now" are one walk along the two.
     private List<ColliderPair> previousContacts = new();
     private List<ColliderPair> currentContacts = new();
+    // This step's shapes and objects by registry index, read once per collider rather than once per pair.
+    private WorldShape2D[] stepShapes = [];
+    private GameObject[] stepObjects = [];
     private int nextRegistrationId = 1;
 
     internal Physics2DWorld(World world, Lifecycle lifecycle)
@@ -66,6 +69,16 @@ public sealed class Physics2DWorld
     internal void Step()
     {
         int count = registered.Count;
+        if (stepShapes.Length < count)
+        {
+            stepShapes = new WorldShape2D[count * 2];
+            stepObjects = new GameObject[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            stepShapes[i] = registered[i].WorldShape();
+            stepObjects[i] = registered[i].GameObject;
+        }
         for (int i = 0; i < count; i++)
         {
             var a = registered[i];
@@ -73,11 +86,12 @@ public sealed class Physics2DWorld
             {
                 var b = registered[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.GameObject == b.GameObject) continue;
-                if (!ShapeOverlap.Overlaps(a.WorldShape(), b.WorldShape())) continue;
+                if (stepObjects[i] == stepObjects[j]) continue;
+                if (!ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j])) continue;
                 currentContacts.Add(new ColliderPair(a, b));
             }
         }
+        Array.Clear(stepObjects, 0, count);
 
         // Call-ins below may enable, disable or create colliders; that changes the registry, not these lists.
         ReportMissing(currentContacts, previousContacts, begins: true);

@@ -18,6 +18,9 @@ public sealed class Canvas : Component
     private Vector2 scaledFor = new(float.NaN);
     private Vector2 scaledReference;
     private float scaledMatch;
+    private Rect laidOutOver;
+    private RectTransform? laidOutRoot;
+    private int laidOutStamp;
 
     /// <summary>The screen size the interface was designed for, in reference units.</summary>
     public Vector2 ReferenceResolution
@@ -83,7 +86,10 @@ public sealed class Canvas : Component
     {
         if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
         var root = GameObject.RectTransform!;
-        if (pixels.Size != scaledFor || referenceResolution != scaledReference || matchWidthOrHeight != scaledMatch)
+        bool sameScale = pixels.Size == scaledFor && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch;
+        // Laid out over the same pixels and untouched since: setting the same values again would change nothing.
+        if (sameScale && pixels == laidOutOver && root == laidOutRoot && root.PlacementStamp == laidOutStamp) return;
+        if (!sameScale)
         {
             ScaleFactor = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
             scaledFor = pixels.Size;
@@ -96,6 +102,11 @@ public sealed class Canvas : Component
         root.LocalEulerAngles = Vector3.Zero;
         root.SizeDelta = pixels.Size / scale;
         root.Position = new Vector3(pixels.Center, 0f);
+        // Read after a fresh placement, so that any later change to the root (or above it) shows in its stamp.
+        _ = root.Size;
+        laidOutOver = pixels;
+        laidOutRoot = root;
+        laidOutStamp = root.PlacementStamp;
     }
 
     protected internal override void OnEnable()

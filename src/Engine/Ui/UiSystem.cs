@@ -22,7 +22,6 @@ public sealed class UiSystem
     // What the pointer was over at the last full raycast, and what that answer rested on: the point,
     // whether the overlay covered it, the hierarchy's version and the placement stamps of every
     // rectangle it tested. While all of them hold, the same raycast would give the same answer.
-    private int hierarchyVersion;
     private bool pointerValid;
     private Vector2 pointerPoint;
     private bool pointerCovered;
@@ -68,15 +67,8 @@ public sealed class UiSystem
     internal void CanvasOrderChanged()
     {
         sortStale = true;
-        HierarchyChanged();
+        world.HierarchyChanged();
     }
-
-    /// <summary>
-    /// Something the pointer's raycast depends on, other than a placement, changed: an object turned
-    /// on or off, a component came, went or was enabled or disabled, the hierarchy or sibling order
-    /// changed, a graphic started or stopped catching the pointer.
-    /// </summary>
-    internal void HierarchyChanged() => hierarchyVersion++;
 
     /// <summary>Lays every canvas out over a screen of this size.</summary>
     public void UpdateLayout(int screenWidth, int screenHeight)
@@ -157,7 +149,7 @@ public sealed class UiSystem
 
     private bool PointerTargetStillHolds(Vector2 point, bool covered)
     {
-        if (!pointerValid || point != pointerPoint || covered != pointerCovered || hierarchyVersion != pointerVersion) return false;
+        if (!pointerValid || point != pointerPoint || covered != pointerCovered || world.HierarchyVersion != pointerVersion) return false;
         for (int i = 0; i < pointerTested.Count; i++)
             if (pointerTested[i].PlacementStamp != pointerStamps[i]) return false;
         return true;
@@ -173,7 +165,7 @@ public sealed class UiSystem
         pointerValid = true;
         pointerPoint = point;
         pointerCovered = covered;
-        pointerVersion = hierarchyVersion;
+        pointerVersion = world.HierarchyVersion;
         pointerTarget = target;
         return target;
     }
