@@ -281,10 +281,11 @@ internal sealed class Lifecycle
     private void Invoke(List<Component> list, ref int compactedAt, CallIn callIn, Action<Component> call)
     {
         int count = list.Count;
+        string where = CallInNames.Of(callIn);
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
+            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, where, call);
         }
         Compact(list, ref compactedAt);
     }

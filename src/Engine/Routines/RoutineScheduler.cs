@@ -17,6 +17,10 @@ internal sealed class RoutineScheduler
 
     private enum Moment { PhysicsStep, Frame, EndOfFrame }
 
+    // The last timed wait's length in ticks: routines mostly wait the same few lengths over and over.
+    private float lastWaitSeconds = float.NaN;
+    private long lastWaitTicks;
+
     public RoutineScheduler(World world) => this.world = world;
 
     /// <summary>Routines still running; one stopped between frames leaves its wait list only when next checked, so it is not counted.</summary>
@@ -112,6 +116,16 @@ internal sealed class RoutineScheduler
         spare = current;
     }
 
+    private long WaitTicks(float seconds)
+    {
+        if (seconds != lastWaitSeconds)
+        {
+            lastWaitTicks = GameTime.ToTicks(seconds);
+            lastWaitSeconds = seconds;
+        }
+        return lastWaitTicks;
+    }
+
     /// <summary>Runs steps until the routine waits or ends.</summary>
     private void Advance(Routine routine)
     {
@@ -167,7 +181,7 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForSeconds seconds:
                 routine.WaitKind = RoutineWait.Seconds;
-                routine.WakeAt = world.Time.ScaledTicks + GameTime.ToTicks(seconds.Duration);
+                routine.WakeAt = world.Time.ScaledTicks + WaitTicks(seconds.Duration);
                 frameWaiters.Add(routine);
                 return true;
             case WaitUntil until:
