@@ -17,9 +17,10 @@ internal sealed class RoutineScheduler
 
     private enum Moment { PhysicsStep, Frame, EndOfFrame }
 
-    // The last timed wait's length in ticks: routines mostly wait the same few lengths over and over.
-    private float lastWaitSeconds = float.NaN;
-    private long lastWaitTicks;
+    // Timed waits' lengths in ticks: routines wait the same few lengths over and over, and working one
+    // out weighs up to dozens of candidates. Emptied when full, for routines that wait random lengths.
+    private const int MaxKnownWaits = 256;
+    private readonly Dictionary<float, long> waitTicks = new();
 
     public RoutineScheduler(World world) => this.world = world;
 
@@ -118,12 +119,11 @@ internal sealed class RoutineScheduler
 
     private long WaitTicks(float seconds)
     {
-        if (seconds != lastWaitSeconds)
-        {
-            lastWaitTicks = GameTime.ToTicks(seconds);
-            lastWaitSeconds = seconds;
-        }
-        return lastWaitTicks;
+        if (waitTicks.TryGetValue(seconds, out long ticks)) return ticks;
+        if (waitTicks.Count >= MaxKnownWaits) waitTicks.Clear();
+        ticks = GameTime.ToTicks(seconds);
+        waitTicks[seconds] = ticks;
+        return ticks;
     }
 
     /// <summary>Runs steps until the routine waits or ends.</summary>

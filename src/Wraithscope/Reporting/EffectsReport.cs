@@ -17,6 +17,9 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
     private readonly SortedDictionary<string, int> framesByEffect = new(StringComparer.Ordinal);
     private Effects? effects;
     private int framesSeen;
+    // Frames counted under the effect in use and not yet added to the table: the effect seldom changes.
+    private Fx? runEffect;
+    private int runFrames;
 
     public EffectsReport(World world)
     {
@@ -27,7 +30,14 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
 
     void IWorldSystem.RunFrame(World world) => Poll();
 
-    public IReadOnlyDictionary<string, int> FramesByEffect => framesByEffect;
+    public IReadOnlyDictionary<string, int> FramesByEffect
+    {
+        get
+        {
+            EndRun();
+            return framesByEffect;
+        }
+    }
 
     /// <summary>The effect in use, or null when the scene has no filter chain.</summary>
     public string? Effect => effects is { IsDestroyed: false } ? NameOf(effects.effectType) : null;
@@ -39,10 +49,23 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
         // The chain filters a frame only while it is enabled; frames drawn without it count for no effect.
         if (drawn > framesSeen && effects is { IsActiveAndEnabled: true })
         {
-            string name = NameOf(effects.effectType);
-            framesByEffect[name] = (framesByEffect.TryGetValue(name, out int n) ? n : 0) + drawn - framesSeen;
+            if (runEffect != effects.effectType)
+            {
+                EndRun();
+                runEffect = effects.effectType;
+            }
+            runFrames += drawn - framesSeen;
         }
         framesSeen = drawn;
+    }
+
+    private void EndRun()
+    {
+        if (runEffect is not { } effect) return;
+        string name = NameOf(effect);
+        framesByEffect[name] = (framesByEffect.TryGetValue(name, out int n) ? n : 0) + runFrames;
+        runEffect = null;
+        runFrames = 0;
     }
 
     public void WriteTo(Utf8JsonWriter writer)
@@ -51,7 +74,7 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
         if (Effect is { } effect) writer.WriteString("effect", effect);
         else writer.WriteNull("effect");
         writer.WriteStartObject("effectFrames");
-        foreach (var (name, frames) in framesByEffect) writer.WriteNumber(name, frames);
+        foreach (var (name, frames) in FramesByEffect) writer.WriteNumber(name, frames);
         writer.WriteEndObject();
     }
 }
