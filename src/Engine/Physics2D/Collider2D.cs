@@ -34,6 +34,13 @@ public abstract class Collider2D : Component
     /// <summary>Handed out by the physics world at the first registration; orders pairs and reports.</summary>
     internal int RegistrationId;
 
+    /// <summary>Counts the times the world shape was worked out afresh.</summary>
+    internal int ShapeVersion;
+
+    /// <summary>The physics step this collider last took part in, with which shape and trigger flag.</summary>
+    internal int LastStep, LastStepShape;
+    internal bool LastStepTrigger;
+
     /// <summary>Whether both colliders take part in physics and their shapes overlap now (touching counts).</summary>
     public bool IsTouching(Collider2D other) => World.Physics.Overlaps(this, other);
 
@@ -52,6 +59,7 @@ public abstract class Collider2D : Component
         if (shapeStale || transform != shapeTransform || transform.PlacementStamp != shapeStamp)
         {
             shape = ToWorldShape();
+            ShapeVersion++;
             // Read after the shape: working it out brought the placement up to date.
             shapeTransform = transform;
             shapeStamp = transform.PlacementStamp;

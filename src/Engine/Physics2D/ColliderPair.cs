@@ -7,15 +7,17 @@ internal readonly struct ColliderPair
     {
         First = first;
         Second = second;
+        FirstId = first.RegistrationId;
+        SecondId = second.RegistrationId;
     }
+
+    // Copied in, so that comparing pairs reads no collider.
+    public int FirstId { get; }
+    public int SecondId { get; }
 
     public Collider2D First { get; }
     public Collider2D Second { get; }
 
-    /// <summary>Orders by the first collider's registration id, then the second's; ids are never reused, so 0 means the same pair.</summary>
-    public int CompareTo(ColliderPair other)
-    {
-        int byFirst = First.RegistrationId.CompareTo(other.First.RegistrationId);
-        return byFirst != 0 ? byFirst : Second.RegistrationId.CompareTo(other.Second.RegistrationId);
-    }
+    /// <summary>Whether this pair comes before the pair of these ids: by the first id, then the second (ids are never reused).</summary>
+    public bool Precedes(int firstId, int secondId) => FirstId < firstId || (FirstId == firstId && SecondId < secondId);
 }

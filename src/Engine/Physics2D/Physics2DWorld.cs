@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Physics2D;
 
 /// <summary>
@@ -22,6 +24,10 @@ public sealed class Physics2DWorld
     // This step's shapes and objects by registry index, read once per collider rather than once per pair.
     private WorldShape2D[] stepShapes = [];
     private GameObject[] stepObjects = [];
+    private bool[] stepTriggers = [];
+    private bool[] stepSettled = [];
+    private int[] stepIds = [];
+    private int stepNumber;
     private int nextRegistrationId = 1;
 
     internal Physics2DWorld(World world, Lifecycle lifecycle)
@@ -68,27 +74,51 @@ public sealed class Physics2DWorld
 
     internal void Step()
     {
+        stepNumber++;
         int count = registered.Count;
         if (stepShapes.Length < count)
         {
             stepShapes = new WorldShape2D[count * 2];
             stepObjects = new GameObject[count * 2];
+            stepTriggers = new bool[count * 2];
+            stepSettled = new bool[count * 2];
+            stepIds = new int[count * 2];
         }
         for (int i = 0; i < count; i++)
         {
-            stepShapes[i] = registered[i].WorldShape();
-            stepObjects[i] = registered[i].GameObject;
+            var collider = registered[i];
+            stepShapes[i] = collider.WorldShape();
+            stepObjects[i] = collider.GameObject;
+            bool trigger = collider.IsTrigger;
+            stepTriggers[i] = trigger;
+            stepIds[i] = collider.RegistrationId;
+            // Settled: it took part in the last step with the very same shape and trigger flag.
+            stepSettled[i] = collider.LastStep == stepNumber - 1 && collider.LastStepShape == collider.ShapeVersion && collider.LastStepTrigger == trigger;
+            collider.LastStep = stepNumber;
+            collider.LastStepShape = collider.ShapeVersion;
+            collider.LastStepTrigger = trigger;
         }
+
+        // Pairs come in (first id, second id) order, as the last step's contacts do, so a pair of two
+        // settled colliders reads its answer from that list with one forward walk.
+        var previous = CollectionsMarshal.AsSpan(previousContacts);
+        int k = 0;
         for (int i = 0; i < count; i++)
         {
-            var a = registered[i];
+            int firstId = stepIds[i];
             for (int j = i + 1; j < count; j++)
             {
-                var b = registered[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!stepTriggers[i] && !stepTriggers[j]) continue;
                 if (stepObjects[i] == stepObjects[j]) continue;
-                if (!ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j])) continue;
-                currentContacts.Add(new ColliderPair(a, b));
+                bool touching;
+                if (stepSettled[i] && stepSettled[j])
+                {
+                    int secondId = stepIds[j];
+                    while (k < previous.Length && previous[k].Precedes(firstId, secondId)) k++;
+                    touching = k < previous.Length && previous[k].FirstId == firstId && previous[k].SecondId == secondId;
+                }
+                else touching = ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]);
+                if (touching) currentContacts.Add(new ColliderPair(registered[i], registered[j]));
             }
         }
         Array.Clear(stepObjects, 0, count);
@@ -104,11 +134,12 @@ public sealed class Physics2DWorld
     /// <summary>Reports, in order, every pair of <paramref name="pairs"/> that <paramref name="others"/> lacks; both are ordered.</summary>
     private void ReportMissing(List<ColliderPair> pairs, List<ColliderPair> others, bool begins)
     {
+        var other = CollectionsMarshal.AsSpan(others);
         int k = 0;
         foreach (var pair in pairs)
         {
-            while (k < others.Count && others[k].CompareTo(pair) < 0) k++;
-            if (k < others.Count && others[k].CompareTo(pair) == 0) continue;
+            while (k < other.Length && other[k].Precedes(pair.FirstId, pair.SecondId)) k++;
+            if (k < other.Length && other[k].FirstId == pair.FirstId && other[k].SecondId == pair.SecondId) continue;
             Report(pair, begins);
         }
     }

@@ -12,7 +12,7 @@ public class ShapeCacheContactTests
     private readonly World world = new();
     private readonly List<string> events = new();
 
-    public enum Change { MoveParent, TurnParent, ScaleParent, Reparent, Offset, Radius, ZoneSize, StretchInterfaceParent }
+    public enum Change { MoveParent, TurnParent, ScaleParent, Reparent, Offset, Radius, ZoneSize, StretchInterfaceParent, TriggerFlag }
 
     [Theory]
     [InlineData(Change.MoveParent)]
@@ -23,6 +23,7 @@ public class ShapeCacheContactTests
     [InlineData(Change.Radius)]
     [InlineData(Change.ZoneSize)]
     [InlineData(Change.StretchInterfaceParent)]
+    [InlineData(Change.TriggerFlag)]
     public void A_change_between_steps_begins_the_contact_and_undoing_it_ends_it(Change change)
     {
         var zone = Add<BoxCollider2D>(world.CreateObject("Zone"), trigger: true);
@@ -126,6 +127,14 @@ public class ShapeCacheContactTests
                 world.DestroyImmediate(ghostObject);
                 Add<CircleCollider2D>(pinned.GameObject);
                 return (() => panel.SizeDelta = new Vector2(10, 1), () => panel.SizeDelta = new Vector2(2, 1));
+            }
+            case Change.TriggerFlag:
+            {
+                // Overlapping all along, but two solid colliders make no contact until one turns into a trigger.
+                holder.Transform.Position = new Vector3(0.5f, 0, 0);
+                zone.IsTrigger = false;
+                Add<CircleCollider2D>(ghostObject);
+                return (() => zone.IsTrigger = true, () => zone.IsTrigger = false);
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(change));
