@@ -171,8 +171,10 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
     {
         var container = effects?.contentGhostsEffect;
         if (container == null || container.IsDestroyed) return;
-        foreach (var child in container.Transform.Children)
-            if (figuresSeen.Add(child.GameObject)) ShadowFigures++;
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        var children = container.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (figuresSeen.Add(children[i].GameObject)) ShadowFigures++;
     }
 
     private void OnDarkFrameFadeStarted(bool darkening)
