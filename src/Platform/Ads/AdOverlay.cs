@@ -25,6 +25,7 @@ public sealed class AdOverlay : Component
     public IReadOnlyDictionary<DesktopBannerView, Rect> BannerRects => bannerRects;
 
     private readonly Dictionary<DesktopBannerView, Rect> bannerRects = new();
+    private readonly List<DesktopBannerView> shownBanners = new();
 
     /// <summary>Where the close control of the page covering the window was drawn, once it shows.</summary>
     public Rect? CloseControl { get; private set; }
@@ -34,13 +35,17 @@ public sealed class AdOverlay : Component
         bannerRects.Clear();
         CloseControl = null;
         if (Network is not { } network) return;
-        foreach (var view in network.Banners.ToList())
+        // A copy, as a click may change the banners; kept between frames, so drawing allocates nothing.
+        shownBanners.Clear();
+        shownBanners.AddRange(network.Banners);
+        foreach (var view in shownBanners)
         {
             if (!view.IsOnScreen) continue;
             Rect rect = BannerRect(view, gui.ScreenWidth, gui.ScreenHeight);
             bannerRects[view] = rect;
             if (DrawAdvert(gui, rect, view.Advert!, compact: true)) network.ClickBanner(view);
         }
+        shownBanners.Clear();
         if (network.FullScreen is { } page) DrawFullScreen(gui, network, page);
     }
 

@@ -110,9 +110,20 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
     void IWorldSystem.RunFrame(World world)
     {
         now = world.Time.UnscaledSeconds;
-        if (scheduled.Count == 0) return;
+        if (AnyDue()) DeliverDue();
+    }
+
+    private bool AnyDue()
+    {
+        foreach (var report in scheduled)
+            if (report.Due <= now) return true;
+        return false;
+    }
+
+    // Apart from the frame's call, and only when a report is due: its closure and queries allocate.
+    private void DeliverDue()
+    {
         var due = scheduled.Where(s => s.Due <= now).OrderBy(s => s.Due).ThenBy(s => s.Order).ToList();
-        if (due.Count == 0) return;
         scheduled.RemoveAll(s => s.Due <= now);
         foreach (var report in due) report.OnMainThread?.Invoke();
         var promise = mainThread.Expect();
