@@ -21,9 +21,8 @@ public sealed class Physics2DWorld
     // "before minus now" are one walk along the two.
     private List<ColliderPair> previousContacts = new();
     private List<ColliderPair> currentContacts = new();
-    // This step's shapes and objects by registry index, read once per collider rather than once per pair.
+    // This step's shapes, flags and ids by registry index, read once per collider rather than once per pair.
     private WorldShape2D[] stepShapes = [];
-    private GameObject[] stepObjects = [];
     private bool[] stepTriggers = [];
     private bool[] stepSettled = [];
     private int[] stepIds = [];
@@ -79,7 +78,6 @@ public sealed class Physics2DWorld
         if (stepShapes.Length < count)
         {
             stepShapes = new WorldShape2D[count * 2];
-            stepObjects = new GameObject[count * 2];
             stepTriggers = new bool[count * 2];
             stepSettled = new bool[count * 2];
             stepIds = new int[count * 2];
@@ -88,7 +86,6 @@ public sealed class Physics2DWorld
         {
             var collider = registered[i];
             stepShapes[i] = collider.WorldShape();
-            stepObjects[i] = collider.GameObject;
             bool trigger = collider.IsTrigger;
             stepTriggers[i] = trigger;
             stepIds[i] = collider.RegistrationId;
@@ -100,28 +97,48 @@ public sealed class Physics2DWorld
         }
 
         // Pairs come in (first id, second id) order, as the last step's contacts do, so a pair of two
-        // settled colliders reads its answer from that list with one forward walk.
+        // settled colliders reads its answer from that list with one forward walk. While the contacts
+        // found repeat the last step's, nothing is written: a steady step copies no pair.
         var previous = CollectionsMarshal.AsSpan(previousContacts);
-        int k = 0;
+        int k = 0, repeated = 0;
+        bool diverged = false;
         for (int i = 0; i < count; i++)
         {
             int firstId = stepIds[i];
+            var a = registered[i];
             for (int j = i + 1; j < count; j++)
             {
                 if (!stepTriggers[i] && !stepTriggers[j]) continue;
-                if (stepObjects[i] == stepObjects[j]) continue;
+                var b = registered[j];
+                if (a.GameObject == b.GameObject) continue;
+                int secondId = stepIds[j];
                 bool touching;
                 if (stepSettled[i] && stepSettled[j])
                 {
-                    int secondId = stepIds[j];
                     while (k < previous.Length && previous[k].Precedes(firstId, secondId)) k++;
                     touching = k < previous.Length && previous[k].FirstId == firstId && previous[k].SecondId == secondId;
                 }
                 else touching = ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]);
-                if (touching) currentContacts.Add(new ColliderPair(registered[i], registered[j]));
+                if (!touching) continue;
+                if (!diverged)
+                {
+                    if (repeated < previous.Length && previous[repeated].FirstId == firstId && previous[repeated].SecondId == secondId)
+                    {
+                        repeated++;
+                        continue;
+                    }
+                    diverged = true;
+                    currentContacts.AddRange(previous[..repeated]);
+                }
+                currentContacts.Add(new ColliderPair(a, b));
             }
         }
-        Array.Clear(stepObjects, 0, count);
+        if (!diverged)
+        {
+            // The same contacts as the last step's: nothing begins or ends.
+            if (repeated == previous.Length) return;
+            currentContacts.AddRange(previous[..repeated]);
+        }
 
         // Call-ins below may enable, disable or create colliders; that changes the registry, not these lists.
         ReportMissing(currentContacts, previousContacts, begins: true);
