@@ -112,9 +112,47 @@ internal sealed class Lifecycle
         pendingStart.Clear();
     }
 
-    public void RunFixedUpdates() => Invoke(fixedUpdates, ref fixedUpdatesCompactedAt, CallIn.FixedUpdate, static c => c.FixedUpdate());
+    // The two per-frame lists call in directly rather than through the guard's delegate: they run for
+    // every component, every frame and step.
+    public void RunFixedUpdates()
+    {
+        var list = fixedUpdates;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                world.ReportException(c, "FixedUpdate", e);
+            }
+        }
+        Compact(list, ref fixedUpdatesCompactedAt);
+    }
 
-    public void RunUpdates() => Invoke(updates, ref updatesCompactedAt, CallIn.Update, static c => c.Update());
+    public void RunUpdates()
+    {
+        var list = updates;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                world.ReportException(c, "Update", e);
+            }
+        }
+        Compact(list, ref updatesCompactedAt);
+    }
 
     public void DispatchTrigger(Collider2D self, Collider2D other, bool begins)
     {
@@ -276,18 +314,6 @@ internal sealed class Lifecycle
         if (c.State is not (ComponentState.Enabled or ComponentState.Running)) return;
         c.State = c.State == ComponentState.Running ? ComponentState.Disabled : ComponentState.Awake;
         if ((c.CallIns & CallIn.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
-    }
-
-    private void Invoke(List<Component> list, ref int compactedAt, CallIn callIn, Action<Component> call)
-    {
-        int count = list.Count;
-        string where = CallInNames.Of(callIn);
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, where, call);
-        }
-        Compact(list, ref compactedAt);
     }
 
     private void Compact(List<Component> list, ref int compactedAt)
