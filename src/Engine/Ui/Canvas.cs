@@ -85,10 +85,13 @@ public sealed class Canvas : Component
     internal void Layout(Rect pixels)
     {
         if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
+        // Laid out over the same pixels and untouched since: setting the same values again would change nothing.
+        // Asked twice a frame for every canvas, so the cheapest tests come first.
+        if (laidOutRoot is { } laidOut && laidOut.PlacementStamp == laidOutStamp && ReferenceEquals(laidOut, GameObject.Transform)
+            && pixels.X == laidOutOver.X && pixels.Y == laidOutOver.Y && pixels.Width == laidOutOver.Width && pixels.Height == laidOutOver.Height
+            && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch) return;
         var root = GameObject.RectTransform!;
         bool sameScale = pixels.Size == scaledFor && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch;
-        // Laid out over the same pixels and untouched since: setting the same values again would change nothing.
-        if (sameScale && pixels == laidOutOver && root == laidOutRoot && root.PlacementStamp == laidOutStamp) return;
         if (!sameScale)
         {
             ScaleFactor = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
