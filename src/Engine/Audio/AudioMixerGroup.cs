@@ -6,6 +6,9 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioMixerGroup
 {
+    private float volumeDecibels;
+    private float ownGain = 1f;
+
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
     {
         Mixer = mixer;
@@ -20,7 +23,16 @@ public sealed class AudioMixerGroup
     public AudioMixerGroup? Parent { get; }
 
     /// <summary>This fader in decibels (0 = unchanged); set through an exposed parameter or a snapshot.</summary>
-    public float VolumeDecibels { get; internal set; }
+    public float VolumeDecibels
+    {
+        get => volumeDecibels;
+        internal set
+        {
+            volumeDecibels = value;
+            // Every playing voice asks for its gain every frame; the power is taken when the fader moves.
+            ownGain = Decibels.ToGain(value);
+        }
+    }
 
     /// <summary>The linear gain of this fader and of every fader it routes through.</summary>
     public float Gain
@@ -28,7 +40,7 @@ public sealed class AudioMixerGroup
         get
         {
             float gain = 1f;
-            for (var group = this; group != null; group = group.Parent) gain *= Decibels.ToGain(group.VolumeDecibels);
+            for (var group = this; group != null; group = group.Parent) gain *= group.ownGain;
             return gain;
         }
     }

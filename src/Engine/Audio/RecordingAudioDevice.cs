@@ -13,7 +13,7 @@ public sealed class RecordingAudioDevice : IAudioDevice, IClockedAudioDevice
     // Ended voices are swept out once this many are remembered, so long runs do not grow the table.
     private const int SweepThreshold = 64;
 
-    private readonly List<AudioDeviceEvent> events = new();
+    private readonly AudioEventRecord events;
     private readonly Dictionary<int, (AudioClip Clip, bool Loop, double StartedAt, float Gain)> voices = new();
     private readonly List<int> sweep = new();
     private Func<double> clock = () => 0;
@@ -23,6 +23,7 @@ public sealed class RecordingAudioDevice : IAudioDevice, IClockedAudioDevice
     {
         if (capacity <= 0) throw new ArgumentOutOfRangeException(nameof(capacity), "The record must hold at least one event.");
         Capacity = capacity;
+        events = new AudioEventRecord(capacity);
     }
 
     public bool IsAvailable => true;
@@ -75,12 +76,7 @@ public sealed class RecordingAudioDevice : IAudioDevice, IClockedAudioDevice
 
     private void Record(AudioDeviceEventKind kind, int voice, AudioClip clip, float gain, bool loop)
     {
-        if (events.Count == Capacity)
-        {
-            events.RemoveAt(0);
-            DroppedEvents++;
-        }
-        events.Add(new AudioDeviceEvent(clock(), kind, voice, clip.Name, gain, loop));
+        if (!events.Add(new AudioDeviceEvent(clock(), kind, voice, clip.Name, gain, loop))) DroppedEvents++;
     }
 
     private void ForgetEnded()

@@ -43,13 +43,21 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            owner?.World.Lifecycle.ComponentEnabledChanged(this);
+            if (owner == null) return;
+            owner.World.HierarchyChanged();
+            owner.World.Lifecycle.ComponentEnabledChanged(this);
         }
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner is { ActiveInHierarchy: true };
 
     internal void Attach(GameObject gameObject) => owner = gameObject;
+
+    /// <summary>The world, or null before the component is attached to an object.</summary>
+    private protected World? WorldOrNull => owner?.World;
+
+    /// <summary>Tells the interface that what the pointer can reach may have changed.</summary>
+    private protected void PointerReachChanged() => WorldOrNull?.HierarchyChanged();
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

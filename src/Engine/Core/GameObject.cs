@@ -8,6 +8,10 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool isDestroyed;
+    // Whether the object was active in the hierarchy, and the hierarchy version that answer is good for.
+    private bool activeInHierarchy;
+    private int activeKnownAt = -1;
 
     internal GameObject(World world, string name, bool rectTransform)
     {
@@ -23,7 +27,16 @@ public sealed class GameObject
     public Transform Transform { get; private set; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public Scene Scene { get; internal set; } = null!;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (isDestroyed == value) return;
+            isDestroyed = value;
+            World.HierarchyChanged();
+        }
+    }
 
     /// <summary>Marked for destruction at the end of the current step.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -34,10 +47,20 @@ public sealed class GameObject
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !IsDestroyed;
+            // Asked for every call-in of every frame; the walk up the tree is made once per change.
+            int version = World.HierarchyVersion;
+            if (activeKnownAt == version) return activeInHierarchy;
+            activeInHierarchy = FindActiveInHierarchy();
+            activeKnownAt = version;
+            return activeInHierarchy;
         }
+    }
+
+    private bool FindActiveInHierarchy()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (!t.GameObject.activeSelf) return false;
+        return !isDestroyed;
     }
 
     public IReadOnlyList<Component> Components => components;
@@ -51,6 +74,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        World.HierarchyChanged();
         if (wasActive != ActiveInHierarchy) World.Lifecycle.ActiveInHierarchyChanged(this, !wasActive);
     }
 

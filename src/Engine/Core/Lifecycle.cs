@@ -23,6 +23,10 @@ internal sealed class Lifecycle
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private int creationDepth;
+    // Components torn down so far, and the count each call-in list was last compacted at: a list is
+    // swept of destroyed components only when one may have gone.
+    private int tornDown;
+    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -49,6 +53,7 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component component)
     {
         component.CallIns = callInTable.For(component.GetType());
+        world.HierarchyChanged();
         Register(component);
         if (creationDepth > 0) pendingAwake.Add(component);
         else if (component.GameObject.ActiveInHierarchy) Activate(component);
@@ -107,9 +112,47 @@ internal sealed class Lifecycle
         pendingStart.Clear();
     }
 
-    public void RunFixedUpdates() => Invoke(fixedUpdates, CallIn.FixedUpdate, static c => c.FixedUpdate());
+    // The two per-frame lists call in directly rather than through the guard's delegate: they run for
+    // every component, every frame and step.
+    public void RunFixedUpdates()
+    {
+        var list = fixedUpdates;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                world.ReportException(c, "FixedUpdate", e);
+            }
+        }
+        Compact(list, ref fixedUpdatesCompactedAt);
+    }
 
-    public void RunUpdates() => Invoke(updates, CallIn.Update, static c => c.Update());
+    public void RunUpdates()
+    {
+        var list = updates;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                world.ReportException(c, "Update", e);
+            }
+        }
+        Compact(list, ref updatesCompactedAt);
+    }
 
     public void DispatchTrigger(Collider2D self, Collider2D other, bool begins)
     {
@@ -146,7 +189,7 @@ internal sealed class Lifecycle
             var c = guiPasses[i];
             if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
         }
-        Compact(guiPasses);
+        Compact(guiPasses, ref guiPassesCompactedAt);
     }
 
     public void Quit()
@@ -225,6 +268,8 @@ internal sealed class Lifecycle
     // The one way a component ends: routines stop, every OnDisable of the batch, then every OnDestroy.
     private void TearDown(IReadOnlyList<Component> components)
     {
+        world.HierarchyChanged();
+        tornDown++;
         foreach (var c in components)
         {
             c.StopAllRoutines();
@@ -271,18 +316,12 @@ internal sealed class Lifecycle
         if ((c.CallIns & CallIn.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
     }
 
-    private void Invoke(List<Component> list, CallIn callIn, Action<Component> call)
+    private void Compact(List<Component> list, ref int compactedAt)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, CallInNames.Of(callIn), call);
-        }
-        Compact(list);
+        if (compactedAt == tornDown) return;
+        compactedAt = tornDown;
+        list.RemoveAll(static c => c.IsDestroyed);
     }
-
-    private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
 
     // The state overload keeps per-frame call-ins that need an argument free of closures.
     private void Guard<TState>(Component c, string where, TState state, Action<Component, TState> call)

@@ -58,6 +58,8 @@ public sealed class MainThreadQueue
 
     private void WaitForPromises(World world)
     {
+        // Checked every frame, and nearly always nothing is promised: no lock then.
+        if (Volatile.Read(ref promised) == 0) return;
         lock (gate)
         {
             if (promised == 0) return;

@@ -19,6 +19,13 @@ public class Transform : Component
     private Vector3 cachedEulerAngles;
     private Vector3 cachedLossyScale;
 
+    /// <summary>
+    /// Counts the times this placement went from worked out to stale. Something that kept a result
+    /// worked out from a fresh placement (a collider's world shape) knows it still holds while the
+    /// count is the same: any later change, here or above, marks this node stale and counts.
+    /// </summary>
+    internal int PlacementStamp { get; private set; }
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
 
@@ -96,6 +103,7 @@ public class Transform : Component
     private void MarkSubtreeDirty()
     {
         placementDirty = true;
+        PlacementStamp++;
         for (int i = 0; i < children.Count; i++) children[i].PlacementChanged();
     }
 
@@ -136,6 +144,7 @@ public class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        World.HierarchyChanged();
     }
 
     public Transform? Find(string childName)
@@ -184,6 +193,7 @@ public class Transform : Component
         if (Parent != null) Parent.children.Remove(this);
         else World.RemoveRoot(GameObject);
         Parent = parent;
+        World.HierarchyChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -208,6 +218,7 @@ public class Transform : Component
     internal virtual void TakeOverFrom(Transform old)
     {
         Parent = old.Parent;
+        World.HierarchyChanged();
         if (Parent != null) Parent.children[Parent.children.IndexOf(old)] = this;
         foreach (var child in old.children)
         {
@@ -215,6 +226,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
+        World.HierarchyChanged();
         // The children were placed under the old transform: they are marked even if this one already is.
         MarkSubtreeDirty();
         LocalPosition = old.LocalPosition;
@@ -226,6 +238,7 @@ public class Transform : Component
     {
         Parent?.children.Remove(this);
         PlacementChanged();
+        World.HierarchyChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

@@ -33,6 +33,9 @@ namespace Engine;
 public sealed class World : IDisposable
 {
     private bool disposed;
+    // Frames mostly last the same: their length in ticks is worked out once per length.
+    private float lastFrameSeconds = float.NaN;
+    private long lastFrameTicks;
 
     public World(WorldOptions? options = null)
     {
@@ -274,12 +277,28 @@ public sealed class World : IDisposable
         ComponentFailed?.Invoke(component, e);
     }
 
+    /// <summary>
+    /// Counts changes to what is active and reachable: an object turned on or off, moved in the
+    /// hierarchy or destroyed, a component added, enabled, disabled or torn down, a sibling moved to
+    /// the end, a canvas added, removed or reordered, a graphic that starts or stops catching the
+    /// pointer. What is worked out from these (whether an object is active in the hierarchy, what the
+    /// pointer is over) holds while the count stays the same.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void RaiseObjectDestroyed(GameObject obj) => ObjectDestroyed?.Invoke(obj);
 
     private void AdvanceClock(float frameSeconds)
     {
         Time.FrameCount++;
-        long frameTicks = GameTime.ToTicks(frameSeconds);
+        if (frameSeconds != lastFrameSeconds)
+        {
+            lastFrameTicks = GameTime.ToTicks(frameSeconds);
+            lastFrameSeconds = frameSeconds;
+        }
+        long frameTicks = lastFrameTicks;
         // A scale of 1 (the usual case) keeps the frame's ticks exact; others round to the nearest tick.
         long scaledTicks = Time.TimeScale == 1f ? frameTicks : (long)Math.Round(frameTicks * (double)Time.TimeScale);
         Time.UnscaledDeltaTime = frameSeconds;

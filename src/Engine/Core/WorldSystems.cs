@@ -8,6 +8,9 @@ public sealed class WorldSystems
 {
     private readonly World world;
     private readonly List<IWorldSystem> systems = new();
+    // Each system's frame call, bound once: a call through the interface at this one call site, shared
+    // by every kind of system, would be looked up anew each time.
+    private readonly List<Action<World>> frameCalls = new();
 
     internal WorldSystems(World world) => this.world = world;
 
@@ -18,9 +21,17 @@ public sealed class WorldSystems
         ArgumentNullException.ThrowIfNull(system);
         if (systems.Contains(system)) throw new InvalidOperationException($"{system.GetType().Name} is registered already; it would run twice a frame.");
         systems.Add(system);
+        frameCalls.Add(system.RunFrame);
     }
 
-    public bool Remove(IWorldSystem system) => systems.Remove(system);
+    public bool Remove(IWorldSystem system)
+    {
+        int at = systems.IndexOf(system);
+        if (at < 0) return false;
+        systems.RemoveAt(at);
+        frameCalls.RemoveAt(at);
+        return true;
+    }
 
     public bool Contains(IWorldSystem system) => systems.Contains(system);
 
@@ -32,7 +43,7 @@ public sealed class WorldSystems
             var system = systems[i];
             try
             {
-                system.RunFrame(world);
+                frameCalls[i](world);
             }
             catch (Exception e)
             {
@@ -71,6 +82,7 @@ public sealed class WorldSystems
             }
         }
         systems.Clear();
+        frameCalls.Clear();
     }
 
     private void Report(IWorldSystem system, string where, Exception e) =>

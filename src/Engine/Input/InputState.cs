@@ -20,9 +20,10 @@ public sealed class InputState
 
     public Vector2 MousePosition { get; private set; }
 
-    public bool IsHeld(Key key) => held.Contains(key) || scriptHeld.Contains(key);
-    public bool WasPressed(Key key) => pressed.Contains(key);
-    public bool WasReleased(Key key) => released.Contains(key);
+    // Asked many times a frame, mostly of empty sets: the count is looked at before the key is hashed.
+    public bool IsHeld(Key key) => (held.Count > 0 && held.Contains(key)) || (scriptHeld.Count > 0 && scriptHeld.Contains(key));
+    public bool WasPressed(Key key) => pressed.Count > 0 && pressed.Contains(key);
+    public bool WasReleased(Key key) => released.Count > 0 && released.Contains(key);
     public bool IsMouseHeld(int button) => button is >= 0 and < MouseButtons && buttonHeld[button];
     public bool WasMousePressed(int button) => button is >= 0 and < MouseButtons && buttonPressed[button];
     public bool WasMouseReleased(int button) => button is >= 0 and < MouseButtons && buttonReleased[button];

@@ -18,6 +18,7 @@ public sealed class BoxCollider2D : Collider2D
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A box collider's size must be finite.");
             size = value;
+            ShapeChanged();
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class CircleCollider2D : Collider2D
             if (!float.IsFinite(value) || value < 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A circle collider's radius must be a finite number of at least 0.");
             radius = value;
+            ShapeChanged();
         }
     }
 

@@ -1,21 +1,23 @@
 namespace Engine.Physics2D;
 
 /// <summary>Two colliders in contact; the one registered first is always <see cref="First"/>.</summary>
-internal readonly struct ColliderPair : IEquatable<ColliderPair>
+internal readonly struct ColliderPair
 {
     public ColliderPair(Collider2D first, Collider2D second)
     {
         First = first;
         Second = second;
+        FirstId = first.RegistrationId;
+        SecondId = second.RegistrationId;
     }
+
+    // Copied in, so that comparing pairs reads no collider.
+    public int FirstId { get; }
+    public int SecondId { get; }
 
     public Collider2D First { get; }
     public Collider2D Second { get; }
 
-    public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
-
-    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
-
-    // Registration ids rather than object hashes, so the sets behave the same on every run.
-    public override int GetHashCode() => unchecked(First.RegistrationId * -1640531535 ^ Second.RegistrationId);
+    /// <summary>Whether this pair comes before the pair of these ids: by the first id, then the second (ids are never reused).</summary>
+    public bool Precedes(int firstId, int secondId) => FirstId < firstId || (FirstId == firstId && SecondId < secondId);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Physics2D;
 
 /// <summary>
@@ -15,11 +17,16 @@ public sealed class Physics2DWorld
 
     // Ordered by registration id, so pairs and reports come in the order colliders first appeared.
     private readonly List<Collider2D> registered = new();
-    private readonly List<WorldShape2D> shapes = new();
+    // Both lists are in (first id, second id) order, as the step finds them, so "now minus before" and
+    // "before minus now" are one walk along the two.
     private List<ColliderPair> previousContacts = new();
     private List<ColliderPair> currentContacts = new();
-    private HashSet<ColliderPair> previousSet = new();
-    private HashSet<ColliderPair> currentSet = new();
+    // This step's shapes, flags and ids by registry index, read once per collider rather than once per pair.
+    private WorldShape2D[] stepShapes = [];
+    private bool[] stepTriggers = [];
+    private bool[] stepSettled = [];
+    private int[] stepIds = [];
+    private int stepNumber;
     private int nextRegistrationId = 1;
 
     internal Physics2DWorld(World world, Lifecycle lifecycle)
@@ -39,10 +46,10 @@ public sealed class Physics2DWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!TakesPart(collider)) return 0;
-        var shape = collider.ToWorldShape();
+        var shape = collider.WorldShape();
         foreach (var other in registered)
         {
-            if (other != collider && ShapeOverlap.Overlaps(shape, other.ToWorldShape())) results.Add(other);
+            if (other != collider && ShapeOverlap.Overlaps(shape, other.WorldShape())) results.Add(other);
         }
         return results.Count;
     }
@@ -50,7 +57,7 @@ public sealed class Physics2DWorld
     internal bool Overlaps(Collider2D a, Collider2D b)
     {
         ArgumentNullException.ThrowIfNull(b);
-        return a != b && TakesPart(a) && TakesPart(b) && ShapeOverlap.Overlaps(a.ToWorldShape(), b.ToWorldShape());
+        return a != b && TakesPart(a) && TakesPart(b) && ShapeOverlap.Overlaps(a.WorldShape(), b.WorldShape());
     }
 
     internal void Register(Collider2D collider)
@@ -66,35 +73,92 @@ public sealed class Physics2DWorld
 
     internal void Step()
     {
-        shapes.Clear();
-        foreach (var collider in registered) shapes.Add(collider.ToWorldShape());
-
+        stepNumber++;
         int count = registered.Count;
+        if (stepShapes.Length < count)
+        {
+            stepShapes = new WorldShape2D[count * 2];
+            stepTriggers = new bool[count * 2];
+            stepSettled = new bool[count * 2];
+            stepIds = new int[count * 2];
+        }
         for (int i = 0; i < count; i++)
         {
+            var collider = registered[i];
+            stepShapes[i] = collider.WorldShape();
+            bool trigger = collider.IsTrigger;
+            stepTriggers[i] = trigger;
+            stepIds[i] = collider.RegistrationId;
+            // Settled: it took part in the last step with the very same shape and trigger flag.
+            stepSettled[i] = collider.LastStep == stepNumber - 1 && collider.LastStepShape == collider.ShapeVersion && collider.LastStepTrigger == trigger;
+            collider.LastStep = stepNumber;
+            collider.LastStepShape = collider.ShapeVersion;
+            collider.LastStepTrigger = trigger;
+        }
+
+        // Pairs come in (first id, second id) order, as the last step's contacts do, so a pair of two
+        // settled colliders reads its answer from that list with one forward walk. While the contacts
+        // found repeat the last step's, nothing is written: a steady step copies no pair.
+        var previous = CollectionsMarshal.AsSpan(previousContacts);
+        int k = 0, repeated = 0;
+        bool diverged = false;
+        for (int i = 0; i < count; i++)
+        {
+            int firstId = stepIds[i];
             var a = registered[i];
             for (int j = i + 1; j < count; j++)
             {
+                if (!stepTriggers[i] && !stepTriggers[j]) continue;
                 var b = registered[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.GameObject == b.GameObject) continue;
-                if (!ShapeOverlap.Overlaps(shapes[i], shapes[j])) continue;
-                var pair = new ColliderPair(a, b);
-                currentSet.Add(pair);
-                currentContacts.Add(pair);
+                int secondId = stepIds[j];
+                bool touching;
+                if (stepSettled[i] && stepSettled[j])
+                {
+                    while (k < previous.Length && previous[k].Precedes(firstId, secondId)) k++;
+                    touching = k < previous.Length && previous[k].FirstId == firstId && previous[k].SecondId == secondId;
+                }
+                else touching = ShapeOverlap.Overlaps(stepShapes[i], stepShapes[j]);
+                if (!touching) continue;
+                if (!diverged)
+                {
+                    if (repeated < previous.Length && previous[repeated].FirstId == firstId && previous[repeated].SecondId == secondId)
+                    {
+                        repeated++;
+                        continue;
+                    }
+                    diverged = true;
+                    currentContacts.AddRange(previous[..repeated]);
+                }
+                currentContacts.Add(new ColliderPair(a, b));
             }
+        }
+        if (!diverged)
+        {
+            // The same contacts as the last step's: nothing begins or ends.
+            if (repeated == previous.Length) return;
+            currentContacts.AddRange(previous[..repeated]);
         }
 
         // Call-ins below may enable, disable or create colliders; that changes the registry, not these lists.
-        foreach (var pair in currentContacts)
-            if (!previousSet.Contains(pair)) Report(pair, begins: true);
-        foreach (var pair in previousContacts)
-            if (!currentSet.Contains(pair)) Report(pair, begins: false);
+        ReportMissing(currentContacts, previousContacts, begins: true);
+        ReportMissing(previousContacts, currentContacts, begins: false);
 
         (previousContacts, currentContacts) = (currentContacts, previousContacts);
-        (previousSet, currentSet) = (currentSet, previousSet);
         currentContacts.Clear();
-        currentSet.Clear();
+    }
+
+    /// <summary>Reports, in order, every pair of <paramref name="pairs"/> that <paramref name="others"/> lacks; both are ordered.</summary>
+    private void ReportMissing(List<ColliderPair> pairs, List<ColliderPair> others, bool begins)
+    {
+        var other = CollectionsMarshal.AsSpan(others);
+        int k = 0;
+        foreach (var pair in pairs)
+        {
+            while (k < other.Length && other[k].Precedes(pair.FirstId, pair.SecondId)) k++;
+            if (k < other.Length && other[k].FirstId == pair.FirstId && other[k].SecondId == pair.SecondId) continue;
+            Report(pair, begins);
+        }
     }
 
     /// <summary>

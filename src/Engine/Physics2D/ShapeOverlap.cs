@@ -10,6 +10,7 @@ internal static class ShapeOverlap
 {
     public static bool Overlaps(in WorldShape2D a, in WorldShape2D b)
     {
+        if (a.BoundsApart(b)) return false;
         if (a.IsCircle) return b.IsCircle ? Circles(a, b) : BoxAndCircle(b, a);
         return b.IsCircle ? BoxAndCircle(a, b) : Boxes(a, b);
     }

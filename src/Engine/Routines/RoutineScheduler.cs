@@ -15,16 +15,14 @@ internal sealed class RoutineScheduler
     private List<Routine> endOfFrameWaiters = new();
     private List<Routine> spare = new();
 
-    // The readiness tests are made once: a lambda that reads the world would be a new object each frame.
-    private readonly Func<Routine, bool> physicsReady, frameReady, endOfFrameReady;
+    private enum Moment { PhysicsStep, Frame, EndOfFrame }
 
-    public RoutineScheduler(World world)
-    {
-        this.world = world;
-        physicsReady = r => r.WaitingSince < world.Time.PhysicsStepCount;
-        frameReady = r => r.WaitingSince < world.Time.FrameCount && IsReady(r);
-        endOfFrameReady = static _ => true;
-    }
+    // Timed waits' lengths in ticks: routines wait the same few lengths over and over, and working one
+    // out weighs up to dozens of candidates. Emptied when full, for routines that wait random lengths.
+    private const int MaxKnownWaits = 256;
+    private readonly Dictionary<float, long> waitTicks = new();
+
+    public RoutineScheduler(World world) => this.world = world;
 
     /// <summary>Routines still running; one stopped between frames leaves its wait list only when next checked, so it is not counted.</summary>
     public int RunningCount => CountRunning(physicsWaiters) + CountRunning(frameWaiters) + CountRunning(endOfFrameWaiters);
@@ -64,16 +62,23 @@ internal sealed class RoutineScheduler
 
     // A wait begun during a step or frame is for the next one, even when the resume phase of the
     // current one is still to come (a frame wait begun in Update must not resume right after it).
-    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, physicsReady);
+    public void ResumePhysicsWaiters() => Resume(ref physicsWaiters, Moment.PhysicsStep);
 
-    public void ResumeFrameWaiters() => Resume(ref frameWaiters, frameReady);
+    public void ResumeFrameWaiters() => Resume(ref frameWaiters, Moment.Frame);
 
-    public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, endOfFrameReady);
+    public void ResumeEndOfFrameWaiters() => Resume(ref endOfFrameWaiters, Moment.EndOfFrame);
 
-    private bool IsReady(Routine r) => r.WaitKind switch
+    private bool IsReady(Routine r, Moment moment, long now) => moment switch
+    {
+        Moment.PhysicsStep => r.WaitingSince < world.Time.PhysicsStepCount,
+        Moment.Frame => r.WaitingSince < world.Time.FrameCount && IsReady(r, now),
+        _ => true,
+    };
+
+    private bool IsReady(Routine r, long now) => r.WaitKind switch
     {
         RoutineWait.Frame => true,
-        RoutineWait.Seconds => world.Time.ScaledTicks >= r.WakeAt,
+        RoutineWait.Seconds => now >= r.WakeAt,
         RoutineWait.Condition => Evaluate(r),
         RoutineWait.Routine => r.Awaited is not { IsRunning: true },
         RoutineWait.Operation => r.Operation!.IsDone,
@@ -95,19 +100,30 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Resumes the ready routines of one list; those that wait again are queued anew.</summary>
-    private void Resume(ref List<Routine> list, Func<Routine, bool> ready)
+    private void Resume(ref List<Routine> list, Moment moment)
     {
         if (list.Count == 0) return;
         var current = list;
         list = spare;
+        // Nothing resumed here moves the scaled clock, so it is read once.
+        long now = world.Time.ScaledTicks;
         foreach (var routine in current)
         {
             if (!routine.IsRunning) continue;
-            if (ready(routine)) Advance(routine);
+            if (IsReady(routine, moment, now)) Advance(routine);
             else if (routine.IsRunning) list.Add(routine);
         }
         current.Clear();
         spare = current;
+    }
+
+    private long WaitTicks(float seconds)
+    {
+        if (waitTicks.TryGetValue(seconds, out long ticks)) return ticks;
+        if (waitTicks.Count >= MaxKnownWaits) waitTicks.Clear();
+        ticks = GameTime.ToTicks(seconds);
+        waitTicks[seconds] = ticks;
+        return ticks;
     }
 
     /// <summary>Runs steps until the routine waits or ends.</summary>
@@ -165,7 +181,7 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForSeconds seconds:
                 routine.WaitKind = RoutineWait.Seconds;
-                routine.WakeAt = world.Time.ScaledTicks + GameTime.ToTicks(seconds.Duration);
+                routine.WakeAt = world.Time.ScaledTicks + WaitTicks(seconds.Duration);
                 frameWaiters.Add(routine);
                 return true;
             case WaitUntil until:

@@ -13,6 +13,14 @@ public sealed class Canvas : Component
 {
     private Vector2 referenceResolution = new(1080, 1920);
     private float matchWidthOrHeight;
+    private int sortOrder;
+    // The last layout's inputs and scale: the screen rarely changes size, and the scale costs two logarithms and a power.
+    private Vector2 scaledFor = new(float.NaN);
+    private Vector2 scaledReference;
+    private float scaledMatch;
+    private Rect laidOutOver;
+    private RectTransform? laidOutRoot;
+    private int laidOutStamp;
 
     /// <summary>The screen size the interface was designed for, in reference units.</summary>
     public Vector2 ReferenceResolution
@@ -44,7 +52,16 @@ public sealed class Canvas : Component
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Canvases are drawn in ascending sort order; a later one lies on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            WorldOrNull?.Ui.CanvasOrderChanged();
+        }
+    }
 
     /// <summary>Screen pixels per reference unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -68,14 +85,31 @@ public sealed class Canvas : Component
     internal void Layout(Rect pixels)
     {
         if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
+        // Laid out over the same pixels and untouched since: setting the same values again would change nothing.
+        // Asked twice a frame for every canvas, so the cheapest tests come first.
+        if (laidOutRoot is { } laidOut && laidOut.PlacementStamp == laidOutStamp && ReferenceEquals(laidOut, GameObject.Transform)
+            && pixels.X == laidOutOver.X && pixels.Y == laidOutOver.Y && pixels.Width == laidOutOver.Width && pixels.Height == laidOutOver.Height
+            && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch) return;
         var root = GameObject.RectTransform!;
-        float scale = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
-        ScaleFactor = scale;
+        bool sameScale = pixels.Size == scaledFor && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch;
+        if (!sameScale)
+        {
+            ScaleFactor = ScaleFor(pixels.Size, referenceResolution, matchWidthOrHeight);
+            scaledFor = pixels.Size;
+            scaledReference = referenceResolution;
+            scaledMatch = matchWidthOrHeight;
+        }
+        float scale = ScaleFactor;
         root.Pivot = new Vector2(0.5f, 0.5f);
         root.LocalScale = new Vector3(scale, scale, 1f);
         root.LocalEulerAngles = Vector3.Zero;
         root.SizeDelta = pixels.Size / scale;
         root.Position = new Vector3(pixels.Center, 0f);
+        // Read after a fresh placement, so that any later change to the root (or above it) shows in its stamp.
+        _ = root.Size;
+        laidOutOver = pixels;
+        laidOutRoot = root;
+        laidOutStamp = root.PlacementStamp;
     }
 
     protected internal override void OnEnable()

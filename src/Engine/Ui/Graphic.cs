@@ -8,10 +8,21 @@ namespace Engine.Ui;
 /// </summary>
 public abstract class Graphic : Component
 {
+    private bool raycastTarget = true;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the graphic catches pointer presses (and so hides what lies beneath from them).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            PointerReachChanged();
+        }
+    }
 
     public Material? Material { get; set; }
 

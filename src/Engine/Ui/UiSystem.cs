@@ -17,6 +17,18 @@ public sealed class UiSystem
     private Selectable? hovered;
     private readonly KeyboardFocus focus = new();
     private readonly Func<Vector2, Selectable?> reachableAt;
+    private bool sortStale = true;
+
+    // What the pointer was over at the last full raycast, and what that answer rested on: the point,
+    // whether the overlay covered it, the hierarchy's version and the placement stamps of every
+    // rectangle it tested. While all of them hold, the same raycast would give the same answer.
+    private bool pointerValid;
+    private Vector2 pointerPoint;
+    private bool pointerCovered;
+    private int pointerVersion;
+    private Selectable? pointerTarget;
+    private readonly List<RectTransform> pointerTested = new();
+    private readonly List<int> pointerStamps = new();
 
     internal UiSystem(World world)
     {
@@ -43,11 +55,19 @@ public sealed class UiSystem
     {
         if (canvases.Contains(canvas)) return;
         canvases.Add(canvas);
+        CanvasOrderChanged();
     }
 
     internal void Unregister(Canvas canvas)
     {
-        canvases.Remove(canvas);
+        if (canvases.Remove(canvas)) CanvasOrderChanged();
+    }
+
+    /// <summary>A canvas came, went or changed its sort order: the draw and hit order is worked out again.</summary>
+    internal void CanvasOrderChanged()
+    {
+        sortStale = true;
+        world.HierarchyChanged();
     }
 
     /// <summary>Lays every canvas out over a screen of this size.</summary>
@@ -63,13 +83,15 @@ public sealed class UiSystem
     }
 
     /// <summary>The top-most raycast-target graphic under a screen point (pixels, y up), or null.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, null);
+
+    private Graphic? Raycast(Vector2 screenPoint, List<RectTransform>? tested)
     {
         SortIfNeeded();
         var list = sorted;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastTree(list[i].Transform, screenPoint);
+            var hit = RaycastTree(list[i].Transform, screenPoint, tested);
             if (hit != null) return hit;
         }
         return null;
@@ -82,7 +104,9 @@ public sealed class UiSystem
         UpdateLayout(world.Screen.Width, world.Screen.Height);
         var point = input.MousePosition;
         // What the debug overlay covers (a prompt, a panel) is out of the interface's reach.
-        var under = world.Rendering.OverlayCovers(point) ? null : SelectableAt(point);
+        bool covered = world.Rendering.OverlayCovers(point);
+        bool buttonEvent = input.WasMousePressed(0) || input.WasMouseReleased(0);
+        var under = !buttonEvent && PointerTargetStillHolds(point, covered) ? pointerTarget : FindPointerTarget(point, covered);
 
         if (hovered != under)
         {
@@ -123,11 +147,35 @@ public sealed class UiSystem
         if (camera == null) focus.Draw(renderer, origin);
     }
 
+    private bool PointerTargetStillHolds(Vector2 point, bool covered)
+    {
+        if (!pointerValid || point != pointerPoint || covered != pointerCovered || world.HierarchyVersion != pointerVersion) return false;
+        for (int i = 0; i < pointerTested.Count; i++)
+            if (pointerTested[i].PlacementStamp != pointerStamps[i]) return false;
+        return true;
+    }
+
+    private Selectable? FindPointerTarget(Vector2 point, bool covered)
+    {
+        pointerTested.Clear();
+        pointerStamps.Clear();
+        var target = covered ? null : SelectableOf(Raycast(point, pointerTested));
+        // Read after the raycast: testing a rectangle brings its placement up to date.
+        foreach (var rect in pointerTested) pointerStamps.Add(rect.PlacementStamp);
+        pointerValid = true;
+        pointerPoint = point;
+        pointerCovered = covered;
+        pointerVersion = world.HierarchyVersion;
+        pointerTarget = target;
+        return target;
+    }
+
     private static bool Usable(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled && s.Interactable;
 
-    private Selectable? SelectableAt(Vector2 point)
+    private Selectable? SelectableAt(Vector2 point) => SelectableOf(Raycast(point));
+
+    private static Selectable? SelectableOf(Graphic? graphic)
     {
-        var graphic = Raycast(point);
         if (graphic == null) return null;
         for (var t = graphic.Transform; t != null; t = t.Parent)
         {
@@ -138,29 +186,34 @@ public sealed class UiSystem
         return null;
     }
 
-    private static Graphic? RaycastTree(Transform node, Vector2 point)
+    private static Graphic? RaycastTree(Transform node, Vector2 point, List<RectTransform>? tested)
     {
         var obj = node.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         var children = node.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastTree(children[i], point);
+            var hit = RaycastTree(children[i], point, tested);
             if (hit != null) return hit;
         }
         var components = obj.Components;
         for (int i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled
-                && node is RectTransform rect && rect.ContainsWorldPoint(point)) return g;
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && node is RectTransform rect)
+            {
+                tested?.Add(rect);
+                if (rect.ContainsWorldPoint(point)) return g;
+            }
         }
         return null;
     }
 
-    // Sort orders may change at any time, so the list is rebuilt each time; an insertion sort keeps
-    // canvases of equal order in the order they were enabled and allocates nothing.
+    // Rebuilt only after a canvas came, went or changed its order; an insertion sort keeps canvases
+    // of equal order in the order they were enabled and allocates nothing.
     private void SortIfNeeded()
     {
+        if (!sortStale) return;
+        sortStale = false;
         sorted.Clear();
         foreach (var canvas in canvases)
         {

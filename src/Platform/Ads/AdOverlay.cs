@@ -25,6 +25,7 @@ public sealed class AdOverlay : Component
     public IReadOnlyDictionary<DesktopBannerView, Rect> BannerRects => bannerRects;
 
     private readonly Dictionary<DesktopBannerView, Rect> bannerRects = new();
+    private readonly List<DesktopBannerView> shownBanners = new();
     private readonly WrappedTextCache wrapped = new();
 
     /// <summary>Where the close control of the page covering the window was drawn, once it shows.</summary>
@@ -35,16 +36,17 @@ public sealed class AdOverlay : Component
         bannerRects.Clear();
         CloseControl = null;
         if (Network is not { } network) return;
-        // An index loop over the network's own list: a copy or a boxed enumerator would allocate every frame.
-        var banners = network.Banners;
-        for (int i = 0; i < banners.Count; i++)
+        // A copy, as a click may change the banners; kept between frames, so drawing allocates nothing.
+        shownBanners.Clear();
+        shownBanners.AddRange(network.Banners);
+        foreach (var view in shownBanners)
         {
-            var view = banners[i];
             if (!view.IsOnScreen) continue;
             Rect rect = BannerRect(view, gui.ScreenWidth, gui.ScreenHeight);
             bannerRects[view] = rect;
             if (DrawAdvert(gui, rect, view.Advert!, compact: true)) network.ClickBanner(view);
         }
+        shownBanners.Clear();
         if (network.FullScreen is { } page) DrawFullScreen(gui, network, page);
     }
 

@@ -110,11 +110,9 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
     void IWorldSystem.RunFrame(World world)
     {
         now = world.Time.UnscaledSeconds;
-        if (!AnyDue()) return;
-        ReportDue();
+        if (AnyDue()) DeliverDue();
     }
 
-    // A plain loop, so the frames that wait for a report (nearly all of them) allocate nothing.
     private bool AnyDue()
     {
         foreach (var report in scheduled)
@@ -122,7 +120,8 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
         return false;
     }
 
-    private void ReportDue()
+    // Apart from the frame's call, and only when a report is due: its closure and queries allocate.
+    private void DeliverDue()
     {
         var due = scheduled.Where(s => s.Due <= now).OrderBy(s => s.Due).ThenBy(s => s.Order).ToList();
         scheduled.RemoveAll(s => s.Due <= now);

@@ -22,7 +22,8 @@ public sealed class DesktopCameraTexture : ICameraTexture
     private IFrameSource? source;
     private long seen;
     private byte[]? uploaded;
-    private long lastFrameTicks;
+    // Milliseconds of the coarse clock: read every frame, and a stall is a matter of seconds.
+    private long lastFrameMilliseconds;
     private bool stallReported;
     private bool failureReported;
 
@@ -83,7 +84,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
             }
             uploaded = frame.Rgba;
             FramesReceived++;
-            lastFrameTicks = Stopwatch.GetTimestamp();
+            lastFrameMilliseconds = Environment.TickCount64;
             if (stallReported) log.Info($"Camera: {entry.Device.Name} delivers again.");
             stallReported = false;
             return;
@@ -94,7 +95,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
             failureReported = true;
             return;
         }
-        if (!stallReported && Stopwatch.GetElapsedTime(lastFrameTicks).TotalSeconds > StallSeconds)
+        if (!stallReported && Environment.TickCount64 - lastFrameMilliseconds > StallSeconds * 1000)
         {
             stallReported = true;
             log.Warning($"Camera: no frame from {entry.Device.Name} for {StallSeconds:0} s; the picture holds its last frame.");
@@ -103,7 +104,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
 
     private void Open(CameraEntry camera)
     {
-        lastFrameTicks = Stopwatch.GetTimestamp();
+        lastFrameMilliseconds = Environment.TickCount64;
         try
         {
             source = camera.Open();

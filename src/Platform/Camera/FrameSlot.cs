@@ -27,14 +27,18 @@ public sealed class FrameSlot
         lock (gate) failure ??= message;
     }
 
-    public string? Failure
-    {
-        get { lock (gate) return failure; }
-    }
+    // Asked every frame on the main thread: set once, so a fresh read needs no lock.
+    public string? Failure => Volatile.Read(ref failure);
 
     /// <summary>The newest frame if it is newer than <paramref name="seen"/>, which is moved on.</summary>
     public bool TryTakeNewer(ref long seen, out CameraFrame frame)
     {
+        // Most frames of the loop come between two pictures: nothing new, so no lock.
+        if (Volatile.Read(ref sequence) == seen)
+        {
+            frame = null!;
+            return false;
+        }
         lock (gate)
         {
             frame = newest!;

@@ -48,6 +48,8 @@ public sealed class DesktopUiThread : IDisposable
     /// <summary>Waits until every posted runnable has run; false if the time ran out first.</summary>
     public bool WaitUntilIdle(TimeSpan timeout)
     {
+        // Asked every frame and nearly always idle: no lock and no clock then.
+        if (Volatile.Read(ref pending) == 0) return true;
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (idle)
         {

@@ -37,6 +37,8 @@ public sealed class SimulatedSensors : ISensorSource
     private bool started;
     private double origin, lastTime;
     private bool magnetWasHeld;
+    private double keepDt = double.NaN, keepTimeConstant = double.NaN;
+    private float keepFactor;
     private Vector3 magnetTarget, magnetField;
     private double walkedSteps;
 
@@ -108,8 +110,15 @@ public sealed class SimulatedSensors : ISensorSource
         magnetWasHeld = held;
         Vector3 target = held ? magnetTarget : Vector3.Zero;
         double timeConstant = held ? MagnetRiseSeconds : MagnetFallSeconds;
-        // Exact first-order step, so the approach does not depend on the frame rate.
-        float keep = (float)Math.Exp(-dt / timeConstant);
+        // Exact first-order step, so the approach does not depend on the frame rate. Frames mostly
+        // last the same, so the factor is worked out again only for a new length or time constant.
+        if (dt != keepDt || timeConstant != keepTimeConstant)
+        {
+            keepFactor = (float)Math.Exp(-dt / timeConstant);
+            keepDt = dt;
+            keepTimeConstant = timeConstant;
+        }
+        float keep = keepFactor;
         magnetField = target + (magnetField - target) * keep;
     }
 

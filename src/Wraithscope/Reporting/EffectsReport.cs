@@ -14,10 +14,12 @@ namespace Wraithscope.Reporting;
 public sealed class EffectsReport : IReportSection, IWorldSystem
 {
     private readonly World world;
-    // Counted by value and named only when read: a name per frame would be a new string per frame.
-    private readonly Dictionary<Fx, int> framesByValue = new();
+    private readonly SortedDictionary<string, int> framesByEffect = new(StringComparer.Ordinal);
     private Effects? effects;
     private int framesSeen;
+    // Frames counted under the effect in use and not yet added to the table: the effect seldom changes.
+    private Fx? runEffect;
+    private int runFrames;
 
     public EffectsReport(World world)
     {
@@ -32,13 +34,8 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
     {
         get
         {
-            var named = new SortedDictionary<string, int>(StringComparer.Ordinal);
-            foreach (var (value, frames) in framesByValue)
-            {
-                string name = NameOf(value);
-                named[name] = (named.TryGetValue(name, out int n) ? n : 0) + frames;
-            }
-            return named;
+            EndRun();
+            return framesByEffect;
         }
     }
 
@@ -52,10 +49,23 @@ public sealed class EffectsReport : IReportSection, IWorldSystem
         // The chain filters a frame only while it is enabled; frames drawn without it count for no effect.
         if (drawn > framesSeen && effects is { IsActiveAndEnabled: true })
         {
-            var value = effects.effectType;
-            framesByValue[value] = (framesByValue.TryGetValue(value, out int n) ? n : 0) + drawn - framesSeen;
+            if (runEffect != effects.effectType)
+            {
+                EndRun();
+                runEffect = effects.effectType;
+            }
+            runFrames += drawn - framesSeen;
         }
         framesSeen = drawn;
+    }
+
+    private void EndRun()
+    {
+        if (runEffect is not { } effect) return;
+        string name = NameOf(effect);
+        framesByEffect[name] = (framesByEffect.TryGetValue(name, out int n) ? n : 0) + runFrames;
+        runEffect = null;
+        runFrames = 0;
     }
 
     public void WriteTo(Utf8JsonWriter writer)

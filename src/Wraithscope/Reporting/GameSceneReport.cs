@@ -171,7 +171,7 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
     {
         var container = effects?.contentGhostsEffect;
         if (container == null || container.IsDestroyed) return;
-        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        // By index: a foreach over the read-only list would box an enumerator every frame.
         var children = container.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             if (figuresSeen.Add(children[i].GameObject)) ShadowFigures++;

@@ -44,6 +44,8 @@ public sealed class ToastReport : IReportSection, IWorldSystem
 
     public void Poll()
     {
+        // Mostly no toast waits for its text; the copy of the keys is made only when one does.
+        if (awaitingText.Count == 0) return;
         foreach (var obj in awaitingText.Keys.ToList()) ReadText(obj);
     }
 

@@ -29,4 +29,22 @@ public class RecordingAudioDeviceTests
         Assert.Equal(0.3f, device.Events[^1].Gain);
         Assert.Throws<ArgumentOutOfRangeException>(() => new RecordingAudioDevice(0));
     }
+
+    [Fact]
+    public void A_record_that_wrapped_many_times_still_reads_the_latest_events_oldest_first_and_starts_afresh_when_cleared()
+    {
+        var device = new RecordingAudioDevice(capacity: 4);
+        var ping = AudioSourceTests.Clip("Ping", 0.5);
+        var voices = Enumerable.Range(0, 11).Select(_ => device.Play(ping, 1f, loop: true)).ToList();
+
+        Assert.Equal(7, device.DroppedEvents);
+        Assert.Equal(voices[7..], device.Events.Select(e => e.Voice));
+        Assert.Equal(voices[^1], device.Events[^1].Voice);
+        Assert.Throws<ArgumentOutOfRangeException>(() => device.Events[4]);
+
+        device.Clear();
+        int next = device.Play(ping, 1f, loop: true);
+        Assert.Equal([next], device.Events.Select(e => e.Voice));
+        Assert.Equal(0, device.DroppedEvents);
+    }
 }

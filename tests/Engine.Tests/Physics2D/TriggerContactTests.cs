@@ -54,6 +54,25 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Contacts_that_end_or_begin_among_lasting_ones_are_the_only_ones_reported()
+    {
+        AddBox("A", Vector2.Zero, trigger: true);
+        var b = AddBox("B", new Vector2(0.5f, 0), trigger: true);
+        AddCircle("C", new Vector2(0.2f, 0.2f), trigger: true);
+        Steps(2);
+        events.Clear();
+
+        b.Transform.Position = new Vector3(10, 0, 0); // the first and last of three contacts end, the middle one lasts
+        Steps(2);
+        Assert.Equal(["A exit B", "B exit A", "B exit C", "C exit B"], events);
+
+        events.Clear();
+        b.Transform.Position = new Vector3(0.5f, 0, 0);
+        Steps(2);
+        Assert.Equal(["A enter B", "B enter A", "B enter C", "C enter B"], events);
+    }
+
+    [Fact]
     public void Two_solid_colliders_or_two_colliders_of_one_object_never_make_a_contact()
     {
         var left = AddBox("Left", Vector2.Zero);

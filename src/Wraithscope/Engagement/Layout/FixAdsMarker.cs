@@ -50,9 +50,12 @@ public sealed class FixAdsMarker : Component
         var rect = rectTransform!;
         var collider = boxCollider2D!;
         var wait = new WaitForSeconds(RefreshSizeAd);
+        IAdsBannerInfo? ads = null;
         while (true)
         {
-            float height = AdsBannerLookup.Find(World)?.GetBannerHeight() ?? 1f;
+            // Kept between checks: a search walks the whole scene.
+            ads = AdsBannerLookup.Find(World, ads);
+            float height = ads?.GetBannerHeight() ?? 1f;
             rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
             var size = rect.Rect;
             collider.Offset = new Vector2(0, size.Height / 2);
