@@ -22,15 +22,17 @@ startRounds.DefaultValueFactory = _ => 5;
 var bareFirstFrame = new Option<bool>("--bare-first-frame") { Description = "Be the bare program of the start measure: show cleared frames for two seconds.", Hidden = true };
 
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
+var labWindow = OptionFactory.Parsed<int?>("--lab-window", "ROUNDS", "Only the game scene in a window with the lab open against closed: this many alternating whole-process rounds of each (vsync, 60 fps), then --frames uncapped frames.", text => ValueParsers.WholeNumber(text, 1, 100));
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, bareFirstFrame, lab, labWindow,
 };
 root.SetAction(parse =>
 {
     if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
+    if (parse.GetValue(labWindow) is { } labRounds) return MeasureLabWindow(labRounds, parse.GetValue(frames));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
     {
@@ -45,6 +47,19 @@ static int MeasureLab(int frames, int warmUp)
 {
     var log = new Log();
     Console.WriteLine(LabBench.Format(LabBench.Run(warmUp, frames, log)));
+    return log.ErrorCount == 0 ? 0 : 1;
+}
+
+static int MeasureLabWindow(int rounds, int frames)
+{
+    if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+    {
+        Console.Error.WriteLine($"The benchmark needs a window: {problem}");
+        return 2;
+    }
+    const double Seconds = 12;
+    var log = new Log();
+    Console.WriteLine(LabWindowBench.Format(rounds, Seconds, LabWindowBench.Run(rounds, Seconds, frames, log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }
 
