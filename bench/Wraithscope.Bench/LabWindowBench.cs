@@ -125,6 +125,9 @@ internal static class LabWindowBench
     private static (double Closed, double Open) Uncapped(int frames, string root, Log log)
     {
         const float FrameSeconds = 1f / 60f;
+        // Raylib ends the process when it cannot open a window; say why first.
+        if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+            throw new InvalidOperationException($"The uncapped window could not be opened: {problem}");
         var options = new WindowHostOptions { Title = AppOptions.AppName, Vsync = false, TargetFps = 0, FixedFrameSeconds = FrameSeconds };
         using var window = RaylibWindow.Open(options, log);
         var host = new WindowHost(window, options, log);
