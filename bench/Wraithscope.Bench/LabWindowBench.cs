@@ -32,6 +32,20 @@ internal static class LabWindowBench
 
     public readonly record struct Figures(List<ProcessRun> Closed, List<ProcessRun> Open, double UncappedClosedMs, double UncappedOpenMs);
 
+    /// <summary>Runs the measure and prints it; the bench's exit code.</summary>
+    public static int Measure(int rounds, int uncappedFrames)
+    {
+        if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+        {
+            Console.Error.WriteLine($"The benchmark needs a window: {problem}");
+            return 2;
+        }
+        const double Seconds = 12;
+        var log = new Log();
+        Console.WriteLine(Format(rounds, Seconds, Run(rounds, Seconds, uncappedFrames, log)));
+        return log.ErrorCount == 0 ? 0 : 1;
+    }
+
     public static Figures Run(int rounds, double seconds, int uncappedFrames, Log log)
     {
         var closed = new List<ProcessRun>();

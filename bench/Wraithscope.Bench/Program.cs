@@ -32,7 +32,7 @@ root.SetAction(parse =>
 {
     if (parse.GetValue(bareFirstFrame)) return BareFirstFrame.Run(2);
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
-    if (parse.GetValue(labWindow) is { } labRounds) return MeasureLabWindow(labRounds, parse.GetValue(frames));
+    if (parse.GetValue(labWindow) is { } labRounds) return LabWindowBench.Measure(labRounds, parse.GetValue(frames));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
     {
@@ -47,19 +47,6 @@ static int MeasureLab(int frames, int warmUp)
 {
     var log = new Log();
     Console.WriteLine(LabBench.Format(LabBench.Run(warmUp, frames, log)));
-    return log.ErrorCount == 0 ? 0 : 1;
-}
-
-static int MeasureLabWindow(int rounds, int frames)
-{
-    if (DisplayProbe.ProblemOpeningWindow() is { } problem)
-    {
-        Console.Error.WriteLine($"The benchmark needs a window: {problem}");
-        return 2;
-    }
-    const double Seconds = 12;
-    var log = new Log();
-    Console.WriteLine(LabWindowBench.Format(rounds, Seconds, LabWindowBench.Run(rounds, Seconds, frames, log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }
 
