@@ -7,7 +7,7 @@ using Wraithscope.App;
 namespace Wraithscope.Bench;
 
 /// <summary>
-/// The app's own detector scene on the headless host, in this process: per-frame CPU and managed bytes
+/// The app's own detector scene on the headless host, in this process, undrawn as the command line runs it: per-frame CPU and managed bytes
 /// of steady frames after a warm-up of simulated time, and the gen-2 collections made while measuring.
 /// Its folders are a fresh temporary root, removed afterwards.
 /// </summary>
@@ -28,6 +28,7 @@ internal static class GameSceneHeadlessBench
             };
             var host = new HeadlessHost(AppRunner.HeadlessFrameSeconds);
             using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+            world.Rendering.DrawsFrames = false; // as the command line's headless runs
             host.Run(world, new RunLimits(warmUpSeconds));
             using var ticks = new AllocationTicks();
             ticks.Listening = true;

@@ -14,7 +14,7 @@ internal static class GameSceneReport
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.AppendLine();
-        text.AppendLine(c, $"Detector scene, headless in this process: {frames} frames after a simulated minute.");
+        text.AppendLine(c, $"Detector scene, headless in this process (not drawn, as the command line runs it): {frames} frames after a simulated minute.");
         text.AppendLine(c, $"  CPU {game.ProcessCpuMs * 1000:0.0} us/frame (process), {game.WallMs * 1000:0.0} us/frame (wall)");
         text.AppendLine(c, $"  allocated {game.AllocatedBytes:0.#} B/frame; goal <= {BytesPerFrameGoal} B: x{game.AllocatedBytes / BytesPerFrameGoal:0.00}");
         if (allocations.Count > 0)

@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Wraithscope.Lab;
 
 /// <summary>
@@ -14,7 +12,7 @@ public static class LabPlot
     /// <summary>Points a line can need: two per column and a break.</summary>
     public const int PointsPerLine = 3 * Columns + 2;
 
-    public static void Fill(LineStrip strip, LabSampler sampler, LabChannel channel, long end, long windowSamples, LabScale scale)
+    public static void Fill(LabPoints strip, LabSampler sampler, LabChannel channel, long end, long windowSamples, LabScale scale)
     {
         strip.Clear();
         long first = Math.Max(sampler.FieldX.Oldest, end - windowSamples);

@@ -22,9 +22,16 @@ public sealed class SensorLab : Component
     public const Key ToggleKey = Key.B;
     public const double TextSeconds = 0.2;
 
+    /// <summary>Widths in the canvas's units (before its scale) of the data lines, the grid and the cursor.</summary>
+    public const float LineThickness = 3f, GridThickness = 1.5f, CursorThickness = 2f;
+
     public GameObject? Panel;
-    public LineStrip? LineX, LineY, LineZ, LineMagnitude, LineLight, FieldGrid, LightGrid, FieldCursor, LightCursor;
+    /// <summary>Shows <see cref="Picture"/>: the backdrop, the plot faces, grids, lines and cursors.</summary>
+    public RawImage? Backdrop;
     public RectTransform? FieldPlot, LightPlot;
+    public Color BackdropColor, FaceColor, GridColor, CursorColor;
+    /// <summary>Line colours by <see cref="LabChannel"/>.</summary>
+    public Color[] LineColors = [];
     public Text[] FieldValueLabels = [], LightValueLabels = [], FieldTimeLabels = [], LightTimeLabels = [];
     public Text? FieldTitle, LightTitle, FieldNotice, LightNotice, StepsText, HeadingText, RecordText, PathText, CursorText, StatusText;
     public Text? RangeCaption, LogCaption, TareCaption, PauseCaption, RecordCaption;
@@ -32,6 +39,8 @@ public sealed class SensorLab : Component
     public Text[][] StatisticCells = [];
 
     private readonly LabSampler sampler = new();
+    private readonly LabPicture picture = new();
+    private readonly LabPoints[] lines = [.. Enumerable.Range(0, 5).Select(_ => new LabPoints(LabPlot.PointsPerLine))];
     private readonly LabStatistics[] statistics = new LabStatistics[5];
     private LabTimeRange range = LabTimeRange.TenSeconds;
     private bool logLight;
@@ -42,6 +51,12 @@ public sealed class SensorLab : Component
     private string? lastSaved;
 
     public LabSampler Sampler => sampler;
+
+    /// <summary>What the panel's backdrop shows, painted when its lines, scales, cursor or size change.</summary>
+    public LabPicture Picture => picture;
+
+    /// <summary>The points of a channel's line as last drawn.</summary>
+    public LabPoints LineOf(LabChannel channel) => lines[(int)channel];
 
     public LabTimeRange Range => range;
 
@@ -199,7 +214,8 @@ public sealed class SensorLab : Component
         // A line moves by whole columns, so it is rebuilt once a column's worth of samples has arrived.
         long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
         bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
-        bool linesDue = force || end < drawnEnd || end - drawnEnd >= perColumn;
+        bool resized = PictureSize() is var (width, height) && (width != picture.Width || height != picture.Height);
+        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn;
         if (!textsDue && !linesDue) return;
         long first = sampler.WindowStart(range.Seconds);
         if (textsDue)
@@ -215,15 +231,9 @@ public sealed class SensorLab : Component
         if (linesDue)
         {
             drawnEnd = end;
-            FillLine(LineX, LabChannel.FieldX, end, windowSamples, fieldScale);
-            FillLine(LineY, LabChannel.FieldY, end, windowSamples, fieldScale);
-            FillLine(LineZ, LabChannel.FieldZ, end, windowSamples, fieldScale);
-            FillLine(LineMagnitude, LabChannel.FieldMagnitude, end, windowSamples, fieldScale);
-            FillLine(LineLight, LabChannel.Light, end, windowSamples, lightScale);
-            Grid(FieldGrid, fieldScale);
-            Grid(LightGrid, lightScale);
-            CursorLine(FieldCursor);
-            CursorLine(LightCursor);
+            for (int c = 0; c < lines.Length; c++)
+                LabPlot.Fill(lines[c], sampler, (LabChannel)c, end, windowSamples, c == (int)LabChannel.Light ? lightScale : fieldScale);
+            Paint();
         }
         if (!textsDue) return;
         nextText = now + TextSeconds;
@@ -245,39 +255,82 @@ public sealed class SensorLab : Component
         return min > max ? LabScale.Linear(-50, 50) : LabScale.Linear(min, max);
     }
 
-    private void FillLine(LineStrip? strip, LabChannel channel, long end, long windowSamples, LabScale scale)
+    /// <summary>The panel's size in screen pixels as last laid out, or null before it has one.</summary>
+    private (int Width, int Height)? PictureSize()
     {
-        if (strip is not null) LabPlot.Fill(strip, sampler, channel, end, windowSamples, scale);
+        if (Panel?.RectTransform is not { } panel) return null;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        panel.GetWorldCorners(corners);
+        int width = (int)MathF.Round(corners[2].X - corners[0].X), height = (int)MathF.Round(corners[2].Y - corners[0].Y);
+        return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Horizontal lines at the value ticks and vertical ones at the time ticks, as one broken line.</summary>
-    private void Grid(LineStrip? grid, LabScale scale)
+    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one draws skips it.</summary>
+    private void Paint()
     {
-        if (grid is null) return;
-        grid.Clear();
-        for (int i = 0; i < scale.TickCount && i < 12; i++)
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.DrawsFrames) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        panel.GetWorldCorners(corners);
+        var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
+        float scale = width / (corners[2].X - corners[0].X);
+        float unitsToPixels = (corners[2].X - corners[0].X) / MathF.Max(1e-3f, panel.Rect.Width) * scale;
+        picture.Begin(width, height, BackdropColor);
+        PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude);
+        PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light);
+        picture.Apply();
+        if (Backdrop.Texture != picture.Texture) Backdrop.Texture = picture.Texture;
+    }
+
+    private void PaintPlot(RectTransform? plot, Vector2 origin, float scale, float unitsToPixels, LabScale valueScale, LabChannel firstLine, LabChannel lastLine)
+    {
+        if (plot is null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        plot.GetWorldCorners(corners);
+        float left = (corners[0].X - origin.X) * scale, top = (origin.Y - corners[2].Y) * scale;
+        float width = (corners[2].X - corners[0].X) * scale, height = (corners[2].Y - corners[0].Y) * scale;
+        var area = new PlotArea(left, top, width, height);
+        picture.FillRectangle(left, top, width, height, FaceColor);
+
+        // Horizontal lines at the value ticks and vertical ones at the time ticks.
+        float grid = GridThickness * unitsToPixels;
+        for (int i = 0; i < valueScale.TickCount && i < 12; i++)
         {
-            float y = i * scale.Step / (scale.High - scale.Low);
-            grid.Add(0, y);
-            grid.Add(1, y);
-            grid.Break();
+            float y = i * valueScale.Step / (valueScale.High - valueScale.Low);
+            Segment(area, new Vector2(0, y), new Vector2(1, y), grid, GridColor);
         }
         for (int i = 0; i < range.TickCount; i++)
         {
             float x = range.TickFraction(i);
-            grid.Add(x, 0);
-            grid.Add(x, 1);
-            grid.Break();
+            Segment(area, new Vector2(x, 0), new Vector2(x, 1), grid, GridColor);
         }
+
+        float thickness = LineThickness * unitsToPixels;
+        for (int c = (int)firstLine; c <= (int)lastLine; c++)
+        {
+            var color = c < LineColors.Length ? LineColors[c] : Color.White;
+            var points = lines[c].Points;
+            for (int i = 1; i < points.Length; i++)
+                if (!float.IsNaN(points[i - 1].X) && !float.IsNaN(points[i].X)) Segment(area, points[i - 1], points[i], thickness, color);
+            // A lone point between breaks (a single reading) still shows as a dot.
+            for (int i = 0; i < points.Length; i++)
+                if (!float.IsNaN(points[i].X) && (i == 0 || float.IsNaN(points[i - 1].X)) && (i + 1 == points.Length || float.IsNaN(points[i + 1].X)))
+                    Segment(area, points[i], points[i], thickness, color);
+        }
+
+        if (cursor is { } at) Segment(area, new Vector2(at, 0), new Vector2(at, 1), CursorThickness * unitsToPixels, CursorColor);
     }
 
-    private void CursorLine(LineStrip? line)
+    private void Segment(PlotArea area, Vector2 from, Vector2 to, float thickness, Color color)
     {
-        if (line is null) return;
-        line.Clear();
-        if (cursor is not { } at) return;
-        line.Add(at, 0);
-        line.Add(at, 1);
+        var a = area.At(from);
+        var b = area.At(to);
+        picture.Line(a.X, a.Y, b.X, b.Y, thickness, color);
+    }
+
+    /// <summary>A plot's rectangle in the picture, for placing fractions of it (y up) as pixels (y down).</summary>
+    private readonly record struct PlotArea(float Left, float Top, float Width, float Height)
+    {
+        public Vector2 At(Vector2 fraction) => new(Left + fraction.X * Width, Top + (1 - fraction.Y) * Height);
     }
 
     private void Texts(LabScale fieldScale, LabScale lightScale, long first, long end, long windowSamples)

@@ -29,10 +29,19 @@ public static class LabPanel
     {
         var canvas = kit.Canvas("LabCanvas", "Untagged", sortOrder: 5);
         var lab = kit.World.CreateObject("SensorLab").AddComponent<SensorLab>();
+        // The panel's own face only catches presses: the lab paints the backdrop, plots and lines into one picture shown beneath the rest.
         var panel = kit.Image(canvas.Transform, PanelName, Place.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(Width, Height), new Vector2(0.5f, 0)),
-            null, new Color(0.01f, 0.03f, 0.03f, 0.97f), raycastTarget: true);
+            null, Color.Clear, raycastTarget: true);
         var root = panel.Transform;
         lab.Panel = panel.GameObject;
+        var backdrop = kit.Element(root, "LabBackdrop", Place.Fill()).AddComponent<RawImage>();
+        backdrop.RaycastTarget = false;
+        lab.Backdrop = backdrop;
+        lab.BackdropColor = new Color(0.01f, 0.03f, 0.03f, 0.97f);
+        lab.FaceColor = new Color(0.04f, 0.08f, 0.08f, 1f);
+        lab.GridColor = new Color(0.3f, 0.45f, 0.42f, 0.45f);
+        lab.CursorColor = new Color(1f, 1f, 1f, 0.7f);
+        lab.LineColors = [ColorX, ColorY, ColorZ, ColorMagnitude, ColorLight];
 
         // The row of controls along the top.
         float y = -16;
@@ -65,22 +74,13 @@ public static class LabPanel
         lab.FieldTitle = kit.Text(root, "FieldTitle", Row(y, 44, left: PlotLeft, width: 520), "Magnetic field (µT)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         Legend(kit, root, y);
         y -= 50;
-        (lab.FieldPlot, lab.FieldGrid, lab.FieldCursor, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
-        lab.LineX = Line(kit, lab.FieldPlot, "LineX", ColorX);
-        lab.LineY = Line(kit, lab.FieldPlot, "LineY", ColorY);
-        lab.LineZ = Line(kit, lab.FieldPlot, "LineZ", ColorZ);
-        lab.LineMagnitude = Line(kit, lab.FieldPlot, "LineMagnitude", ColorMagnitude);
-        lab.FieldCursor.Transform.SetAsLastSibling();
-        lab.FieldNotice.Transform.SetAsLastSibling();
+        (lab.FieldPlot, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
 
         // The light graph.
         y -= 380 + 50;
         lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: 800), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         y -= 50;
-        (lab.LightPlot, lab.LightGrid, lab.LightCursor, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
-        lab.LineLight = Line(kit, lab.LightPlot, "LineLight", ColorLight);
-        lab.LightCursor.Transform.SetAsLastSibling();
-        lab.LightNotice.Transform.SetAsLastSibling();
+        (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
 
         // The statistics over the visible window.
         y -= 200 + 56;
@@ -112,14 +112,13 @@ public static class LabPanel
         return lab;
     }
 
-    private static (RectTransform Plot, LineStrip Grid, LineStrip Cursor, Text Notice, Text[] Values, Text[] Times) Plot(SceneKit kit, Transform root, string name, float top, float height, SensorLab lab)
+    /// <summary>A plot's rectangle, which takes the presses that place the cursor; its face, grid and lines are in the lab's picture.</summary>
+    private static (RectTransform Plot, Text Notice, Text[] Values, Text[] Times) Plot(SceneKit kit, Transform root, string name, float top, float height, SensorLab lab)
     {
-        var face = kit.Image(root, name, Place.At(new Vector2(0, 1), new Vector2(PlotLeft, top), new Vector2(PlotWidth, height), new Vector2(0, 1)), null, new Color(0.04f, 0.08f, 0.08f, 1f), raycastTarget: true);
+        var face = kit.Image(root, name, Place.At(new Vector2(0, 1), new Vector2(PlotLeft, top), new Vector2(PlotWidth, height), new Vector2(0, 1)), null, Color.Clear, raycastTarget: true);
         var plot = face.GameObject.RectTransform!;
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(() => lab.PlaceCursorAtPointer(plot));
-        var grid = Line(kit, plot, "Grid", new Color(0.3f, 0.45f, 0.42f, 0.45f), thickness: 1.5f);
-        var cursor = Line(kit, plot, "Cursor", new Color(1f, 1f, 1f, 0.7f), thickness: 2f);
         var notice = kit.Text(plot, "Notice", Place.Fill(20), "", 30, Ink, TextAnchor.MiddleCenter, bold: true);
         var values = new Text[7];
         for (int i = 0; i < values.Length; i++)
@@ -127,16 +126,7 @@ public static class LabPanel
         var times = new Text[8];
         for (int i = 0; i < times.Length; i++)
             times[i] = kit.Text(plot, "Time" + i, Place.At(Vector2.Zero, new Vector2(0, -4), new Vector2(110, 30), new Vector2(0.5f, 1)), "", 22, Dim);
-        return (plot, grid, cursor, notice, values, times);
-    }
-
-    private static LineStrip Line(SceneKit kit, Transform plot, string name, Color color, float thickness = 3f)
-    {
-        var strip = kit.Element(plot, name, Place.Fill()).AddComponent<LineStrip>();
-        strip.Color = color;
-        strip.Thickness = thickness;
-        strip.Reserve(LabPlot.PointsPerLine);
-        return strip;
+        return (plot, notice, values, times);
     }
 
     private static void Legend(SceneKit kit, Transform root, float y)
