@@ -34,6 +34,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int textureWidth, textureHeight;
     private RenderImage? target;
     private bool textureModeOpen;
+    // The clip asked for, the size of target it was given for, and whether the scissor test is on now.
+    private Rect? clip;
+    private int clipWidth, clipHeight;
+    private bool scissoring;
     // Whether the screen of this frame is the window's back buffer rather than the render texture.
     private bool direct;
     private bool drawing;
@@ -75,6 +79,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             BeginDrawing();
             drawing = true;
             target = null;
+            ApplyClip();
             return;
         }
         EnsureScreen(width, height);
@@ -87,10 +92,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (textureModeOpen) EndTextureMode();
         textureModeOpen = false;
         target = image;
-        if (image == null && direct) return; // the back buffer is bound again once texture mode ends
+        if (image == null && direct)
+        {
+            ApplyClip(); // the back buffer is bound again once texture mode ends
+            return;
+        }
         if (image == null && textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         BeginTextureMode(image == null ? screen : RenderTextureOf(image));
         textureModeOpen = true;
+        ApplyClip();
+    }
+
+    public void SetClip(Rect? region)
+    {
+        OpenTarget();
+        clip = region;
+        clipWidth = TargetWidth;
+        clipHeight = TargetHeight;
+        ApplyClip();
+    }
+
+    // The scissor test stays with the GL context across targets, so each newly bound target sets it for itself.
+    private void ApplyClip()
+    {
+        if (clip is { } r && TargetWidth == clipWidth && TargetHeight == clipHeight)
+        {
+            int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+            int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+            BeginScissorMode(x, TargetHeight - y - h, w, h);
+            scissoring = true;
+        }
+        else if (scissoring)
+        {
+            EndScissorMode();
+            scissoring = false;
+        }
     }
 
     public void Clear(Engine.Color color, Rect? region = null)
@@ -107,6 +143,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BeginScissorMode(x, TargetHeight - y - h, w, h);
         ClearBackground(ToRaylib(color));
         EndScissorMode();
+        scissoring = false;
+        ApplyClip();
     }
 
     public void DrawQuad(in QuadDraw quad)
@@ -219,6 +257,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        clip = null;
+        ApplyClip(); // the copy to the window and the next frame start unclipped
         if (textureModeOpen) EndTextureMode();
         textureModeOpen = false;
         target = null;
@@ -262,6 +302,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private int TargetHeight => target?.Height ?? screenHeight;
+
+    private int TargetWidth => target?.Width ?? screenWidth;
 
     // Draws outside BeginFrame (a component painting an image in Start) still need a target.
     private void OpenTarget()

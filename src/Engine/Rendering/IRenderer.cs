@@ -31,6 +31,13 @@ public interface IRenderer
     /// </summary>
     void Blit(Texture source, RenderImage? destination, Material? material, Rect? screenRegion = null);
 
+    /// <summary>
+    /// Keeps the following clears, draws and blits to a rectangle of the bound target's pixels, while
+    /// targets of that size are bound; null lifts it. It only saves work that something opaque drawn
+    /// later covers, so a renderer that cannot clip may ignore it.
+    /// </summary>
+    void SetClip(Rect? region) { }
+
     /// <summary>Whether the shader compiles and runs here.</summary>
     bool Supports(Shader shader);
 

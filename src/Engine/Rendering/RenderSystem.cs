@@ -42,6 +42,12 @@ public sealed class RenderSystem : IDisposable
     /// <summary>An offset in pixels applied to everything drawn on the screen except the debug overlay (a shaken phone).</summary>
     public Vector2 ScreenShake { get; set; }
 
+    /// <summary>
+    /// An element drawn opaque over the whole width of the screen from its bottom or its top edge, or
+    /// null. While it is active the cameras fill only the rows it leaves open: the rest is hidden anyway.
+    /// </summary>
+    public RectTransform? OpaqueCover { get; set; }
+
     /// <summary>Temporary images made since start; it stops growing once frames repeat.</summary>
     public int TemporaryImagesCreated => pool.CreatedCount;
 
@@ -128,19 +134,25 @@ public sealed class RenderSystem : IDisposable
         int w = (int)viewport.Width, h = (int)viewport.Height;
         if (w <= 0 || h <= 0) return;
         var onScreen = new Rect(viewport.X + ScreenShake.X, viewport.Y + ScreenShake.Y, viewport.Width, viewport.Height);
+        var shown = ShownPart(viewport, width, height);
+        if (shown is { } open && (open.Width <= 0 || open.Height <= 0)) return;
 
         hooks.Clear();
         lifecycle.CollectRenderImageHooks(camera.GameObject, hooks);
         if (hooks.Count == 0)
         {
             renderer.SetTarget(null);
+            if (shown != null) renderer.SetClip(shown);
             if (camera.ClearFlags == CameraClearFlags.SolidColor) renderer.Clear(camera.ClearColor, onScreen);
             world.Ui.DrawCanvases(renderer, camera, -ScreenShake);
+            if (shown != null) renderer.SetClip(null);
             return;
         }
 
         var source = GetTemporary(w, h);
         renderer.SetTarget(source);
+        // The camera's own images count from the viewport's corner.
+        if (shown is { } part) renderer.SetClip(new Rect(part.X - viewport.X, part.Y - viewport.Y, part.Width, part.Height));
         renderer.Clear(camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : Color.Clear);
         world.Ui.DrawCanvases(renderer, camera, new Vector2(viewport.X, viewport.Y));
         foreach (var hook in hooks)
@@ -151,8 +163,26 @@ public sealed class RenderSystem : IDisposable
             source = destination;
         }
         renderer.SetTarget(null);
+        if (shown != null) renderer.SetClip(shown);
         renderer.Blit(source, null, null, onScreen);
+        if (shown != null) renderer.SetClip(null);
         ReleaseTemporary(source);
+    }
+
+    // The part of the viewport the opaque cover leaves open, in screen pixels; null when nothing covers it.
+    private Rect? ShownPart(Rect viewport, int width, int height)
+    {
+        if (OpaqueCover is not { IsDestroyed: false } cover || !cover.GameObject.ActiveInHierarchy) return null;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        cover.GetWorldCorners(corners);
+        float left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+        float bottom = MathF.Min(corners[0].Y, corners[2].Y), top = MathF.Max(corners[0].Y, corners[2].Y);
+        if (left > 0.5f || right < width - 0.5f) return null; // open beside it too: one rectangle cannot say what shows
+        float shownBottom = viewport.Y, shownTop = viewport.YMax;
+        if (bottom <= 0.5f) shownBottom = MathF.Max(shownBottom, MathF.Floor(top));
+        else if (top >= height - 0.5f) shownTop = MathF.Min(shownTop, MathF.Ceiling(bottom));
+        else return null;
+        return new Rect(viewport.X, shownBottom, viewport.Width, MathF.Max(0, shownTop - shownBottom));
     }
 
     private void DrawDebugOverlay(IRenderer renderer, int width, int height)

@@ -24,20 +24,24 @@ public static class LabPanel
     private static readonly Color Dim = new(0.55f, 0.7f, 0.65f);
     private static readonly Color Face = new(0.1f, 0.22f, 0.2f, 0.95f);
     private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
+    // The backdrop reaches past the content to the screen's sides and bottom (the canvas is 1080 wide).
+    private const float CoverWidth = 1080, Margin = 20;
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
         var canvas = kit.Canvas("LabCanvas", "Untagged", sortOrder: 5);
         var lab = kit.World.CreateObject("SensorLab").AddComponent<SensorLab>();
         // The panel's own face only catches presses: the lab paints the backdrop, plots and lines into one picture shown beneath the rest.
-        var panel = kit.Image(canvas.Transform, PanelName, Place.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(Width, Height), new Vector2(0.5f, 0)),
+        // It spans the whole width from the bottom edge up, opaque, so the cameras need not fill what it hides.
+        var panel = kit.Image(canvas.Transform, PanelName, Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(CoverWidth, Height + Margin), new Vector2(0.5f, 0)),
             null, Color.Clear, raycastTarget: true);
-        var root = panel.Transform;
         lab.Panel = panel.GameObject;
-        var backdrop = kit.Element(root, "LabBackdrop", Place.Fill()).AddComponent<RawImage>();
+        var backdrop = kit.Element(panel.Transform, "LabBackdrop", Place.Fill()).AddComponent<RawImage>();
         backdrop.RaycastTarget = false;
         lab.Backdrop = backdrop;
-        lab.BackdropColor = new Color(0.01f, 0.03f, 0.03f, 0.97f);
+        lab.BackdropColor = new Color(0.01f, 0.03f, 0.03f, 1f);
+        kit.World.Rendering.OpaqueCover = panel.GameObject.RectTransform;
+        var root = kit.Element(panel.Transform, "LabContent", Place.At(new Vector2(0.5f, 0), new Vector2(0, Margin), new Vector2(Width, Height), new Vector2(0.5f, 0))).Transform;
         lab.FaceColor = new Color(0.04f, 0.08f, 0.08f, 1f);
         lab.GridColor = new Color(0.3f, 0.45f, 0.42f, 0.45f);
         lab.CursorColor = new Color(1f, 1f, 1f, 0.7f);

@@ -22,6 +22,7 @@ public sealed class DrawRecorder : IRenderer
     public IEnumerable<TextDraw> Texts => Calls.Select(c => c.What).OfType<TextDraw>();
     public IEnumerable<BlitCall> Blits => Calls.Select(c => c.What).OfType<BlitCall>();
     public IEnumerable<ClearCall> Clears => Calls.Select(c => c.What).OfType<ClearCall>();
+    public IEnumerable<ClipCall> Clips => Calls.Select(c => c.What).OfType<ClipCall>();
 
     public void BeginFrame(int screenWidth, int screenHeight)
     {
@@ -33,6 +34,8 @@ public sealed class DrawRecorder : IRenderer
     public void SetTarget(RenderImage? target) => Target = target;
 
     public void Clear(Color color, Rect? region = null) => Calls.Add(new DrawCall(Target, new ClearCall(color, region)));
+
+    public void SetClip(Rect? region) => Calls.Add(new DrawCall(Target, new ClipCall(region)));
 
     public void DrawQuad(in QuadDraw quad) => Calls.Add(new DrawCall(Target, quad));
 

@@ -210,6 +210,50 @@ public class RenderSystemTests
         Assert.Null(world.Rendering.MainCamera);
     }
 
+    public static TheoryData<Rect, bool, Rect?> Covers => new()
+    {
+        // the cover in screen pixels, whether it is active, the rows the camera fills (null: all, unclipped)
+        { new Rect(0, 0, 540, 600), true, new Rect(0, 600, 540, 360) },   // from the bottom up
+        { new Rect(0, 700, 540, 260), true, new Rect(0, 0, 540, 700) },   // from the top down
+        { new Rect(0, 0, 540, 960), true, new Rect(0, 960, 540, 0) },     // everything
+        { new Rect(10, 0, 520, 600), true, null },                        // narrower than the screen
+        { new Rect(0, 100, 540, 500), true, null },                       // touching neither edge
+        { new Rect(0, 0, 540, 600), false, null },                        // switched off
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void An_opaque_cover_keeps_the_cameras_to_the_rows_it_leaves_open(Rect cover, bool active, Rect? filled)
+    {
+        var camera = AddCamera("Lens", new Rect(0, 0, 1, 1), depth: 0, Color.Red);
+        Hook(camera, "Effect");
+        var overlay = AddCanvas("Overlay", null);
+        var panel = world.CreateUiObject("Panel", overlay.Transform).RectTransform!;
+        panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
+        panel.AnchoredPosition = new Vector2(cover.X, cover.Y);
+        panel.SizeDelta = new Vector2(cover.Width, cover.Height);
+        panel.GameObject.SetActive(active);
+        world.Rendering.OpaqueCover = panel;
+
+        world.Step(Frame);
+
+        var clips = renderer.Calls.Where(c => c.What is ClipCall).Select(c => ((ClipCall)c.What).Region).ToList();
+        if (filled is not { } rows)
+        {
+            Assert.Empty(clips);
+            Assert.Single(passes);
+            return;
+        }
+        if (rows.Height == 0)
+        {
+            Assert.Empty(passes); // nothing of the camera shows: it is not drawn at all
+            return;
+        }
+        // Its own images and then the screen are clipped to the open rows, and the clip is lifted after.
+        Assert.Equal([rows, rows, null], clips);
+        Assert.Single(passes);
+    }
+
     private static string Describe(Color c) =>
         c == Color.Black ? "black" : c == Color.Red ? "red" : c == new Color(0, 0, 1) ? "blue" : c.ToString();
 
