@@ -1,0 +1,67 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// One fragment shader that does what two passes do, so a picture filtered twice is drawn once. The
+/// first pass becomes a function that the second one calls wherever it samples its picture: the
+/// second shader's <c>texture(texture0, uv)</c> reads the first pass's colour at <c>uv</c> instead.
+/// Both must be the engine's kind of shader (GLSL 330 reading fragTexCoord, fragColor, texture0 and
+/// colDiffuse, writing finalColor). A pair that cannot be put together this way gives null, and one
+/// whose result does not compile is drawn in two passes by the renderer.
+/// </summary>
+internal static partial class FusedShaderSource
+{
+    private const string Prefix = "firstPass_";
+
+    public static string? Build(string first, string second)
+    {
+        var secondLines = second.Replace("\r\n", "\n").Split('\n');
+        int lastDeclaration = -1;
+        for (int i = 0; i < secondLines.Length; i++)
+            if (StandardDeclaration().IsMatch(secondLines[i]) || secondLines[i].TrimStart().StartsWith("#version", StringComparison.Ordinal)) lastDeclaration = i;
+        if (lastDeclaration < 0) return null;
+
+        var firstBody = new StringBuilder();
+        foreach (var line in first.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (line.TrimStart().StartsWith("#version", StringComparison.Ordinal) || StandardDeclaration().IsMatch(line)) continue;
+            firstBody.Append(line).Append('\n');
+        }
+        string body = firstBody.ToString();
+        if (!MainFunction().IsMatch(body)) return null;
+        body = MainFunction().Replace(body, Prefix + "main");
+        body = Word("fragTexCoord").Replace(body, Prefix + "uv");
+        body = Word("finalColor").Replace(body, Prefix + "colour");
+
+        var fused = new StringBuilder();
+        for (int i = 0; i <= lastDeclaration; i++) fused.Append(secondLines[i]).Append('\n');
+        fused.Append("vec2 ").Append(Prefix).Append("uv;\nvec4 ").Append(Prefix).Append("colour;\n");
+        fused.Append(body);
+        fused.Append("vec4 firstPass(vec2 uv)\n{\n    ").Append(Prefix).Append("uv = uv;\n    ").Append(Prefix).Append("main();\n    return ")
+            .Append(Prefix).Append("colour;\n}\n");
+        for (int i = lastDeclaration + 1; i < secondLines.Length; i++)
+        {
+            string line = Sample().Replace(secondLines[i], "firstPass(");
+            // Any other read of the picture (a texel fetch, a level of detail) would skip the first pass.
+            if (OtherRead().IsMatch(line)) return null;
+            fused.Append(line).Append('\n');
+        }
+        return fused.ToString();
+    }
+
+    private static Regex Word(string word) => new($@"\b{word}\b", RegexOptions.CultureInvariant);
+
+    [GeneratedRegex(@"^\s*(in|out|uniform)\s+\w+\s+(fragTexCoord|fragColor|texture0|colDiffuse|finalColor)\s*;", RegexOptions.CultureInvariant)]
+    private static partial Regex StandardDeclaration();
+
+    [GeneratedRegex(@"\bmain\b", RegexOptions.CultureInvariant)]
+    private static partial Regex MainFunction();
+
+    [GeneratedRegex(@"\btexture\s*\(\s*texture0\s*,", RegexOptions.CultureInvariant)]
+    private static partial Regex Sample();
+
+    [GeneratedRegex(@"\btexture0\b(?!\s*,\s*0\s*\))", RegexOptions.CultureInvariant)]
+    private static partial Regex OtherRead();
+}
