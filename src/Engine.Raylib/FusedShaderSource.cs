@@ -23,10 +23,15 @@ internal static partial class FusedShaderSource
             if (StandardDeclaration().IsMatch(secondLines[i]) || secondLines[i].TrimStart().StartsWith("#version", StringComparison.Ordinal)) lastDeclaration = i;
         if (lastDeclaration < 0) return null;
 
+        var declared = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in secondLines)
+            if (StandardDeclaration().Match(line) is { Success: true } m) declared.Add(m.Groups[2].Value);
         var firstBody = new StringBuilder();
         foreach (var line in first.Replace("\r\n", "\n").Split('\n'))
         {
-            if (line.TrimStart().StartsWith("#version", StringComparison.Ordinal) || StandardDeclaration().IsMatch(line)) continue;
+            if (line.TrimStart().StartsWith("#version", StringComparison.Ordinal)) continue;
+            // The inputs both read are declared once; one only the first pass reads stays with it.
+            if (StandardDeclaration().Match(line) is { Success: true } m && declared.Contains(m.Groups[2].Value)) continue;
             firstBody.Append(line).Append('\n');
         }
         string body = firstBody.ToString();

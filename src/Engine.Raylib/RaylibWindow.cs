@@ -40,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         if (DisplayProbe.ProblemOpeningWindow() is { } problem) throw new WindowUnavailableException($"Cannot open the window: {problem}");
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
+        RasteriserThreads.Apply(options.Width, options.Height, log);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
