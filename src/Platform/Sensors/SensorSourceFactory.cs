@@ -20,6 +20,7 @@ public static class SensorSourceFactory
             SensorSourceKind.Simulated => new SimulatedSensors(seed, controls ?? new SimulatorControls()),
             SensorSourceKind.Replay => option.Trace is { } trace ? new ReplaySensors(trace) : ReplaySensors.Load(option.Path),
             SensorSourceKind.Iio => IioSensors.Scan(option.Path, log),
+            SensorSourceKind.Phone => PhoneSensors.Connect(option.Phone!, log),
             _ => throw new ArgumentOutOfRangeException(nameof(option), option.Kind, "unknown sensor source"),
         };
         if (option.Kind == SensorSourceKind.Simulated) log?.Info($"Sensors: simulated room, seed {seed}.");

@@ -30,7 +30,7 @@ public static class AppCommandLine
         seconds.DefaultValueFactory = _ => 60;
         var report = OptionFactory.Parsed<string?>("--report", "FILE", "Write the headless run's JSON report to this file (standard output without it).", ValueParsers.PathName);
         var seed = OptionFactory.Parsed<int?>("--seed", "N", "Seed of every random choice, a whole number (a headless run defaults to 1, a window to the clock).", text => ValueParsers.WholeNumber(text));
-        var sensors = OptionFactory.Parsed("--sensors", "simulated|replay:FILE|iio[:DIR]", "Sensor source: the simulator, a recorded trace file, or Linux IIO devices (under DIR).", ReadSensors);
+        var sensors = OptionFactory.Parsed("--sensors", "simulated|replay:FILE|iio[:DIR]|phone:URL", "Sensor source: the simulator, a recorded trace file, Linux IIO devices (under DIR), or a phone running phyphox with remote access (phone:http://HOST:PORT).", ReadSensors);
         sensors.DefaultValueFactory = _ => SensorSourceOption.Simulated;
         var record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", ValueParsers.PathName);
         var permissions = OptionFactory.Choice<PermissionMode>("--permissions", "Answer permission requests (default: the window asks, headless grants).");

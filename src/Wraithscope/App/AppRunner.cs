@@ -44,7 +44,8 @@ public static class AppRunner
             IHost host;
             if (options.Headless)
             {
-                host = new HeadlessHost(HeadlessFrameSeconds);
+                // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
+                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
             }
             else
             {
