@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Raylib.CommandLine;
+namespace Wraithscope.CommandLine;
 
 /// <summary>
 /// Reads option values. Each throws <see cref="FormatException"/> whose message is only the reason

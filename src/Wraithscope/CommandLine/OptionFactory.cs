@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace Engine.Raylib.CommandLine;
+namespace Wraithscope.CommandLine;
 
 /// <summary>Options whose values System.CommandLine checks through a parse function while it parses.</summary>
 public static class OptionFactory
@@ -24,6 +24,16 @@ public static class OptionFactory
     /// <remarks>Its value is null when the option is absent: the caller picks the default, which may depend on other options.</remarks>
     public static Option<TEnum?> Choice<TEnum>(string name, string description) where TEnum : struct, Enum
         => Parsed<TEnum?>(name, string.Join('|', ValueParsers.ChoiceNames<TEnum>()), description, text => ValueParsers.Choice<TEnum>(text));
+
+    /// <summary>
+    /// Adds the value an absent option stands for to its --help line, once. The value itself is the
+    /// caller's (the options a run starts from); the parser is given none, so it prints none of its own.
+    /// </summary>
+    public static Option<T> ShowingDefault<T>(this Option<T> option, string shown)
+    {
+        option.Description = $"{option.Description} [default: {shown}]";
+        return option;
+    }
 
     private static T? Read<T>(ArgumentResult result, Func<string, T> parse)
     {

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text;
 
-namespace Engine.Raylib.CommandLine;
+namespace Wraithscope.CommandLine;
 
 /// <summary>
 /// Parses and runs a desktop program's command line with one convention for bad input: a single line on
