@@ -27,7 +27,7 @@ public sealed class ConsentForm : DialogComponent
         content.Button("personalised", PlatformText.Get(Localization, "consent.personalised", "Personalised adverts"));
         content.Row();
         content.Button("non-personalised", PlatformText.Get(Localization, "consent.non_personalised", "Non-personalised adverts"));
-        content.Hint = PlatformText.Get(Localization, "consent.keys", "Tab or arrows: move    Enter: choose    Esc: non-personalised");
+        content.Hint = PlatformText.Get(Localization, "consent.keys", "Tab or arrows: move · Enter: choose · Esc: non-personalised");
         content.InitialFocus = "personalised";
     }
 

@@ -66,7 +66,7 @@ public sealed class PermissionPrompt : DialogComponent
         content.Button("deny", showing.Count < 2 ? PlatformText.Get(Localization, "prompt.deny", "Deny") : PlatformText.Get(Localization, "prompt.deny_all", "Deny all"));
         content.Row();
         content.Button("never", PlatformText.Get(Localization, "prompt.deny_always", "Deny and don't ask again"));
-        content.Hint = PlatformText.Get(Localization, "prompt.keys", "Enter: the framed choice    Y: allow    N: deny    D: never    Esc: deny");
+        content.Hint = PlatformText.Get(Localization, "prompt.keys", "Enter: the framed choice · Y: allow · N: deny · D: never · Esc: deny");
         content.InitialFocus = "allow";
     }
 

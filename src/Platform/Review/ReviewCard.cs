@@ -62,7 +62,7 @@ public sealed class ReviewCard : DialogComponent
         content.Row();
         content.Button("submit", PlatformText.Get(Localization, "review.submit", "Submit"), Stars > 0);
         content.Button("later", PlatformText.Get(Localization, "review.not_now", "Not now"));
-        content.Hint = PlatformText.Get(Localization, "review.keys", "1-5 or Left/Right: stars    Enter: submit    Esc: not now");
+        content.Hint = PlatformText.Get(Localization, "review.keys", "1-5 or Left/Right: stars · Enter: submit · Esc: not now");
         content.InitialFocus = "submit";
     }
 

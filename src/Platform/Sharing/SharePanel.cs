@@ -52,7 +52,7 @@ public sealed class SharePanel : DialogComponent
         content.Text(status.Length > 0 ? status
             : File(request) ?? (request.File.IsCompleted ? PlatformText.Get(Localization, "sharesheet.failed", "The picture could not be made.") : PlatformText.Get(Localization, "sharesheet.making", "Making the picture...")),
             DialogContent.QuietColor);
-        content.Hint = PlatformText.Get(Localization, "sharesheet.keys", "Tab or arrows: move    Enter: choose    Esc: close");
+        content.Hint = PlatformText.Get(Localization, "sharesheet.keys", "Tab or arrows: move · Enter: choose · Esc: close");
         content.InitialFocus = "open";
     }
 

@@ -56,7 +56,7 @@ public sealed class PermissionWarningPresenter : DialogComponent
         content.Row();
         content.Button("ask", Text("permissions.warning.ask", "Ask again"));
         content.Button("ok", Text("permissions.warning.ok", "OK"));
-        content.Hint = Text("permissions.warning.keys", "Enter: the framed choice    Esc: OK");
+        content.Hint = Text("permissions.warning.keys", "Enter: the framed choice · Esc: OK");
         content.InitialFocus = "ask";
     }
 
