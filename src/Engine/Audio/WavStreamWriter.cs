@@ -7,7 +7,8 @@ namespace Engine.Audio;
 /// Streams mono 16-bit PCM into a WAV file. The samples go to a fresh temporary file beside the target
 /// as they come (created exclusively, so no file or link already there is opened); closing fixes the
 /// sizes in the header, flushes to disk and renames it over the target, so the named file is always
-/// either absent, the old one, or complete.
+/// either absent, the old one, or complete. Only a new name or a regular file is written: a device node,
+/// a FIFO or a link there is refused, since the rename would put a plain file in its place.
 /// </summary>
 public sealed class WavStreamWriter : IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class WavStreamWriter : IDisposable
         SampleRate = sampleRate;
         try
         {
+            RefuseSpecialTarget();
             string? folder = System.IO.Path.GetDirectoryName(Path);
             if (folder != null) Directory.CreateDirectory(folder);
             stream = AtomicFileWriter.BeginTemporary(Path, NewFilePermissions.ByUmask, out temporaryPath);
@@ -67,13 +69,23 @@ public sealed class WavStreamWriter : IDisposable
             WriteHeader();
             stream.Flush(flushToDisk: true);
             stream.Dispose();
+            // Again at the end: something may have been put at the name during the run.
+            RefuseSpecialTarget();
             AtomicFileWriter.Commit(temporaryPath, Path);
         }
         catch
         {
             stream.Dispose();
+            AtomicFileWriter.TryDelete(temporaryPath);
             throw;
         }
+    }
+
+    private void RefuseSpecialTarget()
+    {
+        FileKind kind = FileKinds.OfEntry(Path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            throw new IOException($"The audio output {Path} is {FileKinds.Describe(kind)}; only a regular file is written there.");
     }
 
     public void Dispose() => Close();

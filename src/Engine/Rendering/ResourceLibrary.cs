@@ -122,7 +122,7 @@ public sealed class ResourceLibrary
         foreach (var path in Directory.GetFiles(folder, "*.glsl").Order(StringComparer.Ordinal))
         {
             // The source is read now: its first line holds the name it goes by.
-            string source = File.ReadAllText(path);
+            string source = Engine.Storage.RegularFileReader.ReadAllText(path, Engine.Storage.RegularFileReader.SmallFileLimit);
             string name = ShaderNameOf(source, path);
             Register(name, () => new Shader(name, source));
             count++;

@@ -137,7 +137,7 @@ public static class AtomicFileWriter
     }
 
     // Only a file this writer created is removed; failing to remove it is not reported, the write's own failure is.
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

@@ -21,15 +21,19 @@ public static class FileStreams
     }
 
     /// <summary>
-    /// Starts the file at <paramref name="path"/> afresh (created by the umask). A FIFO or device the user
-    /// named is written into as it is; a symbolic link is refused rather than its target truncated.
+    /// Starts the regular file at <paramref name="path"/> afresh (created by the umask). A symbolic link is
+    /// refused rather than its target truncated, and so is a FIFO (opened without waiting for a reader) or a
+    /// device: what is written here is a file meant to be read back.
     /// </summary>
     public static FileStream CreateOrTruncate(string path)
     {
         SafeFileHandle handle = PosixFiles.Open(path,
-            PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Truncate | PosixFiles.NoFollow | PosixFiles.NoControllingTerminal,
+            PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoControllingTerminal,
             PosixFiles.EveryoneMode);
-        return new FileStream(handle, FileAccess.Write);
+        FileStream stream = RegularOnly(handle, path);
+        // Truncated only once it is known to be a regular file, so nothing else is ever cut.
+        stream.SetLength(0);
+        return stream;
     }
 
     private static FileStream RegularOnly(SafeFileHandle handle, string path)

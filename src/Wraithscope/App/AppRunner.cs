@@ -27,6 +27,11 @@ public static class AppRunner
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
     public static int Run(AppOptions options, TextWriter error)
     {
+        if (StartChecks.OutputProblem(options) is { } problem)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: {problem}");
+            return StartupFolders.ExitCode;
+        }
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
@@ -118,7 +123,14 @@ public static class AppRunner
             return;
         }
         string full = Path.GetFullPath(path);
-        OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        try
+        {
+            OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The report cannot be written to '{full}': {e.Message}", e);
+        }
         log.Info($"Report written to {full}.");
     }
 }

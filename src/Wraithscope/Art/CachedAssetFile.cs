@@ -14,6 +14,9 @@ internal static class CachedAssetFile
     private const int HashLength = 32;
     private const int HeaderLength = 8 + 4 + 4 + HashLength;
 
+    // The largest made asset is a few megabytes; a bigger file, a FIFO or a device reads as missing and is made again.
+    private const long MaxFileBytes = 64 * 1024 * 1024;
+
     /// <summary>Throws for a name that is no plain file name, so no name can reach outside the folder.</summary>
     public static string PathOf(string folder, string name, string extension)
     {
@@ -28,7 +31,7 @@ internal static class CachedAssetFile
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFileReader.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
