@@ -68,10 +68,11 @@ public sealed class WavStreamWriter : IDisposable
             stream.Position = 0;
             WriteHeader();
             stream.Flush(flushToDisk: true);
-            stream.Dispose();
             // Again at the end: something may have been put at the name during the run.
             RefuseSpecialTarget();
+            // Renamed while still open and locked, so no other copy's sweep takes it for a leftover.
             AtomicFileWriter.Commit(temporaryPath, Path);
+            stream.Dispose();
         }
         catch
         {

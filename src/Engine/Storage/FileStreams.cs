@@ -36,6 +36,30 @@ public static class FileStreams
         return stream;
     }
 
+    /// <summary>
+    /// Opens (or creates, owner-only) a lock file for reading and writing: never through a link planted at
+    /// the path, never waiting on a FIFO, and only a regular file, so a lock cannot be aimed at another file.
+    /// </summary>
+    /// <exception cref="IOException">The path is a link or not a regular file, or cannot be opened.</exception>
+    public static FileStream OpenLockFile(string path)
+    {
+        SafeFileHandle handle = PosixFiles.Open(path,
+            PosixFiles.ReadWrite | PosixFiles.Create | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoControllingTerminal,
+            PosixFiles.OwnerOnlyMode);
+        try
+        {
+            FileKind kind = PosixFiles.Status(handle, path).Kind;
+            if (kind != FileKind.Regular)
+                throw new IOException($"'{path}' is not a regular file ({FileKinds.Describe(kind)}); it is not used as a lock.");
+            return new FileStream(handle, FileAccess.ReadWrite);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
     private static FileStream RegularOnly(SafeFileHandle handle, string path)
     {
         try

@@ -10,7 +10,7 @@ namespace Engine.Storage;
 /// </summary>
 internal static partial class PosixFiles
 {
-    public const int ReadOnly = 0x0, WriteOnly = 0x1;
+    public const int ReadOnly = 0x0, WriteOnly = 0x1, ReadWrite = 0x2;
     public const int Create = 0x40, Exclusive = 0x80, NoControllingTerminal = 0x100, Truncate = 0x200, Append = 0x400;
     public const int NonBlocking = 0x800, CloseOnExec = 0x80000;
 
@@ -18,7 +18,7 @@ internal static partial class PosixFiles
     public static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200;
+    private const uint StatxType = 0x1, StatxMode = 0x2, StatxInode = 0x100, StatxSize = 0x200;
     private const int NoSuchFile = 2, NotAFolder = 20, NotPermitted = 1, AccessDenied = 13, TooManyLinks = 40;
     private const int NoReader = 6, NoSpace = 28, NameTooLong = 36; // ENXIO, ENOSPC, ENAMETOOLONG
     private const int GetStatusFlags = 3, SetStatusFlags = 4; // F_GETFL, F_SETFL
@@ -54,6 +54,14 @@ internal static partial class PosixFiles
     }
 
     public static FileKind KindOf(string path, bool followLinks) => Status(path, followLinks).Kind;
+
+    /// <summary>Whether the entry at <paramref name="path"/> (not followed) is the very file <paramref name="handle"/> has open.</summary>
+    public static bool IsSameFile(SafeFileHandle handle, string path)
+    {
+        if (statx(handle.DangerousGetHandle().ToInt32(), "", AtEmptyPath, StatxInode, out StatxBuffer open) != 0) return false;
+        if (statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxInode, out StatxBuffer entry) != 0) return false;
+        return open.Inode == entry.Inode && open.DeviceMajor == entry.DeviceMajor && open.DeviceMinor == entry.DeviceMinor;
+    }
 
     /// <summary>Sets the mode on the open file itself, so no link can redirect it.</summary>
     public static void SetMode(SafeFileHandle handle, UnixFileMode mode, string pathForMessages)
@@ -149,6 +157,17 @@ internal static partial class PosixFiles
         public ushort Spare;
         public ulong Inode;
         public ulong Size;
+        public ulong Blocks;
+        public ulong AttributesMask;
+        public Timestamp Accessed, Born, Changed, Modified;
+        public uint RawDeviceMajor, RawDeviceMinor;
+        public uint DeviceMajor, DeviceMinor;
+    }
+
+    [StructLayout(LayoutKind.Sequential, Size = 16)]
+    private struct Timestamp
+    {
+        public long Seconds;
     }
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

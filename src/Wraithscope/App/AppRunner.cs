@@ -35,10 +35,13 @@ public static class AppRunner
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
+        // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
         log.AddSink(file);
+        if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
         RaylibWindow? window = null;
         Task? warming = null;
         try
@@ -77,6 +80,9 @@ public static class AppRunner
             log.RemoveSink(file);
         }
     }
+
+    private static IEnumerable<string> OutputTargets(AppOptions options) =>
+        new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
 
     private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
     {
