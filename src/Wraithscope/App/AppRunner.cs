@@ -38,9 +38,12 @@ public static class AppRunner
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
         int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
-        log.AddSink(file);
+        // A report printed on standard output is all it carries, so it can be read as JSON.
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        // The log file is made once the start is known to go ahead; until then its lines wait here.
+        var held = new HeldLogSink();
+        log.AddSink(held);
+        FileLogSink? file = null;
         if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
         RaylibWindow? window = null;
         Task? warming = null;
@@ -60,12 +63,16 @@ public static class AppRunner
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
+            file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
+            held.ForwardTo(file);
             warming.Wait();
             return RunOn(host, options, resources, log);
         }
         catch (WindowUnavailableException e)
         {
-            log.Error(e.Message);
+            // Told like a start that cannot go ahead: one plain line, and no log file made for it.
+            warming?.Wait();
+            error.WriteLine($"{AppCommandLine.ProgramName}: {e.Message}");
             return NoWindowExitCode;
         }
         catch (Exception e) when (e is SensorTraceException or IOException or UnauthorizedAccessException)
@@ -77,7 +84,8 @@ public static class AppRunner
         {
             warming?.Wait();
             window?.Dispose();
-            log.RemoveSink(file);
+            log.RemoveSink(held);
+            file?.Dispose();
         }
     }
 
