@@ -8,6 +8,8 @@ namespace Engine.Diagnostics;
 /// that cannot be opened or written is reported once on the console, and opening it is tried again after a
 /// wait that doubles up to <see cref="MaxRetrySeconds"/>, measured on the lines' own clock, so a disk that
 /// was full for a moment costs the file only the lines of that moment. The file then notes how many it missed.
+/// A file that ends in the middle of a line (a write cut short by a full disk, or a killed run) gets its
+/// line ended before the next one, so no two lines are ever glued together.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -88,7 +90,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private StreamWriter Open() => new(open(Path)) { AutoFlush = true };
+    private StreamWriter Open()
+    {
+        var opened = new StreamWriter(open(Path)) { AutoFlush = true };
+        try
+        {
+            if (EndsMidLine(Path)) opened.Write('\n');
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        try
+        {
+            using FileStream file = RegularFileReader.OpenRead(path);
+            if (file.Length == 0) return false;
+            file.Position = file.Length - 1;
+            return file.ReadByte() != '\n';
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private void WaitBeforeRetry(double now)
     {

@@ -99,6 +99,13 @@ internal static partial class PosixFiles
             throw Failure(pathForMessages, Marshal.GetLastPInvokeError());
     }
 
+    /// <summary>Bytes an unprivileged user may still write on the file system of <paramref name="path"/>, or null when it cannot be asked.</summary>
+    public static long? FreeBytes(string path)
+    {
+        if (statvfs(path, out StatvfsBuffer status) != 0) return null;
+        return (long)Math.Min(status.FragmentSize * status.AvailableBlocks, long.MaxValue);
+    }
+
     /// <summary>Whether this user may make entries in <paramref name="folder"/> (write and search permission).</summary>
     public static bool MayCreateIn(string folder) => access(folder, MayWrite | MayEnter) == 0;
 
@@ -185,6 +192,20 @@ internal static partial class PosixFiles
     {
         public long Type;
     }
+
+    // struct statvfs on 64-bit Linux, up to f_bavail.
+    [StructLayout(LayoutKind.Sequential, Size = 112)]
+    private struct StatvfsBuffer
+    {
+        public ulong BlockSize;
+        public ulong FragmentSize;
+        public ulong Blocks;
+        public ulong FreeBlocks;
+        public ulong AvailableBlocks;
+    }
+
+    [LibraryImport("libc", EntryPoint = "statvfs", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statvfs(string path, out StatvfsBuffer status);
 
     [LibraryImport("libc", EntryPoint = "statfs", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int statfs(string path, out StatfsBuffer status);

@@ -126,6 +126,12 @@ public static class AppRunner
         }
         world.Quit();
         if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
+        if (world.Settings is FileSettingsStore { HasUnsavedChanges: true } settings)
+        {
+            // The store kept retrying during the run; at the end the changes would be lost without a word.
+            log.Error($"The settings could not be saved to {settings.FilePath} before the end; this run's changes to them are lost.");
+            return 1;
+        }
         return 0;
     }
 

@@ -28,7 +28,7 @@ public sealed class AudioOutTests : IDisposable
     }
 
     [Fact]
-    public void An_audio_out_file_that_cannot_be_made_stops_the_run_with_an_error()
+    public void An_audio_out_file_that_cannot_be_made_stops_the_start_before_the_run()
     {
         string blocker = Path.Combine(root, "file");
         File.WriteAllText(blocker, "");
@@ -37,7 +37,11 @@ public sealed class AudioOutTests : IDisposable
             Headless = true, Seconds = 1, Folders = AppFolders.UnderRoot(Path.Combine(root, "app")),
             ReportPath = Path.Combine(root, "report.json"), AudioOut = Path.Combine(blocker, "run.wav"),
         };
-        Assert.Equal(1, AppRunner.Run(options));
+        var error = new StringWriter();
+        Assert.Equal(2, AppRunner.Run(options, error));
+        Assert.Equal($"wraithscope: --audio-out: '{blocker}' is a regular file, not a folder", error.ToString().Trim());
         Assert.True(File.Exists(blocker));
+        Assert.False(Directory.Exists(Path.Combine(root, "app")));
+        Assert.False(File.Exists(options.ReportPath));
     }
 }
