@@ -27,9 +27,9 @@ public sealed class WavStreamWriter : IDisposable
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Path = System.IO.Path.GetFullPath(path);
         SampleRate = sampleRate;
+        RefuseSpecialTarget();
         try
         {
-            RefuseSpecialTarget();
             string? folder = System.IO.Path.GetDirectoryName(Path);
             if (folder != null) Directory.CreateDirectory(folder);
             stream = AtomicFileWriter.BeginTemporary(Path, NewFilePermissions.ByUmask, out temporaryPath);

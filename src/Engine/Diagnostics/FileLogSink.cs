@@ -17,21 +17,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const double MaxRetrySeconds = 30;
 
     private readonly Func<string, Stream> open;
+    private readonly Func<string, bool> endsMidLine;
     private StreamWriter? writer;
     private double retryAt;
     private double retryDelay = FirstRetrySeconds;
     private int missedLines;
 
     public FileLogSink(string path)
-        : this(path, OpenForAppend)
+        : this(path, OpenForAppend, EndsMidLine)
     {
     }
 
     /// <param name="open">Opens the file for appending; tests hand in one that fails on cue.</param>
-    internal FileLogSink(string path, Func<string, Stream> open)
+    /// <param name="endsMidLine">Whether the file's last line lacks its end.</param>
+    internal FileLogSink(string path, Func<string, Stream> open, Func<string, bool> endsMidLine)
     {
         Path = path;
         this.open = open;
+        this.endsMidLine = endsMidLine;
         try
         {
             writer = Open();
@@ -95,7 +98,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var opened = new StreamWriter(open(Path)) { AutoFlush = true };
         try
         {
-            if (EndsMidLine(Path)) opened.Write('\n');
+            if (endsMidLine(Path)) opened.Write('\n');
             return opened;
         }
         catch

@@ -20,7 +20,7 @@ internal static partial class PosixFiles
     private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1, StatxMode = 0x2, StatxInode = 0x100, StatxSize = 0x200;
     private const int NoSuchFile = 2, NotAFolder = 20, NotPermitted = 1, AccessDenied = 13, TooManyLinks = 40;
-    private const int NoReader = 6, NoSpace = 28, NameTooLong = 36; // ENXIO, ENOSPC, ENAMETOOLONG
+    private const int NoReader = 6, IsAFolder = 21, NoSpace = 28, NameTooLong = 36; // ENXIO, EISDIR, ENOSPC, ENAMETOOLONG
     private const int GetStatusFlags = 3, SetStatusFlags = 4; // F_GETFL, F_SETFL
     private const int MayWrite = 2, MayEnter = 1; // W_OK, X_OK
 
@@ -131,6 +131,7 @@ internal static partial class PosixFiles
             NotAFolder => new DirectoryNotFoundException($"A folder on the way to '{path}' is a file."),
             NotPermitted or AccessDenied => new UnauthorizedAccessException($"Access to '{path}' is denied ({reason})."),
             TooManyLinks => new IOException($"'{path}' is a symbolic link, which is not followed here.", error),
+            IsAFolder => new IOException($"'{path}' is a folder, not a file.", error),
             NoReader => new IOException($"'{path}' has no process reading it.", error),
             NoSpace => new IOException($"'{path}': no space left on the device.", error),
             NameTooLong => new PathTooLongException($"'{path}' is longer than the system allows for a file name."),
