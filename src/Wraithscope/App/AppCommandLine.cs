@@ -10,6 +10,7 @@ using Platform.Camera;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
+using Wraithscope.Credits;
 using Wraithscope.Install;
 
 namespace Wraithscope.App;
@@ -63,6 +64,10 @@ public static class AppCommandLine
         var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",
             $"Write the app's emblem as a SIZE-pixel PNG icon ({IconExportRequest.SmallestSize} to {IconExportRequest.LargestSize}) to FILE and stop.", IconExportRequest.Parse);
         exportIcon.Hidden = true;
+        // For the Debian package, which takes its copyright file from the credits' list.
+        var exportCopyright = OptionFactory.Parsed<string?>("--export-copyright", "FILE",
+            "Write the licences of everything shipped as a Debian copyright file to FILE and stop.", text => Path.GetFullPath(ValueParsers.PathName(text)));
+        exportCopyright.Hidden = true;
         var ads = OptionFactory.Parsed("--ads", "on|off|fill=F,latency=S,fail=KIND",
             $"House adverts: on, off, or the share of requests filled (0 to 1), seconds each answer takes, and steps that fail ({string.Join(", ", AdsOption.FailureNames)}; join with +). [default: on]",
             AdsOption.Parse);
@@ -75,12 +80,13 @@ public static class AppCommandLine
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, ads, consent, exportIcon,
-            lab, artCache,
+            exportCopyright, lab, artCache,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
         {
             if (parse.GetValue(exportIcon) is { } icon) return ExportIcon(icon, error);
+            if (parse.GetValue(exportCopyright) is { } copyright) return ExportCopyright(copyright, error);
             bool isHeadless = parse.GetValue(headless);
             AppFolders folders;
             try
@@ -134,6 +140,21 @@ public static class AppCommandLine
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"{ProgramName}: --export-icon: cannot write '{icon.Path}': {e.Message}");
+            return CommandLineRunner.UsageExitCode;
+        }
+    }
+
+    private static int ExportCopyright(string path, TextWriter error)
+    {
+        try
+        {
+            File.WriteAllText(path, DebianCopyright.Write(ShippedComponents.All, "usr/lib/wraithscope",
+                licence => File.ReadAllText(licence.TextPath(AppContext.BaseDirectory))));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{ProgramName}: --export-copyright: {e.Message}");
             return CommandLineRunner.UsageExitCode;
         }
     }
