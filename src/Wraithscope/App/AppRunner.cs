@@ -27,11 +27,6 @@ public static class AppRunner
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
     public static int Run(AppOptions options, TextWriter error)
     {
-        if (StartChecks.OutputProblem(options) is { } problem)
-        {
-            error.WriteLine($"{AppCommandLine.ProgramName}: {problem}");
-            return StartupFolders.ExitCode;
-        }
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
