@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Platform.Ads;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -140,6 +141,29 @@ public class AppCommandLineTests
         Assert.Equal((null, null, null, null), (options.ReportPath, options.RecordPath, options.QuitAfterSeconds, options.Capture));
         Assert.Empty(options.DebugSwitches);
         Assert.Equal(AppScenes.SplashIndex, options.SceneIndex);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Left_out_options_are_exactly_what_the_host_starts_from_in_app_options(bool headless)
+    {
+        var options = Assert.IsType<AppOptions>(Run(headless ? ["--headless"] : []).Options);
+
+        // The window's seed comes from the clock; everything else must match field for field.
+        var expected = AppOptions.ForHost(headless) with { Seed = options.Seed, Folders = options.Folders };
+        Assert.Equal(expected, options);
+        Assert.Equal(AdsOption.On, options.Ads);
+    }
+
+    [Fact]
+    public void Help_shows_each_default_once()
+    {
+        var lines = Run("--help").Output.Split('\n');
+
+        Assert.Contains(lines, line => line.Contains("[default: ", StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.True(line.Split("[default: ").Length <= 2, line));
+        Assert.Contains(lines, line => line.TrimStart().StartsWith("--ads ", StringComparison.Ordinal) && line.EndsWith("[default: on]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class ScriptedAppRunTests : IDisposable
             Folders = AppFolders.UnderRoot(root),
             ReportPath = report,
             Script = InputScript.Parse(script, "script"),
+            Ads = Platform.Ads.AdsOption.Off,
         });
         Assert.Equal(0, code);
 
