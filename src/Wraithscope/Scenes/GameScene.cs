@@ -68,7 +68,10 @@ public sealed class GameScene : SceneDescription
         return camera;
     }
 
-    /// <summary>The permission check with its warning panel, on a canvas above the menus.</summary>
+    /// <summary>
+    /// The permission check with its warning panel, on a canvas above the menus, and the desktop's
+    /// presenter of that panel beside it.
+    /// </summary>
     private static void BuildPermissions(MenuKit menus, World world)
     {
         var canvas = menus.Kit.Canvas("WarningCanvas", "Untagged", sortOrder: 11);
@@ -76,6 +79,7 @@ public sealed class GameScene : SceneDescription
         check.cameraPermission = true;
         check.microphonePermission = true;
         check.panelWarning = PermissionWarningPanel.Build(menus, canvas.Transform);
+        check.GameObject.AddComponent<PermissionWarningPresenter>().panelWarning = check.panelWarning;
     }
 
     /// <summary>The camera's live picture and everything laid over it.</summary>

@@ -10,7 +10,7 @@ namespace Wraithscope.App.OptionGroups;
 public sealed class DeviceOptions : IOptionGroup
 {
     private readonly Option<SensorSourceOption?> sensors;
-    private readonly Option<string?> record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", ValueParsers.PathName);
+    private readonly Option<string?> record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", OutputPaths.ReplacedFile);
     private readonly Option<LocationMode?> location;
     private readonly Option<CameraOption?> camera;
 
