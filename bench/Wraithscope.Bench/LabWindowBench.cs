@@ -152,6 +152,7 @@ internal static class LabWindowBench
             Permissions = PermissionMode.Grant,
             Consent = Platform.Ads.ConsentAnswer.Personalised,
             Folders = AppFolders.UnderRoot(root),
+            Ads = Platform.Ads.AdsOption.Off,
         }, host.Renderer, host.AudioDevice, log);
         host.Run(world, FrameLimits.Of(240, FrameSeconds));
         var lab = world.FindObjectOfType<SensorLab>() ?? throw new InvalidOperationException("The game scene has no lab.");
