@@ -10,10 +10,30 @@ namespace Engine.Raylib;
 /// Both must be the engine's kind of shader (GLSL 330 reading fragTexCoord, fragColor, texture0 and
 /// colDiffuse, writing finalColor). A pair that cannot be put together this way gives null, and one
 /// whose result does not compile is drawn in two passes by the renderer.
+///
+/// Two shaders of one family (one prelude, each body a colour function <c>effect(texCoord)</c> that
+/// reads the picture only through <c>source(texCoord)</c>) are put together more simply: the prelude
+/// once, the first body with its function renamed, and the second body reading that function as its source.
 /// </summary>
 internal static partial class FusedShaderSource
 {
     private const string Prefix = "firstPass_";
+
+    public static string? Build(Rendering.Shader first, Rendering.Shader second)
+    {
+        if (first.Prelude is { } prelude && prelude == second.Prelude) return BuildFamily(prelude, first.Body, second.Body);
+        return Build(first.FragmentSource, second.FragmentSource);
+    }
+
+    private static string? BuildFamily(string prelude, string first, string second)
+    {
+        if (!EffectFunction().IsMatch(first) || !EffectFunction().IsMatch(second)) return null;
+        var fused = new StringBuilder(prelude.Length + first.Length + second.Length + 64);
+        fused.Append(prelude).Append('\n');
+        fused.Append(EffectFunction().Replace(first, Prefix + "effect")).Append('\n');
+        fused.Append(SourceCall().Replace(second, Prefix + "effect("));
+        return fused.ToString();
+    }
 
     public static string? Build(string first, string second)
     {
@@ -60,6 +80,12 @@ internal static partial class FusedShaderSource
 
     [GeneratedRegex(@"^\s*(in|out|uniform)\s+\w+\s+(fragTexCoord|fragColor|texture0|colDiffuse|finalColor)\s*;", RegexOptions.CultureInvariant)]
     private static partial Regex StandardDeclaration();
+
+    [GeneratedRegex(@"\beffect\b", RegexOptions.CultureInvariant)]
+    private static partial Regex EffectFunction();
+
+    [GeneratedRegex(@"\bsource\s*\(", RegexOptions.CultureInvariant)]
+    private static partial Regex SourceCall();
 
     [GeneratedRegex(@"\bmain\b", RegexOptions.CultureInvariant)]
     private static partial Regex MainFunction();

@@ -839,7 +839,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShaderProgram FusedProgramOf(Rendering.Shader first, Rendering.Shader second)
     {
         if (fusedShaders.TryGetValue((first, second), out var program)) return program;
-        var source = FusedShaderSource.Build(first.FragmentSource, second.FragmentSource);
+        var source = FusedShaderSource.Build(first, second);
         var compiled = source == null ? default : Compile(source);
         bool valid = source != null && IsValid(compiled);
         if (!valid) log.Info($"Shaders '{first.Name}' and '{second.Name}' cannot be drawn as one pass here; they are drawn one after the other.");
