@@ -72,10 +72,15 @@ public static class AppCommandLine
         var lab = new Option<bool>("--lab") { Description = "Open the game scene with the sensor lab shown (B shows and hides it)." };
         var artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
             "Keep the painted sprites and the synthesised music in the cache folder, so the next start reads them instead of making them. [default: on]", ReadOnOff);
+        var windowSize = OptionFactory.Parsed<(int Width, int Height)?>("--window-size", "WxH",
+            "The window's size in pixels (and a headless run's screen), such as 1920x1080. [default: 540x960 times the desktop's scale, or the size the window last had]",
+            text => ValueParsers.WindowSize(text));
+        var scale = OptionFactory.Parsed<float?>("--scale", "F",
+            "Scale of text and controls, 0.5 to 4 (default: the desktop's, from GDK_SCALE or the Xft.dpi resource).", text => ValueParsers.Scale(text));
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.")
         {
             headless, seconds, report, seed, sensors, record, permissions, location, debug, dataRoot, quitAfter, capture, scene, script, language, analytics, audioOut, cameraChoice, review, ads, consent, exportIcon,
-            lab, artCache,
+            lab, artCache, windowSize, scale,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
@@ -118,6 +123,8 @@ public static class AppCommandLine
                 Consent = parse.GetValue(consent) ?? (isHeadless ? ConsentAnswer.NonPersonalised : ConsentAnswer.Ask),
                 Lab = parse.GetValue(lab),
                 ArtCache = parse.GetValue(artCache) != "off",
+                WindowSize = parse.GetValue(windowSize),
+                Scale = parse.GetValue(scale),
             });
         });
         return root;

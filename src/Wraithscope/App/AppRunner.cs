@@ -48,7 +48,8 @@ public static class AppRunner
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
+                var (width, height) = options.WindowSize ?? (540, 960);
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }

@@ -88,6 +88,12 @@ public static class AppWorld
         LevelManager.Configure(world);
         InputManager.Configure(world);
 
+        // A headless run's screen; a window's is its own size, read each frame.
+        if (options.WindowSize is var (width, height))
+        {
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+        }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
