@@ -92,6 +92,7 @@ public static class AppRunner
             sections.Add(new CaptureReport(world));
             sections.Add(new ReviewReport(world));
             sections.Add(new AdsReport(world));
+            sections.Add(new LayoutReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);

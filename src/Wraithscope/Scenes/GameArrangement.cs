@@ -23,6 +23,9 @@ public static class GameArrangement
     /// <summary>Below the torch switch's band: 20 % of the height from the top.</summary>
     private const float BelowTorchBand = 0.8f;
 
+    /// <summary>Sideways, the open lab reaches three quarters of the height up (its panel fits the upright reference).</summary>
+    private const float BelowLabTop = 0.74f;
+
     public static readonly Place ReadoutUpright = Place.At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 168), new Vector2(0.5f, 1));
 
     public static ScreenArrangement Build(SceneKit kit, Canvas mainCanvas, Camera camera)
@@ -47,13 +50,15 @@ public static class GameArrangement
         Arrange("LabButton", Place.At(TopRight, new Vector2(-40, -30), SmallKey), Place.At(TopRight, new Vector2(-660, -20), SmallKey));
         Arrange(ReadoutName, ReadoutUpright, Place.At(TopRight, new Vector2(-40, -20), new Vector2(600, 168)));
         Arrange("Lights", Place.At(new Vector2(0.5f, BelowTorchBand), new Vector2(0, -20), new Vector2(1000, 100), new Vector2(0.5f, 1)),
-            Place.At(TopRight, new Vector2(-40, -210), new Vector2(1000, 100)));
-        Arrange("EffectsControls", Place.At(new Vector2(0, BelowTorchBand), new Vector2(30, -150), new Vector2(250, 290), TopLeft),
-            Place.At(TopRight, new Vector2(-800, -350), new Vector2(250, 290)));
-        Arrange("TakeScreenshot", Place.At(new Vector2(1, BelowTorchBand), new Vector2(-40, -150), SmallKey, TopRight),
-            Place.At(TopRight, new Vector2(-40, -350), SmallKey));
-        Arrange("TakeScreenshotAndShare", Place.At(new Vector2(1, BelowTorchBand), new Vector2(-210, -150), SmallKey, TopRight),
-            Place.At(TopRight, new Vector2(-210, -350), SmallKey));
+            Place.At(TopRight, new Vector2(-40, -190), new Vector2(1000, 100)));
+        // The filter and picture keys lie wholly under the open lab or wholly beside it, never half under it:
+        // upright they keep to the lab's height above the bottom, sideways they start just below its top.
+        Arrange("EffectsControls", Place.At(BottomLeft, new Vector2(30, 1100), new Vector2(250, 290)),
+            Place.At(new Vector2(1, BelowLabTop), new Vector2(-800, -20), new Vector2(250, 290), TopRight));
+        Arrange("TakeScreenshot", Place.At(BottomRight, new Vector2(-40, 1240), SmallKey),
+            Place.At(new Vector2(1, BelowLabTop), new Vector2(-40, -20), SmallKey, TopRight));
+        Arrange("TakeScreenshotAndShare", Place.At(BottomRight, new Vector2(-210, 1240), SmallKey),
+            Place.At(new Vector2(1, BelowLabTop), new Vector2(-210, -20), SmallKey, TopRight));
         // The radar keeps its distance to the row beneath it upright; sideways it hangs below the torch band on the left.
         Arrange("Radar", Place.At(new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(470, 470), Place.Center),
             Place.At(new Vector2(0, BelowTorchBand), new Vector2(265, -255), new Vector2(470, 470), Place.Center), BannerClearance.Both);

@@ -54,5 +54,6 @@ public sealed class MainMenuScene : SceneDescription
         menu.PanelSalir = ExitPanel.Build(menus, panels, menu);
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
+        world.CreateObject("ScreenArrangement").AddComponent<Wraithscope.Shell.ScreenArrangement>();
     }
 }

@@ -37,7 +37,14 @@ public sealed class ScreenArrangement : Component
     /// <summary>The height of the bottom banner's band in the turning canvases' units, as of the last arrangement.</summary>
     public float BannerBand => band;
 
-    protected override void Start() => Arrange();
+    protected override void Start()
+    {
+        // Given nothing, it fits every canvas of its scene to the upright design: the menus' scenes.
+        if (uprightCanvases.Count == 0 && turningCanvases.Count == 0)
+            foreach (var canvas in World.FindObjectsOfType<Canvas>(includeInactive: true))
+                if (canvas.GameObject.Scene == GameObject.Scene) uprightCanvases.Add(canvas);
+        Arrange();
+    }
 
     protected override void Update() => Arrange();
 
