@@ -88,6 +88,8 @@ public static class AppWorld
         LevelManager.Configure(world);
         InputManager.Configure(world);
 
+        // The desktop's density: a plain screen is 96 dots per inch.
+        if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;
         // A headless run's screen; a window's is its own size, read each frame.
         if (options.WindowSize is var (width, height))
         {
