@@ -51,6 +51,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         releaseDisposed = texture => Release(texture);
     }
 
+    /// <summary>The GL renderer and version, read once on the window's thread.</summary>
+    public string DeviceDescription { get; } = GlStrings.Describe();
+
     /// <summary>Frames shown so far.</summary>
     public long PresentedFrames { get; private set; }
 

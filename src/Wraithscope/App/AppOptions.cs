@@ -66,6 +66,9 @@ public sealed record AppOptions
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
 
+    /// <summary>Whether the run only clears the stored settings and the permission answers (<c>--reset-settings</c>), then stops.</summary>
+    public bool ResetSettings { get; init; }
+
     /// <summary>
     /// What a command line starts from before its options are read: the defaults above, with those that
     /// depend on the host. A window asks for permissions and consent and seeds from the clock; a headless

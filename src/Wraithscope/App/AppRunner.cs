@@ -1,10 +1,12 @@
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
+using Wraithscope.Persistence;
 using Wraithscope.Reporting;
 
 namespace Wraithscope.App;
@@ -30,6 +32,7 @@ public static class AppRunner
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
+        if (options.ResetSettings) return ResetSettings(options.Folders, Console.Out, error);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
@@ -53,7 +56,7 @@ public static class AppRunner
                 host = new WindowHost(window, windowOptions, log);
             }
             warming.Wait();
-            return RunOn(host, options, resources, log);
+            return RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
         {
@@ -73,9 +76,52 @@ public static class AppRunner
         }
     }
 
-    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
+    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        using var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log);
+        SettingsResetRequest reset;
+        int code;
+        using (var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log, clipboard))
+        {
+            reset = world.Services.Get<SettingsResetRequest>();
+            code = RunWorld(world, host, options, log);
+        }
+        // Once the world is gone, so nothing saves the old settings over the cleared ones.
+        if (reset.Requested)
+        {
+            try
+            {
+                var cleared = SettingsReset.Clear(options.Folders);
+                log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
+            }
+            catch (IOException e)
+            {
+                log.Error($"Settings reset: {e.Message}.");
+                return 1;
+            }
+        }
+        return code;
+    }
+
+    /// <summary>--reset-settings: what it cleared on <paramref name="output"/>, a failure on <paramref name="error"/>.</summary>
+    private static int ResetSettings(AppFolders folders, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var cleared = SettingsReset.Clear(folders);
+            if (cleared.Count == 0) output.WriteLine($"No stored settings or permission answers in {folders.Config}; nothing to clear.");
+            foreach (string file in cleared) output.WriteLine($"Cleared {file}");
+            output.WriteLine("Pictures, recordings, data and the log were left alone. The next start is a first start.");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: --reset-settings: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
+    {
         // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;

@@ -56,7 +56,8 @@ public static class AppWorld
     }
 
     /// <summary>Builds the world on assets from <see cref="CreateResources"/> and loads the start scene.</summary>
-    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log)
+    /// <param name="clipboard">The desktop's clipboard; one that only keeps the text without it.</param>
+    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log, IClipboard? clipboard = null)
     {
 
         // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
@@ -89,6 +90,9 @@ public static class AppWorld
         InputManager.Configure(world);
 
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
+        world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
+        world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
+        world.Services.Add(new SettingsResetRequest());
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
 
