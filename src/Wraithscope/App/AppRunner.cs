@@ -27,12 +27,13 @@ public static class AppRunner
     public static int Run(AppOptions options) => Run(options, Console.Error);
 
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
-    public static int Run(AppOptions options, TextWriter error)
+    /// <param name="output">Where --reset-settings says what it cleared (standard output without it).</param>
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
-        if (options.ResetSettings) return ResetSettings(options.Folders, Console.Out, error);
+        if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));

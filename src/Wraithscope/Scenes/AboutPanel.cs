@@ -60,7 +60,12 @@ public static class AboutPanel
     public static Action OpenerBeside(GameObject panel)
     {
         var about = Build(new MenuKit(new SceneKit(panel.World)), panel.Transform.Parent ?? panel.Transform);
-        return () => about.SetActive(true);
+        // In front of whatever was moved over it since it was built (the game lifts its options panel).
+        return () =>
+        {
+            about.Transform.SetAsLastSibling();
+            about.SetActive(true);
+        };
     }
 
     private static Place Top(float top, float height, float width) =>

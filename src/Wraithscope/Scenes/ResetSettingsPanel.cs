@@ -17,7 +17,7 @@ public static class ResetSettingsPanel
 
     public static GameObject Build(MenuKit menus, Transform canvas)
     {
-        var (root, face) = menus.ModalPanel(canvas, Name, 900, 900, "reset.title", "Reset settings?");
+        var (root, face) = menus.ModalPanel(canvas, Name, 900, 820, "reset.title", "Reset settings?");
         menus.Label(face, "Body", Place.At(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 400), new Vector2(0.5f, 1)),
             "reset.body",
             "This clears the stored settings (sound, music, vibration, language), the permission answers, the advert consent and the review state. Pictures and recordings stay. Wraithscope then closes; the next start is a first start.",
@@ -34,7 +34,12 @@ public static class ResetSettingsPanel
     public static Action OpenerBeside(GameObject panel)
     {
         var confirm = Build(new MenuKit(new SceneKit(panel.World)), panel.Transform.Parent ?? panel.Transform);
-        return () => confirm.SetActive(true);
+        // In front of whatever was moved over it since it was built (the game lifts its options panel).
+        return () =>
+        {
+            confirm.Transform.SetAsLastSibling();
+            confirm.SetActive(true);
+        };
     }
 
     private static void Confirm(World world)
