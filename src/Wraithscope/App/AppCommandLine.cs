@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Wraithscope.App.OptionGroups;
 using Wraithscope.CommandLine;
+using Wraithscope.Credits;
 using Wraithscope.Install;
 
 namespace Wraithscope.App;
@@ -26,13 +27,18 @@ public static class AppCommandLine
         var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",
             $"Write the app's emblem as a SIZE-pixel PNG icon ({IconExportRequest.SmallestSize} to {IconExportRequest.LargestSize}) to FILE and stop.", IconExportRequest.Parse);
         exportIcon.Hidden = true;
+        // For the Debian package, which takes its copyright file from the credits' list.
+        var exportCopyright = OptionFactory.Parsed<string?>("--export-copyright", "FILE",
+            "Write the licences of everything shipped as a Debian copyright file to FILE and stop.", text => Path.GetFullPath(ValueParsers.PathName(text)));
+        exportCopyright.Hidden = true;
 
         var root = new RootCommand("Wraithscope: a simulated paranormal-activity detector.");
-        foreach (var option in groups.SelectMany(group => group.Options).Append(exportIcon)) root.Options.Add(option);
+        foreach (var option in groups.SelectMany(group => group.Options).Append(exportIcon).Append(exportCopyright)) root.Options.Add(option);
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         root.SetAction(parse =>
         {
             if (parse.GetValue(exportIcon) is { } icon) return ExportIcon(icon, error);
+            if (parse.GetValue(exportCopyright) is { } copyright) return ExportCopyright(copyright, error);
             AppOptions options = AppOptions.ForHost(headless.IsHeadless(parse));
             foreach (var group in groups) options = group.Bind(parse, options);
             try
@@ -61,6 +67,22 @@ public static class AppCommandLine
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"{ProgramName}: --export-icon: cannot write '{icon.Path}': {e.Message}");
+            return CommandLineRunner.UsageExitCode;
+        }
+    }
+
+    // The package's program folder is usr/lib/wraithscope (packaging/deb/build).
+    private static int ExportCopyright(string path, TextWriter error)
+    {
+        try
+        {
+            File.WriteAllText(path, DebianCopyright.Write(ShippedComponents.All, "usr/lib/wraithscope",
+                licence => File.ReadAllText(licence.TextPath(AppContext.BaseDirectory))));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{ProgramName}: --export-copyright: {e.Message}");
             return CommandLineRunner.UsageExitCode;
         }
     }

@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Platform;
 using Platform.Ads;
-using Platform.Localization;
+using Wraithscope.Catalogs;
 using Wraithscope.Persistence;
 using Wraithscope.Art;
 using Wraithscope.Sound;
@@ -74,13 +74,14 @@ public static class AppWorld
         });
         AppFacades.Bind(world, ChecksumKeys.Load(options.Folders.Config, log.Warning), new DataFiles(options.Folders));
         // As the options panel would store it, so the translator picks it up at start.
-        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
+        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), Languages.ParseCode(language));
         // Before the platform's system, so scripted keys reach the simulator's controls in the same frame.
         if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review));
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
+            Languages.Locales()));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
