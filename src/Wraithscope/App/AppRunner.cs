@@ -50,11 +50,12 @@ public static class AppRunner
             IHost host;
             if (options.Headless)
             {
-                host = new HeadlessHost(HeadlessFrameSeconds);
+                // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
+                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
@@ -105,6 +106,8 @@ public static class AppRunner
             sections.Add(new CaptureReport(world));
             sections.Add(new ReviewReport(world));
             sections.Add(new AdsReport(world));
+            sections.Add(new DialogReport(world));
+            sections.Add(new SensorSourcesReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
