@@ -123,7 +123,7 @@ public sealed class ResourceLibrary
     {
         if (!Directory.Exists(folder)) return 0;
         var files = Directory.GetFiles(folder, "*.glsl").Order(StringComparer.Ordinal)
-            .Select(path => (Path: path, Source: File.ReadAllText(path))).ToList();
+            .Select(path => (Path: path, Source: Engine.Storage.RegularFileReader.ReadAllText(path, Engine.Storage.RegularFileReader.SmallFileLimit))).ToList();
         var preludes = new List<(string Prefix, string Source)>();
         foreach (var (path, source) in files)
             if (HeaderValue(source, PreludeHeader) is { } prefix) preludes.Add((prefix, source));

@@ -41,6 +41,9 @@ public static class ValueParsers
             throw new FormatException("the file or folder name is empty");
         if (text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
             throw new FormatException($"{Quote(text)} is not a valid file or folder name");
+        // Bytes that are not UTF-8 reach the app as U+FFFD; used, the name would be another one, shared by all such names.
+        if (text.Contains('\uFFFD'))
+            throw new FormatException($"{Quote(text)} is not valid UTF-8 (or holds U+FFFD), so the file would get another name");
         return text;
     }
 

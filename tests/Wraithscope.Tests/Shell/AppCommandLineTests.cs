@@ -44,7 +44,8 @@ public class AppCommandLineTests
         // An enum's number is not one of its names.
         { ["--permissions", "1"], "--permissions: \"1\" is not one of grant, deny, ask" },
         { ["--location", "fast"], "--location: \"fast\" is not one of on, off, slow" },
-        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE or iio[:DIR]" },
+        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE, iio[:DIR] or phone:http://HOST:PORT" },
+        { ["--sensors", "phone:192.168.1.23"], "--sensors: \"phone:192.168.1.23\": \"192.168.1.23\" is not an address of the form http://host[:port]" },
         { ["--sensors", "replay:"], "--sensors: \"replay:\": replay needs a trace file, as in replay:hunt.csv" },
         { ["--capture", "soon:shot.png"], "--capture: \"soon\" is not a number of seconds of zero or more" },
         { ["--capture", "shot.png"], "--capture: \"shot.png\" is not SECONDS:FILE (for example 2.5:shot.png)" },
@@ -174,7 +175,7 @@ public class AppCommandLineTests
         Assert.Equal((0, null, ""), (outcome.ExitCode, outcome.Options, outcome.Error));
         string[] expected =
         {
-            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]>",
+            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]|phone:URL>",
             "--record <FILE>", "--permissions <grant|deny|ask>", "--location <on|off|slow>", "--debug <NAME,NAME>",
             "--data-root <DIR>", "--quit-after <SECONDS>", "--capture <SECONDS:FILE>", "--scene <N>",
         };

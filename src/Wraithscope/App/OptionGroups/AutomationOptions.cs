@@ -12,9 +12,9 @@ public sealed class AutomationOptions : IOptionGroup
         "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left).",
         ReadScript);
     private readonly Option<double?> quitAfter = OptionFactory.Parsed<double?>("--quit-after", "SECONDS", "Close the window after this many seconds.", text => ValueParsers.PositiveSeconds(text));
-    private readonly Option<CaptureRequest?> capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", CaptureRequest.Parse);
+    private readonly Option<CaptureRequest?> capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", OutputPaths.Capture);
     private readonly Option<string?> audioOut = OptionFactory.Parsed<string?>("--audio-out", "FILE.wav",
-        "Also write the mixed sound output to FILE.wav (16-bit mono PCM WAV), in the window and headless alike.", ValueParsers.PathName);
+        "Also write the mixed sound output to FILE.wav (16-bit mono PCM WAV), in the window and headless alike.", OutputPaths.ReplacedFile);
 
     public IEnumerable<Option> Options => [script, quitAfter, capture, audioOut];
 

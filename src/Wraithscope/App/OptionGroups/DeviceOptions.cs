@@ -10,14 +10,14 @@ namespace Wraithscope.App.OptionGroups;
 public sealed class DeviceOptions : IOptionGroup
 {
     private readonly Option<SensorSourceOption?> sensors;
-    private readonly Option<string?> record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", ValueParsers.PathName);
+    private readonly Option<string?> record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", OutputPaths.ReplacedFile);
     private readonly Option<LocationMode?> location;
     private readonly Option<CameraOption?> camera;
 
     public DeviceOptions(AppOptions defaults)
     {
-        sensors = OptionFactory.Parsed<SensorSourceOption?>("--sensors", "simulated|replay:FILE|iio[:DIR]",
-            "Sensor source: the simulator, a recorded trace file, or Linux IIO devices (under DIR).", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
+        sensors = OptionFactory.Parsed<SensorSourceOption?>("--sensors", "simulated|replay:FILE|iio[:DIR]|phone:URL",
+            "Sensor source: the simulator, a recorded trace file, Linux IIO devices (under DIR), or a phone running phyphox with remote access (phone:http://HOST:PORT).", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
         location = OptionFactory.Choice<LocationMode>("--location", "Location service: a fix in a second, turned off, or a fix after a minute.")
             .ShowingDefault(Shown.Choice(defaults.Location));
         camera = OptionFactory.Parsed<CameraOption?>("--camera", "auto|none|device:PATH|file:PATH|virtual",

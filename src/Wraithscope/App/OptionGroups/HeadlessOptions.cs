@@ -8,7 +8,7 @@ public sealed class HeadlessOptions : IOptionGroup
 {
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a virtual clock and report what happened." };
     private readonly Option<double?> seconds;
-    private readonly Option<string?> report = OptionFactory.Parsed<string?>("--report", "FILE", "Write the headless run's JSON report to this file (standard output without it).", ValueParsers.PathName);
+    private readonly Option<string?> report = OptionFactory.Parsed<string?>("--report", "FILE", "Write the headless run's JSON report to this file (standard output without it).", OutputPaths.WrittenOrPoured);
 
     public HeadlessOptions(AppOptions defaults)
     {

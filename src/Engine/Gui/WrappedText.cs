@@ -1,11 +1,9 @@
-using Engine.Gui;
-
-namespace Platform.Ads;
+namespace Engine.Gui;
 
 /// <summary>Breaks a text into lines that fit a width, at spaces, as the overlay measures them.</summary>
-internal static class WrappedText
+public static class WrappedText
 {
-    public static List<string> Lines(DebugGui gui, string text, float width)
+    public static List<string> Lines(ImmediateGui gui, string text, float width)
     {
         var lines = new List<string>();
         string line = "";
