@@ -13,9 +13,9 @@ public sealed class RaylibWindow : IDisposable
 {
     private bool disposed;
 
-    private RaylibWindow(Log log)
+    private RaylibWindow(Log log, GlyphSet glyphs)
     {
-        Renderer = new RaylibRenderer(log);
+        Renderer = new RaylibRenderer(log, glyphs);
         Audio = new RaylibAudioDevice(log);
         Input = new RaylibInput();
     }
@@ -85,7 +85,7 @@ public sealed class RaylibWindow : IDisposable
             int monitor = GetCurrentMonitor();
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
-        return new RaylibWindow(log);
+        return new RaylibWindow(log, options.Glyphs);
     }
 
     public void Dispose()

@@ -1,10 +1,12 @@
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
+using Wraithscope.Persistence;
 using Wraithscope.Reporting;
 
 namespace Wraithscope.App;
@@ -25,15 +27,23 @@ public static class AppRunner
     public static int Run(AppOptions options) => Run(options, Console.Error);
 
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
-    public static int Run(AppOptions options, TextWriter error)
+    /// <param name="output">Where --reset-settings says what it cleared (standard output without it).</param>
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
+        if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
+        // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
-        log.AddSink(file);
+        // A report printed on standard output is all it carries, so it can be read as JSON.
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        // The log file is made once the start is known to go ahead; until then its lines wait here.
+        var held = new HeldLogSink();
+        log.AddSink(held);
+        FileLogSink? file = null;
+        if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
         RaylibWindow? window = null;
         Task? warming = null;
         try
@@ -44,7 +54,8 @@ public static class AppRunner
             IHost host;
             if (options.Headless)
             {
-                host = new HeadlessHost(HeadlessFrameSeconds);
+                // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
+                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
             }
             else
             {
@@ -53,16 +64,21 @@ public static class AppRunner
                 options = options with { Scale = scale };
                 var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
                 var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top };
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
+                    Glyphs = Catalogs.Languages.Glyphs() };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
+            file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
+            held.ForwardTo(file);
             warming.Wait();
-            return RunOn(host, options, resources, log);
+            return RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
         {
-            log.Error(e.Message);
+            // Told like a start that cannot go ahead: one plain line, and no log file made for it.
+            warming?.Wait();
+            error.WriteLine($"{AppCommandLine.ProgramName}: {e.Message}");
             return NoWindowExitCode;
         }
         catch (Exception e) when (e is SensorTraceException or IOException or UnauthorizedAccessException)
@@ -75,13 +91,60 @@ public static class AppRunner
             warming?.Wait();
             if (window is not null) SavePlacement(window, options, log);
             window?.Dispose();
-            log.RemoveSink(file);
+            log.RemoveSink(held);
+            file?.Dispose();
         }
     }
 
-    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
+    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        using var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log);
+        SettingsResetRequest reset;
+        int code;
+        using (var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log, clipboard))
+        {
+            reset = world.Services.Get<SettingsResetRequest>();
+            code = RunWorld(world, host, options, log);
+        }
+        // Once the world is gone, so nothing saves the old settings over the cleared ones.
+        if (reset.Requested)
+        {
+            try
+            {
+                var cleared = SettingsReset.Clear(options.Folders);
+                log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
+            }
+            catch (IOException e)
+            {
+                log.Error($"Settings reset: {e.Message}.");
+                return 1;
+            }
+        }
+        return code;
+    }
+
+    /// <summary>--reset-settings: what it cleared on <paramref name="output"/>, a failure on <paramref name="error"/>.</summary>
+    private static int ResetSettings(AppFolders folders, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var cleared = SettingsReset.Clear(folders);
+            if (cleared.Count == 0) output.WriteLine($"No stored settings or permission answers in {folders.Config}; nothing to clear.");
+            foreach (string file in cleared) output.WriteLine($"Cleared {file}");
+            output.WriteLine("Pictures, recordings, data and the log were left alone. The next start is a first start.");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: --reset-settings: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static IEnumerable<string> OutputTargets(AppOptions options) =>
+        new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
+
+    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
+    {
         // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
@@ -97,6 +160,8 @@ public static class AppRunner
             sections.Add(new CaptureReport(world));
             sections.Add(new ReviewReport(world));
             sections.Add(new AdsReport(world));
+            sections.Add(new DialogReport(world));
+            sections.Add(new SensorSourcesReport(world));
             sections.Add(new LayoutReport(world));
         }
 
@@ -114,6 +179,12 @@ public static class AppRunner
         }
         world.Quit();
         if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
+        if (world.Settings is FileSettingsStore { HasUnsavedChanges: true } settings)
+        {
+            // The store kept retrying during the run; at the end the changes would be lost without a word.
+            log.Error($"The settings could not be saved to {settings.FilePath} before the end; this run's changes to them are lost.");
+            return 1;
+        }
         return 0;
     }
 
@@ -139,7 +210,14 @@ public static class AppRunner
             return;
         }
         string full = Path.GetFullPath(path);
-        OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        try
+        {
+            OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The report cannot be written to '{full}': {e.Message}", e);
+        }
         log.Info($"Report written to {full}.");
     }
 }

@@ -90,7 +90,24 @@ public static class LayoutCheck
                     if (Overlaps(o.Rect, box)) problems.Add($"the {o.Name} at {Describe(o.Rect)} covers the read-out");
             }
         }
+        CheckDialog(world, problems);
         return problems.Distinct().ToList();
+    }
+
+    // The dialog on screen, in window pixels from the top-left: its card inside the window, its buttons inside the card and apart.
+    private static void CheckDialog(World world, List<string> problems)
+    {
+        if (world.Dialogs.Showing is not { } dialog) return;
+        var card = world.Dialogs.CardArea;
+        var buttons = world.Dialogs.ButtonAreas;
+        string name = dialog.GetType().Name;
+        if (!Contains(new Rect(0, 0, world.Screen.Width, world.Screen.Height), card)) problems.Add($"the {name} card is outside the screen");
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (!Contains(card, buttons[i])) problems.Add($"button {i + 1} of the {name} is outside its card");
+            for (int j = i + 1; j < buttons.Count; j++)
+                if (Overlaps(buttons[i], buttons[j])) problems.Add($"buttons {i + 1} and {j + 1} of the {name} overlap");
+        }
     }
 
     public const string TorchArea = "torch switch's area";

@@ -51,21 +51,18 @@ public class LayoutCheckTests(ITestOutputHelper output)
         Check(rig, "pause");
         Click(rig, "Options");
         Check(rig, "options");
-        rig.Tap(Key.Escape);
-        rig.Run(0.5);
-        Click(rig, "Exit");
-        rig.Run(0.5);
-        Check(rig, "exit");
-        rig.Tap(Key.Escape);
-        rig.Run(0.5);
+        Click(rig, "CerrarPanel");
+        Click(rig, "Resume");
 
         using var menu = new AppRig(AppScenes.MainMenuIndex, ads: Platform.Ads.AdsOption.On, windowSize: (width, height));
         menu.Run(4);
         Check(menu, "main menu");
         Click(menu, "Credits");
         Check(menu, "credits");
-        menu.Tap(Key.Escape);
-        menu.Run(0.5);
+        Click(menu, "Close");
+        Click(menu, "Exit");
+        Check(menu, "exit");
+        Click(menu, "No");
         Click(menu, "Play");
         CloseAnyAdvert(menu);
         Assert.Equal(GameScene.SceneName, menu.SceneName);
