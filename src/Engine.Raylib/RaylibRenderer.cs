@@ -64,13 +64,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Where the first of two passes that cannot be fused is drawn.
     private RenderImage? twoPassImage;
 
-    public RaylibRenderer(Log log, SystemFontFinder? fontFinder = null)
+    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder());
+        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1);
         releaseDisposed = texture => Release(texture);
         versionOf = VersionOf;
     }
+
+    /// <summary>The GL renderer and version, read once on the window's thread.</summary>
+    public string DeviceDescription { get; } = GlStrings.Describe();
 
     /// <summary>Frames shown so far.</summary>
     public long PresentedFrames { get; private set; }

@@ -54,4 +54,7 @@ public interface IRenderer
     void Release(Texture texture);
 
     void EndFrame();
+
+    /// <summary>The graphics device it draws with, as a bug report names it.</summary>
+    string DeviceDescription => "none (nothing is drawn)";
 }
