@@ -245,8 +245,8 @@ internal static class BareProgramBench
     {
         // "bare: FRAMES frames, CPU ms CPU, WALL s"
         var parts = (last ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 7 || parts[0] != "bare:") throw new InvalidOperationException($"The bare program did not say its frames: '{last}'.");
-        return double.Parse(parts[1], CultureInfo.InvariantCulture) / double.Parse(parts[5], CultureInfo.InvariantCulture);
+        if (parts.Length < 9 || parts[0] != "bare:") throw new InvalidOperationException($"The bare program did not say its frames: '{last}'.");
+        return double.Parse(parts[1], CultureInfo.InvariantCulture) / double.Parse(parts[7], CultureInfo.InvariantCulture);
     }
 
     private static void Fail(Process process, string what)
