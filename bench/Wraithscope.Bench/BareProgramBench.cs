@@ -93,6 +93,7 @@ internal static class BareProgramBench
         lines.Add(Row($"peak resident memory, {r.Seconds + WarmUpSeconds:0} s window", detector.App.PeakMegabytes, detector.Bare.PeakMegabytes, "MB", 1.5));
         lines.Add(Row("headless hour that draws / undrawn", r.DrawnHourSeconds, r.UndrawnHourSeconds, "s", 1.5));
         lines.Add(Row("600 s headless, drawn, lab open / undrawn", r.LabDrawnSeconds, r.LabUndrawnSeconds, "s", 2.0));
+        if (Retried > 0) lines.Add(string.Create(CultureInfo.InvariantCulture, $"  ({Retried} start(s) ended before their first frame and were run again.)"));
         return string.Join('\n', lines);
     }
 
@@ -103,8 +104,23 @@ internal static class BareProgramBench
             $"  {figure,-40} {app,8:0.00} {unit,-2} {bare,8:0.00} {unit,-2}  x{ratio,5:0.00}  <= x{goal:0.00} {(ratio <= goal ? "met" : "NOT met")}");
     }
 
-    /// <summary>One run: warm-up, then CPU and frames over the given seconds; the app says its frames in its report, the bare program on its last line.</summary>
+    /// <summary>Starts that ended before their first frame (a window that could not be opened) and were tried again.</summary>
+    public static int Retried { get; private set; }
+
     private static Side Frames(ProcessStartInfo start, double seconds, bool app)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var copy = new ProcessStartInfo(start.FileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in start.ArgumentList) copy.ArgumentList.Add(a);
+            if (FramesOnce(copy, seconds, app) is { } side) return side;
+            if (attempt == 3) throw new InvalidOperationException($"{start.FileName} ended before its first frame three times.");
+            Retried++;
+        }
+    }
+
+    /// <summary>One run: warm-up, then CPU and frames over the given seconds; the app says its frames in its report, the bare program on its last line. Null when it ended before its first frame.</summary>
+    private static Side? FramesOnce(ProcessStartInfo start, double seconds, bool app)
     {
         double total = WarmUpSeconds + seconds + 3;
         string? report = null;
@@ -141,7 +157,11 @@ internal static class BareProgramBench
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!shown.Wait(TimeSpan.FromSeconds(60))) Fail(process, "showed no frame within a minute");
+        for (int waited = 0; !shown.Wait(TimeSpan.FromMilliseconds(100)); waited++)
+        {
+            if (process.HasExited) return null;
+            if (waited > 600) Fail(process, "showed no frame within a minute");
+        }
         Thread.Sleep(TimeSpan.FromSeconds(WarmUpSeconds));
         var (cpu0, wall0) = (CpuSeconds(process.Id), clock.Elapsed.TotalSeconds);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -156,6 +176,19 @@ internal static class BareProgramBench
 
     private static double Start(ProcessStartInfo start)
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            var copy = new ProcessStartInfo(start.FileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in start.ArgumentList) copy.ArgumentList.Add(a);
+            double ms = StartOnce(copy);
+            if (!double.IsNaN(ms)) return ms;
+            if (attempt == 3) throw new InvalidOperationException($"{start.FileName} ended before its first frame three times.");
+            Retried++;
+        }
+    }
+
+    private static double StartOnce(ProcessStartInfo start)
+    {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
         double firstFrame = double.NaN;
@@ -167,7 +200,6 @@ internal static class BareProgramBench
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} ended (exit code {process.ExitCode}) before showing a frame.");
         return firstFrame;
     }
 
@@ -245,8 +277,8 @@ internal static class BareProgramBench
     {
         // "bare: FRAMES frames, CPU ms CPU, WALL s"
         var parts = (last ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 9 || parts[0] != "bare:") throw new InvalidOperationException($"The bare program did not say its frames: '{last}'.");
-        return double.Parse(parts[1], CultureInfo.InvariantCulture) / double.Parse(parts[7], CultureInfo.InvariantCulture);
+        if (parts.Length < 8 || parts[0] != "bare:") throw new InvalidOperationException($"The bare program did not say its frames: '{last}'.");
+        return double.Parse(parts[1], CultureInfo.InvariantCulture) / double.Parse(parts[6], CultureInfo.InvariantCulture);
     }
 
     private static void Fail(Process process, string what)
