@@ -35,12 +35,13 @@ internal static class BareProgramBench
             string filterScript = Path.Combine(root.FullName, "filter.txt");
             File.WriteAllText(filterScript, "1 click NextFX\n1.3 click NextFX\n"); // sepia
             string data = Path.Combine(root.FullName, "data");
-            string[] detector = ["--scene", "1", "--seed", "7", "--permissions", "grant", "--camera", "virtual", "--consent", "non-personalised", "--data-root", data];
+            string[] common = ["--scene", "1", "--seed", "7", "--permissions", "grant", "--consent", "non-personalised", "--data-root", data];
+            string[] detector = [.. common, "--camera", "virtual"];
             var cases = new (string Name, double Goal, string[] App, string[] Bare)[]
             {
                 ("detector", 1.25, detector, []),
                 ("a filter chosen (sepia)", 1.4, [.. detector, "--script", filterScript], []),
-                ("a video file as the camera", 1.4, [.. detector[..^4], "--camera", "file:" + video, "--data-root", data], ["--video"]),
+                ("a video file as the camera", 1.4, [.. common, "--camera", "file:" + video], ["--video"]),
                 ("the lab open", 1.0, [.. detector, "--lab"], []),
             };
             // A first run fills the art cache, so the rounds read it back as a user's later starts do.
@@ -107,6 +108,8 @@ internal static class BareProgramBench
     /// <summary>Starts that ended before their first frame (a window that could not be opened) and were tried again.</summary>
     public static int Retried { get; private set; }
 
+    private static string LastFailure = "";
+
     private static Side Frames(ProcessStartInfo start, double seconds, bool app)
     {
         for (int attempt = 1; ; attempt++)
@@ -114,7 +117,7 @@ internal static class BareProgramBench
             var copy = new ProcessStartInfo(start.FileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in start.ArgumentList) copy.ArgumentList.Add(a);
             if (FramesOnce(copy, seconds, app) is { } side) return side;
-            if (attempt == 3) throw new InvalidOperationException($"{start.FileName} ended before its first frame three times.");
+            if (attempt == 3) throw new InvalidOperationException($"{start.FileName} ended before its first frame three times; the last: {LastFailure}");
             Retried++;
         }
     }
@@ -154,12 +157,21 @@ internal static class BareProgramBench
                 shown.Set();
             }
         };
-        process.ErrorDataReceived += (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (errors) errors.AppendLine(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         for (int waited = 0; !shown.Wait(TimeSpan.FromMilliseconds(100)); waited++)
         {
-            if (process.HasExited) return null;
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                LastFailure = $"exit code {process.ExitCode}: {errors}";
+                return null;
+            }
             if (waited > 600) Fail(process, "showed no frame within a minute");
         }
         Thread.Sleep(TimeSpan.FromSeconds(WarmUpSeconds));
