@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -51,13 +52,17 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
+                host = new HeadlessHost(HeadlessFrameSeconds)
+                {
+                    PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
+                    AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
+                };
             }
             else
             {
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
                 window = RaylibWindow.Open(windowOptions, log);
-                host = new WindowHost(window, windowOptions, log);
+                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
@@ -90,7 +95,7 @@ public static class AppRunner
 
     private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
     {
-        using var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, resources, host, log);
         // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
