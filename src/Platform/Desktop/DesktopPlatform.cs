@@ -56,7 +56,7 @@ public static class DesktopPlatform
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();
         var analytics = new DesktopAnalytics(options.Folders.Data, options.Analytics);
-        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, world.MainThread, world.Log) : null;
+        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, options.Languages ?? [], world.MainThread, world.Log) : null;
         var screenSaver = new DbusScreenSaverInhibitor(Environment.GetEnvironmentVariable(DbusScreenSaverInhibitor.AddressVariable));
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).

@@ -37,7 +37,7 @@ public sealed record AppOptions
     /// <summary>Timed input fed to either host, read and checked before the app starts.</summary>
     public Engine.Input.InputScript? Script { get; init; }
 
-    /// <summary>A shipped language code (<c>--language CODE</c>, checked by LocaleCatalog.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
+    /// <summary>A shipped language code (<c>--language CODE</c>, checked by Languages.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
     public string? Language { get; init; }
 
     /// <summary>Whether analytics events are recorded in the data folder (<c>--analytics on|off</c>).</summary>

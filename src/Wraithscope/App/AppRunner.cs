@@ -55,7 +55,7 @@ public static class AppRunner
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
