@@ -40,6 +40,7 @@ public static class AppRunner
         log.AddSink(held);
         FileLogSink? file = null;
         if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
+        options = StoredSensorChoice.Apply(options, log);
         RaylibWindow? window = null;
         Task? warming = null;
         try
