@@ -64,33 +64,33 @@ public sealed class SensorChoiceDialog : DialogComponent
 
     public override void Describe(DialogContent content)
     {
-        content.Title = Say("sensors.title", "Sensors");
-        content.Text(Say("sensors.explain", "Where the detector's field and light come from. The choice is used from the next start; --sensors on the command line overrides it for one run."));
-        content.Text(PlatformText.Format(Localization, "sensors.now", "This run: {0}", Current), DialogContent.QuietColor);
+        content.Title = Say("sensor_choice.title", "Sensors");
+        content.Text(Say("sensor_choice.explain", "Where the detector's field and light come from. The choice is used from the next start; --sensors on the command line overrides it for one run."));
+        content.Text(PlatformText.Format(Localization, "sensor_choice.now", "This run: {0}", Current), DialogContent.QuietColor);
         string? chosen = file.Source;
         content.Row();
-        content.Button("simulated", Mark(chosen == "simulated" || chosen is null) + Say("sensors.simulated", "Simulation"));
+        content.Button("simulated", Mark(chosen == "simulated" || chosen is null) + Say("sensor_choice.simulated", "Simulation"));
         content.Button("iio", Mark(chosen?.StartsWith("iio", StringComparison.Ordinal) == true) + (machineSensors == SensorKinds.None
-            ? Say("sensors.iio_none", "No sensors here")
-            : PlatformText.Format(Localization, "sensors.iio", "This machine ({0})", Kinds(machineSensors))), machineSensors != SensorKinds.None);
+            ? Say("sensor_choice.iio_none", "No sensors here")
+            : PlatformText.Format(Localization, "sensor_choice.iio", "This machine ({0})", Kinds(machineSensors))), machineSensors != SensorKinds.None);
         if (file.LastReplay is { } replay)
         {
             content.Row();
             content.Button("replay", Mark(chosen?.StartsWith("replay:", StringComparison.Ordinal) == true)
-                + PlatformText.Format(Localization, "sensors.replay", "Replay {0}", Path.GetFileName(replay)));
+                + PlatformText.Format(Localization, "sensor_choice.replay", "Replay {0}", Path.GetFileName(replay)));
         }
         content.Row();
         bool editing = World.Dialogs.FocusedButton == AddressId;
-        content.Button(AddressId, PlatformText.Format(Localization, "sensors.address", "Phone: {0}", address + (editing ? "_" : "")));
+        content.Button(AddressId, PlatformText.Format(Localization, "sensor_choice.address", "Phone: {0}", address + (editing ? "_" : "")));
         content.Row();
-        content.Button("test", Say("sensors.test", "Test"), Volatile.Read(ref testing) == 0);
-        content.Button("phone", Mark(chosen?.StartsWith("phone:", StringComparison.Ordinal) == true) + Say("sensors.use_phone", "Use this phone"));
+        content.Button("test", Say("sensor_choice.test", "Test"), Volatile.Read(ref testing) == 0);
+        content.Button("phone", Mark(chosen?.StartsWith("phone:", StringComparison.Ordinal) == true) + Say("sensor_choice.use_phone", "Use this phone"));
         if (testResult is { } result) content.Text(result, DialogContent.QuietColor);
         if (saved is { } note) content.Text(note, DialogContent.QuietColor);
-        content.Text(Say("sensors.camera_light", "Without a light sensor the light is estimated from the camera picture, and the badge says ESTIMATE."), DialogContent.QuietColor);
+        content.Text(Say("sensor_choice.camera_light", "Without a light sensor the light is estimated from the camera picture, and the badge says ESTIMATE."), DialogContent.QuietColor);
         content.Row();
-        content.Button("close", Say("sensors.close", "Close"));
-        content.Hint = Say("sensors.keys", "Tab: move · type the address in its field · Enter: choose · Esc: close");
+        content.Button("close", Say("sensor_choice.close", "Close"));
+        content.Hint = Say("sensor_choice.keys", "Tab: move · type the address in its field · Enter: choose · Esc: close");
         content.InitialFocus = "close";
     }
 
@@ -172,12 +172,12 @@ public sealed class SensorChoiceDialog : DialogComponent
         {
             next.Save(ConfigFolder);
             file = next;
-            saved = PlatformText.Format(Localization, "sensors.saved", "Chosen: {0}. Used from the next start.", source);
+            saved = PlatformText.Format(Localization, "sensor_choice.saved", "Chosen: {0}. Used from the next start.", source);
             Log.Info($"Sensor choice: {source}, from the next start.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saved = PlatformText.Format(Localization, "sensors.not_saved", "Not saved: {0}", e.Message);
+            saved = PlatformText.Format(Localization, "sensor_choice.not_saved", "Not saved: {0}", e.Message);
             Log.Error($"Sensor choice: {SensorChoiceFile.PathIn(ConfigFolder)} cannot be written ({e.Message}).");
         }
     }
@@ -186,11 +186,11 @@ public sealed class SensorChoiceDialog : DialogComponent
     private void StartTest(PhoneAddress target)
     {
         if (Interlocked.Exchange(ref testing, 1) == 1) return;
-        testResult = PlatformText.Format(Localization, "sensors.testing", "Asking {0}...", target);
-        string found = Say("sensors.found", "Found \"{0}\": {1}");
-        string nothing = Say("sensors.found_nothing", "\"{0}\" has neither a magnetometer nor a light sensor");
-        string failed = Say("sensors.test_failed", "No answer: {0}");
-        string magnetometer = Say("sensors.magnetometer", "magnetometer"), light = Say("sensors.light", "light sensor");
+        testResult = PlatformText.Format(Localization, "sensor_choice.testing", "Asking {0}...", target);
+        string found = Say("sensor_choice.found", "Found \"{0}\": {1}");
+        string nothing = Say("sensor_choice.found_nothing", "\"{0}\" has neither a magnetometer nor a light sensor");
+        string failed = Say("sensor_choice.test_failed", "No answer: {0}");
+        string magnetometer = Say("sensor_choice.magnetometer", "magnetometer"), light = Say("sensor_choice.light", "light sensor");
         var timeout = TimeSpan.FromSeconds(TestTimeout);
         Task.Run(() =>
         {
@@ -230,9 +230,9 @@ public sealed class SensorChoiceDialog : DialogComponent
     private string Kinds(SensorKinds kinds)
     {
         var names = new List<string>();
-        if (kinds.HasFlag(SensorKinds.MagneticField)) names.Add(Say("sensors.magnetometer", "magnetometer"));
-        if (kinds.HasFlag(SensorKinds.Light)) names.Add(Say("sensors.light", "light sensor"));
-        if (kinds.HasFlag(SensorKinds.StepCounter)) names.Add(Say("sensors.steps", "step counter"));
+        if (kinds.HasFlag(SensorKinds.MagneticField)) names.Add(Say("sensor_choice.magnetometer", "magnetometer"));
+        if (kinds.HasFlag(SensorKinds.Light)) names.Add(Say("sensor_choice.light", "light sensor"));
+        if (kinds.HasFlag(SensorKinds.StepCounter)) names.Add(Say("sensor_choice.steps", "step counter"));
         return string.Join(", ", names);
     }
 
