@@ -49,7 +49,7 @@ public static class AppRunner
             else
             {
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
-                window = RaylibWindow.Open(windowOptions, log);
+                window = WindowOpening.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
             warming.Wait();
