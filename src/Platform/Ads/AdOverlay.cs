@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Gui;
 using Engine.Rendering;
-using Engine.Services.Ads;
+using Phone.Ads;
 using Engine.Services.Localization;
 using Platform.Localization;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
-using Engine.Services.Ads;
+using Phone.Ads;
 
 namespace Platform.Ads;
 

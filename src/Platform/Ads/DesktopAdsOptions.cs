@@ -1,4 +1,4 @@
-using Engine.Services.Ads;
+using Phone.Ads;
 
 namespace Platform.Ads;
 

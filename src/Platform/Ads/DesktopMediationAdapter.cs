@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Services.Ads;
+using Phone.Ads;
 
 namespace Platform.Ads;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Engine.Storage;
 
 namespace Platform.Analytics;

@@ -1,6 +1,6 @@
 using Engine;
-using Engine.Services.Sharing;
-using Engine.Services.Torch;
+using Phone.Sharing;
+using Phone.Torch;
 using Engine.Storage;
 using Platform.Java;
 using Platform.Links;

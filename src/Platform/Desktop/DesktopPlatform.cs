@@ -1,7 +1,7 @@
 using Engine;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Engine.Services.Localization;
-using Engine.Services.Links;
+using Phone.Links;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Screen;

@@ -16,7 +16,7 @@ public sealed class BitmapFactoryClass : EmulatedJavaClass
             int offset = JavaArguments.Get<int>(args, 1, method);
             int length = JavaArguments.Get<int>(args, 2, method);
             if (offset < 0 || length < 0 || offset > data.Length - length)
-                throw new Engine.Services.Java.JavaException($"java.lang.ArrayIndexOutOfBoundsException: {method}: offset {offset} and length {length} outside {data.Length} bytes.");
+                throw new Phone.Java.JavaException($"java.lang.ArrayIndexOutOfBoundsException: {method}: offset {offset} and length {length} outside {data.Length} bytes.");
             byte[] png = data.AsSpan(offset, length).ToArray();
             try
             {

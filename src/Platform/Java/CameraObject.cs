@@ -1,5 +1,5 @@
-using Engine.Services.Java;
-using Engine.Services.Torch;
+using Phone.Java;
+using Phone.Torch;
 using Platform.Torch;
 
 namespace Platform.Java;

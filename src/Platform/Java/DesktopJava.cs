@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Java;
+using Phone.Java;
 using Platform.Toasts;
 
 namespace Platform.Java;

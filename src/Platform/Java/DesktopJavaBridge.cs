@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Engine.Services.Java;
+using Phone.Java;
 
 namespace Platform.Java;
 

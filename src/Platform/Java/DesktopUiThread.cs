@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Engine;
 using Engine.Diagnostics;
-using Engine.Services.Java;
+using Phone.Java;
 
 namespace Platform.Java;
 

@@ -1,4 +1,4 @@
-using Engine.Services.Java;
+using Phone.Java;
 
 namespace Platform.Java;
 

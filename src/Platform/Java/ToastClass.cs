@@ -16,7 +16,7 @@ public sealed class ToastClass : EmulatedJavaClass
         AddStaticMethod("makeText", 3, args =>
         {
             const string method = "Toast.makeText";
-            JavaArguments.Get<Engine.Services.Java.IJavaObject>(args, 0, method);
+            JavaArguments.Get<Phone.Java.IJavaObject>(args, 0, method);
             string text = JavaArguments.Get<string>(args, 1, method);
             int length = JavaArguments.Get<int>(args, 2, method);
             // As on the phone, any length other than the long one shows a short toast.

@@ -7,7 +7,7 @@ namespace Platform.Links;
 /// to xdg-open as a file:// address, its one argument and never through a shell, so nothing in a name
 /// can be read as an option or run.
 /// </summary>
-public sealed class DesktopFileOpener : Engine.Services.Links.IFileOpener
+public sealed class DesktopFileOpener : Phone.Links.IFileOpener
 {
     private readonly IProcessLauncher launcher;
     private readonly Log log;

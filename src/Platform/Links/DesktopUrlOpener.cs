@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Services.Links;
+using Phone.Links;
 
 namespace Platform.Links;
 

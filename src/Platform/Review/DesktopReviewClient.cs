@@ -1,4 +1,4 @@
-using Engine.Services.Review;
+using Phone.Review;
 
 namespace Platform.Review;
 

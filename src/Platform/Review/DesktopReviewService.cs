@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
-using Engine.Services.Review;
+using Phone.Review;
 
 namespace Platform.Review;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Review;
+using Phone.Review;
 using Platform.Localization;
 
 namespace Platform.Review;

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Formats;
 using Engine.Rendering;
-using Engine.Services.Sharing;
+using Phone.Sharing;
 using Engine.Storage;
 
 namespace Platform.Sharing;

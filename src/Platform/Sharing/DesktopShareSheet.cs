@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Services.Sharing;
+using Phone.Sharing;
 
 namespace Platform.Sharing;
 

@@ -1,5 +1,5 @@
 using Engine.Services.Camera;
-using Engine.Services.Torch;
+using Phone.Torch;
 using Platform.Camera;
 
 namespace Platform.Torch;

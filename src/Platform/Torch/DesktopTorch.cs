@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Services.Torch;
+using Phone.Torch;
 using Platform.Sensors;
 
 namespace Platform.Torch;

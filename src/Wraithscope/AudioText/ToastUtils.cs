@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Rendering;
-using Engine.Services.Java;
+using Phone.Java;
 using Engine.Ui;
 
 namespace Tallowmere;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Engine.Services.Ads;
+using Phone.Ads;
 using Engine.Ui;
 using static Tallowmere.ConstantsAds;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 
 /// <summary>
 /// The app's one door to the analytics client: one operation per event. Every operation swallows

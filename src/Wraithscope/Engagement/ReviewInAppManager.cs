@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Services.Review;
+using Phone.Review;
 using Wraithscope.Persistence;
 using static Tallowmere.Constants;
 

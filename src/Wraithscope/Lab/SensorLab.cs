@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Engine.Services.Links;
+using Phone.Links;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;

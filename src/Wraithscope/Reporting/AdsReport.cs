@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Engine.Hosting;
-using Engine.Services.Ads;
+using Phone.Ads;
 using Platform.Ads;
 using Tallowmere;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Engine.Hosting;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Engine.Services.Localization;
 
 namespace Wraithscope.Reporting;

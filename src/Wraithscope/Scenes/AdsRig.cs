@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Ads;
+using Phone.Ads;
 using Tallowmere;
 using static Tallowmere.ConstantsAds;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Engine.Services.Localization;
 using Tallowmere;
 using Wraithscope.AudioText;

@@ -1,4 +1,4 @@
-using Engine.Services.Ads;
+using Phone.Ads;
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;

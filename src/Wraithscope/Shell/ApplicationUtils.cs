@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Links;
+using Phone.Links;
 
 /// <summary>Entry points for buttons: open a web link, quit the app.</summary>
 public class ApplicationUtils : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Gui;
-using Engine.Services.Java;
-using Engine.Services.Torch;
+using Phone.Java;
+using Phone.Torch;
 
 /// <summary>
 /// Switches the torch (the lamp of the camera that faces away from the user) through the phone's Java

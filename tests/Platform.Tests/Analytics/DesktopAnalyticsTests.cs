@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Platform.Analytics;
 
 namespace Platform.Tests.Analytics;

@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Services.Java;
+using Phone.Java;
 using Platform.Tests;
 using Platform.Java;
 using Platform.Toasts;

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Formats;
 using Engine.Rendering;
-using Engine.Services.Java;
+using Phone.Java;
 using Platform.Java;
 using Platform.Media;
 

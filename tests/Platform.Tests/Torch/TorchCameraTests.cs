@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
-using Engine.Services.Java;
-using Engine.Services.Torch;
+using Phone.Java;
+using Phone.Torch;
 using Engine;
 using Platform.Java;
 using Platform.Sensors;

@@ -29,7 +29,7 @@ public sealed class LocalizationRig : IDisposable
         if (storedLanguage is not null) PlayerPrefsExtended.SetString("OPTIONS_LANGUAGE", storedLanguage);
         Package = new DesktopLocalization(Folder, World.MainThread, World.Log);
         World.Services.Add<Engine.Services.Localization.ILocalizationService>(Package);
-        World.Services.Add<Engine.Services.Analytics.IAnalyticsClient>(Analytics);
+        World.Services.Add<Phone.Analytics.IAnalyticsClient>(Analytics);
         SceneBuilder.Load(World, w =>
         {
             Firebase = w.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();

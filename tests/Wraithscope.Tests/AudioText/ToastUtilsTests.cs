@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Engine.Services.Java;
+using Phone.Java;
 using Engine.Ui;
 using Platform.Java;
 using Platform.Toasts;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Services.Analytics;
+using Phone.Analytics;
 using Wraithscope.Tests.Fakes;
 
 namespace Wraithscope.Tests.Engagement;

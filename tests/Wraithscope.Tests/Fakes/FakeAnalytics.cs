@@ -1,4 +1,4 @@
-using Engine.Services.Analytics;
+using Phone.Analytics;
 
 namespace Wraithscope.Tests.Fakes;
 

@@ -42,7 +42,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(singletons, Singletons());
         foreach (var type in new[] { typeof(AudioManager), typeof(Translator), typeof(ToastUtils), typeof(DebugModeManager), typeof(FirebaseManager) })
             Assert.Single(rig.World.FindObjectsOfType<Component>(), c => c.GetType() == type);
-        Assert.Equal(1, rig.World.Services.Find<Engine.Services.Analytics.IAnalyticsClient>()!.EventCounts.GetValueOrDefault("login"));
+        Assert.Equal(1, rig.World.Services.Find<Phone.Analytics.IAnalyticsClient>()!.EventCounts.GetValueOrDefault("login"));
     }
 
     [Fact]

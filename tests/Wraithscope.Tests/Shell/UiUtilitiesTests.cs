@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Services.Links;
+using Phone.Links;
 using Engine.Storage;
 using Engine.Ui;
 using Platform.Links;

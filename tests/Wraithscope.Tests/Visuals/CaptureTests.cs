@@ -152,8 +152,8 @@ public sealed class CaptureTests : IDisposable
     public void A_torch_that_cannot_open_logs_and_the_button_still_reads_enable()
     {
         // Someone else holds the camera: the stand-in refuses the second open with the phone's failure.
-        var camera = app.World.Services.Get<Engine.Services.Java.IJavaBridge>().FindClass(FlashLightManager.CameraClass);
-        var held = (Engine.Services.Java.IJavaObject)camera.CallStatic("open", 0)!;
+        var camera = app.World.Services.Get<Phone.Java.IJavaBridge>().FindClass(FlashLightManager.CameraClass);
+        var held = (Phone.Java.IJavaObject)camera.CallStatic("open", 0)!;
 
         PressTorchButton();
 
@@ -169,7 +169,7 @@ public sealed class CaptureTests : IDisposable
     [InlineData(new[] { true, true }, 0)]
     [InlineData(new bool[0], 0)]
     public void The_torch_opens_the_first_camera_that_faces_away(bool[] frontFacing, int number) =>
-        Assert.Equal(number, FlashLightManager.BackCameraNumber(frontFacing.Select((f, i) => new Engine.Services.Torch.CameraDeviceInfo($"cam{i}", f)).ToList()));
+        Assert.Equal(number, FlashLightManager.BackCameraNumber(frontFacing.Select((f, i) => new Phone.Torch.CameraDeviceInfo($"cam{i}", f)).ToList()));
 
     [Fact]
     public void A_second_flash_takes_its_colour_at_once_and_ends_a_duration_after_the_last()

@@ -1,4 +1,4 @@
-using Engine.Services.Ads;
+using Phone.Ads;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

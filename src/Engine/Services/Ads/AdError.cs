@@ -1,7 +1,0 @@
-namespace Engine.Services.Ads;
-
-/// <summary>Why a load, a show or a consent step failed.</summary>
-public sealed record AdError(int Code, string Message)
-{
-    public override string ToString() => $"Code: {Code}. Message: {Message}";
-}

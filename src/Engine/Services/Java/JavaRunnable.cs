@@ -1,4 +1,0 @@
-namespace Engine.Services.Java;
-
-/// <summary>Code handed to Java to run later, usually on the phone's user-interface thread.</summary>
-public delegate void JavaRunnable();

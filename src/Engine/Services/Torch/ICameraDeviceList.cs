@@ -1,7 +1,0 @@
-namespace Engine.Services.Torch;
-
-/// <summary>The cameras of the machine, in the order the platform lists them.</summary>
-public interface ICameraDeviceList
-{
-    IReadOnlyList<CameraDeviceInfo> Devices { get; }
-}
