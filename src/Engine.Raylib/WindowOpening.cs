@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
-using Engine.Raylib;
 
-namespace Wraithscope.App;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Opens the app's window. A busy X server now and then turns a new connection away; such a refusal is
