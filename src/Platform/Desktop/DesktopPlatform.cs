@@ -58,8 +58,9 @@ public static class DesktopPlatform
         world.Services.Add(sensors);
         world.Services.Add<IPermissionService>(permissions);
         world.Services.Add(permissions);
+        string? searchPath = Environment.GetEnvironmentVariable("PATH");
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath)), permissions, world.Log);
         world.Services.Add<ICameraService>(cameras);
         world.Services.Add(cameras);
         world.Systems.Add(cameras);

@@ -79,7 +79,8 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review));
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
+            VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
