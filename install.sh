@@ -110,22 +110,13 @@ printf '#!/bin/sh\n# Starts the installed Wraithscope; ./uninstall.sh in its sou
   "$(shell_quote "$app_dir/Wraithscope")" >"$staging/launcher"
 place "$staging/launcher" "$launcher" 755
 
-cat >"$staging/wraithscope.desktop" <<EOF
-[Desktop Entry]
-Type=Application
-Version=1.4
-Name=Wraithscope
-GenericName=Paranormal activity detector
-Comment=A simulated paranormal-activity detector: field, light and steps become lights, radar ghosts and shadows
-Exec=$(exec_quote "$launcher")
-Icon=wraithscope
-Terminal=false
-Categories=Game;Education;
-Keywords=ghost;detector;EMF;radar;
-StartupNotify=true
-EOF
+# The menu entry the Debian package ships too, started here through this install's launcher.
+while IFS= read -r line; do
+  [[ "$line" == Exec=* ]] && line="Exec=$(exec_quote "$launcher")"
+  printf '%s\n' "$line"
+done <"$here/packaging/wraithscope.desktop" >"$staging/wraithscope.desktop"
 if command -v desktop-file-validate >/dev/null; then
-  desktop-file-validate --no-hints "$staging/wraithscope.desktop" || die "the menu entry does not validate (see above)"
+  "$here/packaging/validate-desktop-entry" "$staging/wraithscope.desktop" || die "the menu entry does not validate (see above)"
 fi
 place "$staging/wraithscope.desktop" "$desktop_entry" 644
 

@@ -24,6 +24,7 @@ internal sealed class HeadlessDetector : IDisposable
             SceneIndex = AppScenes.GameIndex,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root.FullName),
+            Ads = Platform.Ads.AdsOption.Off,
         };
         Host = new HeadlessHost(AppRunner.HeadlessFrameSeconds);
         World = AppWorld.Create(options, Host.Renderer, Host.AudioDevice, log);

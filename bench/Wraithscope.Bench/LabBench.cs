@@ -29,6 +29,7 @@ internal static class LabBench
                 Seed = 3,
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
+                Ads = Platform.Ads.AdsOption.Off,
             }, new RecordingRenderer(), new RecordingAudioDevice(), log);
             var host = new HeadlessHost(1f / 60f);
             var lab = world.FindObjectOfType<SensorLab>() ?? throw new InvalidOperationException("The game scene has no lab.");

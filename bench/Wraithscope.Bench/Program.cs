@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Engine.Raylib;
-using Engine.Raylib.CommandLine;
+using Wraithscope.CommandLine;
 using Engine.Diagnostics;
 using Wraithscope.Bench;
 using Wraithscope.Bench.Replay;

@@ -18,7 +18,7 @@ public static class FontAtlas
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = Engine.Storage.RegularFileReader.ReadAllBytes(path, Engine.Formats.TrueTypeCmap.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -44,10 +44,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool keepNextFrame;
     private byte[] utf8 = new byte[256];
 
-    public RaylibRenderer(Log log, SystemFontFinder? fontFinder = null)
+    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder());
+        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1);
         releaseDisposed = texture => Release(texture);
     }
 

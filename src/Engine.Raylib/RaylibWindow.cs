@@ -13,9 +13,9 @@ public sealed class RaylibWindow : IDisposable
 {
     private bool disposed;
 
-    private RaylibWindow(Log log)
+    private RaylibWindow(Log log, GlyphSet glyphs)
     {
-        Renderer = new RaylibRenderer(log);
+        Renderer = new RaylibRenderer(log, glyphs);
         Audio = new RaylibAudioDevice(log);
         Input = new RaylibInput();
     }
@@ -63,7 +63,7 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
         SetWindowMinSize(90, 160);
-        return new RaylibWindow(log);
+        return new RaylibWindow(log, options.Glyphs);
     }
 
     public void Dispose()

@@ -21,6 +21,9 @@ public sealed class WindowHostOptions
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>The characters the fonts are rasterised with: Latin-1 and those the app's languages add.</summary>
+    public GlyphSet Glyphs { get; init; } = GlyphSet.Latin1;
+
     /// <summary>Keeps the window off screen (tests); Raylib still draws into it.</summary>
     public bool Hidden { get; init; }
 }

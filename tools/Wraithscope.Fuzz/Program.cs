@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Engine.Raylib.CommandLine;
+using Wraithscope.CommandLine;
 using Wraithscope.Fuzz;
 
 // Fuzzes every reader of outside input with seeded mutations of valid samples and random bytes, and

@@ -7,7 +7,8 @@ namespace Engine.Audio;
 /// Streams mono 16-bit PCM into a WAV file. The samples go to a fresh temporary file beside the target
 /// as they come (created exclusively, so no file or link already there is opened); closing fixes the
 /// sizes in the header, flushes to disk and renames it over the target, so the named file is always
-/// either absent, the old one, or complete.
+/// either absent, the old one, or complete. Only a new name or a regular file is written: a device node,
+/// a FIFO or a link there is refused, since the rename would put a plain file in its place.
 /// </summary>
 public sealed class WavStreamWriter : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class WavStreamWriter : IDisposable
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Path = System.IO.Path.GetFullPath(path);
         SampleRate = sampleRate;
+        RefuseSpecialTarget();
         try
         {
             string? folder = System.IO.Path.GetDirectoryName(Path);
@@ -66,14 +68,25 @@ public sealed class WavStreamWriter : IDisposable
             stream.Position = 0;
             WriteHeader();
             stream.Flush(flushToDisk: true);
-            stream.Dispose();
+            // Again at the end: something may have been put at the name during the run.
+            RefuseSpecialTarget();
+            // Renamed while still open and locked, so no other copy's sweep takes it for a leftover.
             AtomicFileWriter.Commit(temporaryPath, Path);
+            stream.Dispose();
         }
         catch
         {
             stream.Dispose();
+            AtomicFileWriter.TryDelete(temporaryPath);
             throw;
         }
+    }
+
+    private void RefuseSpecialTarget()
+    {
+        FileKind kind = FileKinds.OfEntry(Path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            throw new IOException($"The audio output {Path} is {FileKinds.Describe(kind)}; only a regular file is written there.");
     }
 
     public void Dispose() => Close();

@@ -22,10 +22,12 @@ namespace Engine;
 ///  3. starts due (a Start sees the services as the last frame left them, as Awake does);
 ///  4. systems (<see cref="IWorldSystem.RunFrame"/>), in the order registered: input is in, nothing
 ///     has moved yet, so every physics step and frame call-in reads what they updated;
+///     then the dialog on screen takes this frame's key presses (<see cref="DialogLayer"/>), so
+///     nothing after it sees them;
 ///  5. each physics step due: starts, FixedUpdate, trigger contacts, routines waiting for the step;
 ///  6. pointer events;
 ///  7. starts, Update, routines waiting for a frame, for time or for a condition;
-///  8. cameras and their post-processing, interface canvases, the debug overlay;
+///  8. cameras and their post-processing, interface canvases, the debug overlay, the dialog layer;
 ///  9. end-of-frame routines;
 /// 10. present, audio, then <see cref="FrameEnded"/>.
 /// Destruction asked for during a phase happens at the end of that phase.
@@ -55,6 +57,7 @@ public sealed class World : IDisposable
         Physics = new Physics2DWorld(this, Lifecycle);
         Ui = new UiSystem(this);
         Rendering = new RenderSystem(this, Lifecycle);
+        Dialogs = new DialogLayer(this);
         Audio = new AudioSystem(this);
         Resources = options.Resources ?? new ResourceLibrary();
     }
@@ -73,6 +76,9 @@ public sealed class World : IDisposable
     public Physics2DWorld Physics { get; }
     public UiSystem Ui { get; }
     public RenderSystem Rendering { get; }
+
+    /// <summary>The dialogs over the app, shown one at a time with the keyboard and pointer to themselves.</summary>
+    public DialogLayer Dialogs { get; }
     public AudioSystem Audio { get; }
     public ResourceLibrary Resources { get; }
     public WorldSystems Systems { get; }
@@ -93,6 +99,9 @@ public sealed class World : IDisposable
 
     /// <summary>Raised last in every frame, after it was presented.</summary>
     public event Action<World>? FrameEnded;
+
+    /// <summary>At the end of <see cref="Dispose"/>, after every object, system and asset is gone: for what was bound to this world from outside it.</summary>
+    public event Action<World>? Disposed;
 
     public int RunningRoutines => Routines.RunningCount;
 
@@ -195,6 +204,7 @@ public sealed class World : IDisposable
         AdvanceClock(Math.Max(0f, frameSeconds));
         Lifecycle.RunPendingStarts();
         Systems.RunFrame();
+        Dialogs.ProcessInput(Input);
 
         while (Time.PhysicsAccumulator >= GameTime.PhysicsStepTicks)
         {
@@ -251,6 +261,7 @@ public sealed class World : IDisposable
         Rendering.Dispose();
         Audio.Dispose();
         disposed = true;
+        Disposed?.Invoke(this);
     }
 
     // ---- Internals used by objects, components and systems --------------------------------------

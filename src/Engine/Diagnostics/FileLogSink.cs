@@ -8,6 +8,8 @@ namespace Engine.Diagnostics;
 /// that cannot be opened or written is reported once on the console, and opening it is tried again after a
 /// wait that doubles up to <see cref="MaxRetrySeconds"/>, measured on the lines' own clock, so a disk that
 /// was full for a moment costs the file only the lines of that moment. The file then notes how many it missed.
+/// A file that ends in the middle of a line (a write cut short by a full disk, or a killed run) gets its
+/// line ended before the next one, so no two lines are ever glued together.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,21 +17,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const double MaxRetrySeconds = 30;
 
     private readonly Func<string, Stream> open;
+    private readonly Func<string, bool> endsMidLine;
     private StreamWriter? writer;
     private double retryAt;
     private double retryDelay = FirstRetrySeconds;
     private int missedLines;
 
     public FileLogSink(string path)
-        : this(path, OpenForAppend)
+        : this(path, OpenForAppend, EndsMidLine)
     {
     }
 
     /// <param name="open">Opens the file for appending; tests hand in one that fails on cue.</param>
-    internal FileLogSink(string path, Func<string, Stream> open)
+    /// <param name="endsMidLine">Whether the file's last line lacks its end.</param>
+    internal FileLogSink(string path, Func<string, Stream> open, Func<string, bool> endsMidLine)
     {
         Path = path;
         this.open = open;
+        this.endsMidLine = endsMidLine;
         try
         {
             writer = Open();
@@ -88,7 +93,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private StreamWriter Open() => new(open(Path)) { AutoFlush = true };
+    private StreamWriter Open()
+    {
+        var opened = new StreamWriter(open(Path)) { AutoFlush = true };
+        try
+        {
+            if (endsMidLine(Path)) opened.Write('\n');
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        try
+        {
+            using FileStream file = RegularFileReader.OpenRead(path);
+            if (file.Length == 0) return false;
+            file.Position = file.Length - 1;
+            return file.ReadByte() != '\n';
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private void WaitBeforeRetry(double now)
     {

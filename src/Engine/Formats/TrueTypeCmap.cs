@@ -8,13 +8,16 @@ namespace Engine.Formats;
 /// </summary>
 public static class TrueTypeCmap
 {
+    /// <summary>Room for the largest system fonts (a CJK collection is about 20 MB); a font file never comes from a FIFO or device.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     /// <summary>Whether every code point has a glyph; false for files that are not readable TrueType.</summary>
     public static bool Covers(string path, ReadOnlySpan<int> codePoints)
     {
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = Engine.Storage.RegularFileReader.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,6 +19,15 @@ public sealed class HeadlessHost : IHost, IHostBackend
 
     public float FrameSeconds { get; }
 
+    /// <summary>
+    /// Holds each frame back until the wall clock has caught up with the virtual one, for a run fed by a
+    /// live source (a phone) whose readings come in real time; off, the run goes as fast as it can.
+    /// </summary>
+    public bool PacedByWallClock { get; init; }
+
+    private System.Diagnostics.Stopwatch? wallClock;
+    private long framesBegun;
+
     public IRenderer Renderer { get; } = new RecordingRenderer();
 
     public IAudioDevice AudioDevice { get; } = new RecordingAudioDevice();
@@ -37,7 +46,18 @@ public sealed class HeadlessHost : IHost, IHostBackend
 
     (int Width, int Height)? IHostBackend.ScreenSize => null;
 
-    float IHostBackend.BeginFrame() => FrameSeconds;
+    float IHostBackend.BeginFrame()
+    {
+        if (PacedByWallClock)
+        {
+            wallClock ??= System.Diagnostics.Stopwatch.StartNew();
+            double due = framesBegun * (double)FrameSeconds;
+            double ahead = due - wallClock.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        framesBegun++;
+        return FrameSeconds;
+    }
 
     void IHostBackend.FillInput(InputState input, int screenHeight)
     {

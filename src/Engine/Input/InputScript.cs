@@ -18,6 +18,9 @@ public sealed class InputScript
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
+    /// <summary>Far more than any hand-written script; a FIFO, a device or a runaway file is refused instead of read for ever.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private InputScript(IReadOnlyList<InputScriptLine> lines) => Lines = lines;
 
     /// <summary>The lines in time order (lines of equal time keep the file's order).</summary>
@@ -29,7 +32,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Storage.RegularFileReader.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -27,6 +27,12 @@ public sealed class InputState
     public bool IsMouseHeld(int button) => button is >= 0 and < MouseButtons && buttonHeld[button];
     public bool WasMousePressed(int button) => button is >= 0 and < MouseButtons && buttonPressed[button];
     public bool WasMouseReleased(int button) => button is >= 0 and < MouseButtons && buttonReleased[button];
+    /// <summary>The keys that went down in this frame.</summary>
+    public IReadOnlyCollection<Key> PressedKeys => pressed;
+
+    /// <summary>Forgets this frame's key presses, so nothing after the caller sees them (held keys stay held).</summary>
+    public void SwallowPresses() => pressed.Clear();
+
     public bool AnyHeld => held.Count > 0 || scriptHeld.Count > 0 || buttonHeld.Any(b => b);
 
     /// <summary>Clears the one-frame edges; held keys stay held.</summary>

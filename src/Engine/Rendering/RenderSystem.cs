@@ -66,7 +66,11 @@ public sealed class RenderSystem : IDisposable
     /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
     /// onto a box without hovering first is caught too.
     /// </summary>
-    public bool OverlayCovers(Vector2 screenPoint) => gui.Covers(new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y));
+    public bool OverlayCovers(Vector2 screenPoint)
+    {
+        var fromTopLeft = new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y);
+        return gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft);
+    }
 
     /// <summary>Borrows an image of this size for a pass; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public RenderImage GetTemporary(int width, int height) => pool.Get(width, height, world.Time.UnscaledSeconds);
@@ -188,8 +192,18 @@ public sealed class RenderSystem : IDisposable
     private void DrawDebugOverlay(IRenderer renderer, int width, int height)
     {
         var mouse = world.Input.MousePosition;
-        gui.BeginFrame(renderer, width, height, new Vector2(mouse.X, height - mouse.Y), world.Input.WasMousePressed(0));
+        var fromTopLeft = new Vector2(mouse.X, height - mouse.Y);
+        // A press on the dialog on screen is the dialog's, not a debug panel's beneath it.
+        bool pressed = world.Input.WasMousePressed(0);
+        gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
         lifecycle.RunGuiPass(gui);
+        Paint(renderer, gui, height);
+        world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
+        Paint(renderer, world.Dialogs.Gui, height);
+    }
+
+    private static void Paint(IRenderer renderer, ImmediateGui gui, int height)
+    {
         // An index loop: a foreach over the read-only list would box its enumerator every frame.
         var commands = gui.Commands;
         for (int i = 0; i < commands.Count; i++)

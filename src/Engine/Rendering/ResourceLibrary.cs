@@ -14,6 +14,7 @@ namespace Engine.Rendering;
 public sealed class ResourceLibrary
 {
     public const string ShaderHeader = "// shader:";
+    public const string PreludeHeader = "// prelude:";
 
     private readonly Dictionary<(Type Kind, string Name), ResourceEntry> entries = new();
     private readonly List<(Type Kind, string Name)> inOrder = new();
@@ -113,18 +114,27 @@ public sealed class ResourceLibrary
 
     /// <summary>
     /// Registers the fragment shader of every .glsl file in the folder. A file names its shader on its
-    /// first line ("// shader: NAME"); one without that line is named after the file.
+    /// first line ("// shader: NAME"); one without that line is named after the file. A file whose first
+    /// line is "// prelude: PREFIX" is no shader of its own: its text goes in front of every shader
+    /// whose name starts with PREFIX (the longest matching prefix wins), so those files hold only
+    /// what differs between them.
     /// </summary>
     public int LoadShaders(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
+        var files = Directory.GetFiles(folder, "*.glsl").Order(StringComparer.Ordinal)
+            .Select(path => (Path: path, Source: Engine.Storage.RegularFileReader.ReadAllText(path, Engine.Storage.RegularFileReader.SmallFileLimit))).ToList();
+        var preludes = new List<(string Prefix, string Source)>();
+        foreach (var (path, source) in files)
+            if (HeaderValue(source, PreludeHeader) is { } prefix) preludes.Add((prefix, source));
         int count = 0;
-        foreach (var path in Directory.GetFiles(folder, "*.glsl").Order(StringComparer.Ordinal))
+        foreach (var (path, source) in files)
         {
-            // The source is read now: its first line holds the name it goes by.
-            string source = File.ReadAllText(path);
-            string name = ShaderNameOf(source, path);
-            Register(name, () => new Shader(name, source));
+            if (HeaderValue(source, PreludeHeader) is not null) continue;
+            string name = HeaderValue(source, ShaderHeader) ?? Path.GetFileNameWithoutExtension(path);
+            string? prelude = preludes.Where(p => name.StartsWith(p.Prefix, StringComparison.Ordinal))
+                .OrderByDescending(p => p.Prefix.Length).Select(p => p.Source).FirstOrDefault();
+            Register(name, () => new Shader(name, source, prelude));
             count++;
         }
         return count;
@@ -144,15 +154,13 @@ public sealed class ResourceLibrary
         }
     }
 
-    private static string ShaderNameOf(string source, string path)
+    // The value after a header on a file's first line, or null when the line is not that header or is blank after it.
+    private static string? HeaderValue(string source, string header)
     {
         int end = source.IndexOf('\n');
         string first = (end < 0 ? source : source[..end]).Trim();
-        if (first.StartsWith(ShaderHeader, StringComparison.Ordinal))
-        {
-            string name = first[ShaderHeader.Length..].Trim();
-            if (name.Length > 0) return name;
-        }
-        return Path.GetFileNameWithoutExtension(path);
+        if (!first.StartsWith(header, StringComparison.Ordinal)) return null;
+        string value = first[header.Length..].Trim();
+        return value.Length > 0 ? value : null;
     }
 }

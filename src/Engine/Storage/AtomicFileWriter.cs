@@ -11,7 +11,9 @@ namespace Engine.Storage;
 /// file is renamed over the target (atomic within one file system), and the folder is synced so the
 /// rename itself survives a power cut. A replaced file keeps its mode; a new one gets the mode asked for.
 /// Missing folders are created. Failures throw the usual IO exceptions with the old file intact and the
-/// temporary file removed; the caller decides what they mean.
+/// temporary file removed; the caller decides what they mean. The temporary file is locked (see
+/// <see cref="FileLocks"/>) from its creation until after the rename, so <see cref="StaleTemporaryFiles"/>
+/// can tell one a killed writer left from one another copy is still writing.
 /// </summary>
 public static class AtomicFileWriter
 {
@@ -54,11 +56,8 @@ public static class AtomicFileWriter
         FileStream stream = BeginTemporary(full, permissions, out string temporary);
         try
         {
-            using (stream)
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
             beforeReplace?.Invoke(temporary);
         }
         catch
@@ -67,12 +66,14 @@ public static class AtomicFileWriter
             TryDelete(temporary);
             throw;
         }
-        Commit(temporary, full, overwrite);
+        // Renamed while still open, and so locked: no sweep can take it for a leftover before it is in place.
+        using (stream) Commit(temporary, full, overwrite);
     }
 
     /// <summary>
     /// Creates the fresh temporary file for <paramref name="full"/> (an absolute path in an existing
-    /// folder), already given the mode the target will have. Writers that stream use it with <see cref="Commit"/>.
+    /// folder), already given the mode the target will have and locked. Writers that stream use it with
+    /// <see cref="Commit"/>, called before the stream is closed.
     /// </summary>
     internal static FileStream BeginTemporary(string full, NewFilePermissions permissions, out string temporary)
     {
@@ -110,14 +111,21 @@ public static class AtomicFileWriter
 
     // A writer killed between creating its temporary file and the rename leaves the file behind; the next
     // successful write of the same target clears them, so kills do not pile files up in the folder.
-    private static void RemoveLeftovers(string folder, string name)
+    private static void RemoveLeftovers(string folder, string name) => StaleTemporaryFiles.SweepBeside(Path.Combine(folder, name));
+
+    /// <summary>Whether <paramref name="fileName"/> has the shape of this writer's temporary names ("NAME.0123456789ab.tmp").</summary>
+    public static bool IsTemporaryName(string fileName)
     {
-        foreach (string leftover in Directory.EnumerateFileSystemEntries(folder, name + ".*.tmp"))
-        {
-            string suffix = Path.GetFileName(leftover)[(name.Length + 1)..^4];
-            if (suffix.Length == TemporarySuffixLength && suffix.All(Uri.IsHexDigit)) TryDelete(leftover);
-        }
+        const string Extension = ".tmp";
+        int suffixStart = fileName.Length - Extension.Length - TemporarySuffixLength;
+        if (suffixStart < 2 || !fileName.EndsWith(Extension, StringComparison.Ordinal) || fileName[suffixStart - 1] != '.') return false;
+        foreach (char c in fileName.AsSpan(suffixStart, TemporarySuffixLength))
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
     }
+
+    /// <summary>How many bytes a temporary name adds to its target's name.</summary>
+    public const int TemporaryNameExtraBytes = 1 + TemporarySuffixLength + 4;
 
     private static (SafeFileHandle, string) CreateTemporary(string full, NewFilePermissions permissions)
     {
@@ -126,18 +134,39 @@ public static class AtomicFileWriter
         for (int attempt = 1; ; attempt++)
         {
             string temporary = $"{full}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TemporarySuffixLength / 2))}.tmp";
+            SafeFileHandle handle;
             try
             {
-                return (PosixFiles.Open(temporary, PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Exclusive | PosixFiles.NoFollow, creationMode), temporary);
+                handle = PosixFiles.Open(temporary, PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Exclusive | PosixFiles.NoFollow, creationMode);
             }
             catch (IOException e) when (PosixFiles.AlreadyExists(e) && attempt < NameAttempts)
             {
+                continue;
             }
+            // A sweep that looked at the new file before it was locked may have taken it away; then a fresh name.
+            if (LockedInPlace(handle, temporary)) return (handle, temporary);
+            handle.Dispose();
+            if (attempt >= NameAttempts) throw new IOException($"'{temporary}' was taken away as it was made, {NameAttempts} times over.");
         }
     }
 
+    private static bool LockedInPlace(SafeFileHandle handle, string temporary)
+    {
+        bool locked;
+        try
+        {
+            locked = FileLocks.TryLock(handle, temporary);
+        }
+        catch (IOException)
+        {
+            // A file system without these locks (some network ones) still gets its files, only never swept.
+            locked = true;
+        }
+        return locked && PosixFiles.IsSameFile(handle, temporary);
+    }
+
     // Only a file this writer created is removed; failing to remove it is not reported, the write's own failure is.
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

@@ -1,4 +1,3 @@
-using System.Text;
 
 namespace Engine.Storage;
 
@@ -14,6 +13,9 @@ public sealed class DataFiles
         ArgumentNullException.ThrowIfNull(folders);
         Folder = folders.Data;
     }
+
+    /// <summary>Far past any record the app keeps (a few kilobytes of JSON).</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
 
     public string Folder { get; }
 
@@ -46,9 +48,8 @@ public sealed class DataFiles
 
     public string ReadAllText(string fileName)
     {
-        // Records may be of any size, but must be regular files: a FIFO or device here would hang the reader.
-        using var reader = new StreamReader(RegularFileReader.OpenRead(FullPath(fileName)), Encoding.UTF8);
-        return reader.ReadToEnd();
+        // Regular files only, and bounded: a FIFO or device here would hang the reader or feed it for ever.
+        return RegularFileReader.ReadAllText(FullPath(fileName), MaxFileBytes);
     }
 
     // A symbolic link inside the folder (to a file or to a sub-folder) would let a plain name reach

@@ -21,15 +21,43 @@ public static class FileStreams
     }
 
     /// <summary>
-    /// Starts the file at <paramref name="path"/> afresh (created by the umask). A FIFO or device the user
-    /// named is written into as it is; a symbolic link is refused rather than its target truncated.
+    /// Starts the regular file at <paramref name="path"/> afresh (created by the umask). A symbolic link is
+    /// refused rather than its target truncated, and so is a FIFO (opened without waiting for a reader) or a
+    /// device: what is written here is a file meant to be read back.
     /// </summary>
     public static FileStream CreateOrTruncate(string path)
     {
         SafeFileHandle handle = PosixFiles.Open(path,
-            PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.Truncate | PosixFiles.NoFollow | PosixFiles.NoControllingTerminal,
+            PosixFiles.WriteOnly | PosixFiles.Create | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoControllingTerminal,
             PosixFiles.EveryoneMode);
-        return new FileStream(handle, FileAccess.Write);
+        FileStream stream = RegularOnly(handle, path);
+        // Truncated only once it is known to be a regular file, so nothing else is ever cut.
+        stream.SetLength(0);
+        return stream;
+    }
+
+    /// <summary>
+    /// Opens (or creates, owner-only) a lock file for reading and writing: never through a link planted at
+    /// the path, never waiting on a FIFO, and only a regular file, so a lock cannot be aimed at another file.
+    /// </summary>
+    /// <exception cref="IOException">The path is a link or not a regular file, or cannot be opened.</exception>
+    public static FileStream OpenLockFile(string path)
+    {
+        SafeFileHandle handle = PosixFiles.Open(path,
+            PosixFiles.ReadWrite | PosixFiles.Create | PosixFiles.NoFollow | PosixFiles.NonBlocking | PosixFiles.NoControllingTerminal,
+            PosixFiles.OwnerOnlyMode);
+        try
+        {
+            FileKind kind = PosixFiles.Status(handle, path).Kind;
+            if (kind != FileKind.Regular)
+                throw new IOException($"'{path}' is not a regular file ({FileKinds.Describe(kind)}); it is not used as a lock.");
+            return new FileStream(handle, FileAccess.ReadWrite);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
     }
 
     private static FileStream RegularOnly(SafeFileHandle handle, string path)

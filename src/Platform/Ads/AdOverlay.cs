@@ -9,12 +9,13 @@ namespace Platform.Ads;
 
 /// <summary>
 /// Draws what the desktop network shows over the app: each banner at its anchor across the window's
-/// width, and an interstitial or a banner's page over the whole window with its close control after the
-/// count-down. Every advert carries the "Ad" badge. Clicks reach the network, which reports them.
+/// width, and an interstitial or a banner's page as a dialog over the whole window, whose close control
+/// takes the focus once the count-down ends (Enter or Escape then closes it). Every advert carries the
+/// "Ad" badge. Clicks reach the network, which reports them.
 /// </summary>
-public sealed class AdOverlay : Component
+public sealed class AdOverlay : DialogComponent
 {
-    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.05f, 0.97f);
+    private const int AdvertBlock = 1;
     private static readonly Color Badge = new(0.98f, 0.8f, 0.2f, 1f);
     private static readonly Color BadgeText = new(0.1f, 0.08f, 0f, 1f);
 
@@ -28,13 +29,44 @@ public sealed class AdOverlay : Component
     private readonly List<DesktopBannerView> shownBanners = new();
     private readonly WrappedTextCache wrapped = new();
 
-    /// <summary>Where the close control of the page covering the window was drawn, once it shows.</summary>
-    public Rect? CloseControl { get; private set; }
+    public override string DialogName => "advert";
+    public override int Rank => DialogRanks.Advert;
+    public override bool IsWaiting => Network?.FullScreen is not null;
+
+    public override void Describe(DialogContent content)
+    {
+        if (Network?.FullScreen is not { } page) return;
+        double now = Time.UnscaledSeconds;
+        content.Page = true;
+        content.Picture(AdvertBlock, 20);
+        content.Row();
+        bool open = page.CanClose(now);
+        content.Button("close", open
+            ? PlatformText.Get(Localization, "ads.close", "Close") + " X"
+            : PlatformText.Format(Localization, "ads.close_in", "Close in {0}", page.SecondsLeft(now)), open);
+        content.Hint = PlatformText.Get(Localization, "ads.keys", "Enter or Esc: close, once the count-down ends");
+        content.InitialFocus = "close";
+    }
+
+    public override string? DrawBlock(ImmediateGui gui, int block, Rect area, bool pointerLive)
+    {
+        if (Network?.FullScreen is not { } page) return null;
+        if (DrawAdvert(gui, area, page.Advert, compact: false) && pointerLive) Network.ClickFullScreen();
+        return null;
+    }
+
+    public override void Choose(string id)
+    {
+        if (Network?.FullScreen is not { } page || !page.CanClose(Time.UnscaledSeconds)) return;
+        LastAnswer = "closed";
+        Network.CloseFullScreen();
+    }
+
+    public override void Cancel() => Choose("close");
 
     protected override void OnGUI(DebugGui gui)
     {
         bannerRects.Clear();
-        CloseControl = null;
         if (Network is not { } network) return;
         // A copy, as a click may change the banners; kept between frames, so drawing allocates nothing.
         shownBanners.Clear();
@@ -47,7 +79,6 @@ public sealed class AdOverlay : Component
             if (DrawAdvert(gui, rect, view.Advert!, compact: true)) network.ClickBanner(view);
         }
         shownBanners.Clear();
-        if (network.FullScreen is { } page) DrawFullScreen(gui, network, page);
     }
 
     /// <summary>The banner's rectangle in a window of this size: full width, its own height, at its anchor.</summary>
@@ -63,28 +94,8 @@ public sealed class AdOverlay : Component
         return new Rect(0, top, screenWidth, height);
     }
 
-    private void DrawFullScreen(DebugGui gui, DesktopAdNetwork network, FullScreenAdvert page)
-    {
-        var whole = new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight);
-        gui.Box(whole, Backdrop);
-        float line = gui.LineHeight;
-        var card = new Rect(whole.Width * 0.08f, whole.Height * 0.16f, whole.Width * 0.84f, whole.Height * 0.6f);
-        if (DrawAdvert(gui, card, page.Advert, compact: false)) network.ClickFullScreen();
-
-        double now = Time.UnscaledSeconds;
-        var control = new Rect(whole.Width - 4.5f * line, line * 0.6f, 4f * line, 1.8f * line);
-        if (!page.CanClose(now))
-        {
-            string wait = PlatformText.Format(Localization, "ads.close_in", "Close in {0}", page.SecondsLeft(now));
-            gui.TextArea(control, wait);
-            return;
-        }
-        CloseControl = control;
-        if (gui.Button(control, PlatformText.Get(Localization, "ads.close", "Close") + " X")) network.CloseFullScreen();
-    }
-
     /// <summary>Draws one advert in a box; true when it was clicked.</summary>
-    private bool DrawAdvert(DebugGui gui, Rect box, HouseAdvert advert, bool compact)
+    private bool DrawAdvert(ImmediateGui gui, Rect box, HouseAdvert advert, bool compact)
     {
         float line = gui.LineHeight;
         var accent = advert.Accent;
@@ -139,7 +150,7 @@ public sealed class AdOverlay : Component
         return clicked;
     }
 
-    private void DrawBadge(DebugGui gui, Rect box, float line)
+    private void DrawBadge(ImmediateGui gui, Rect box, float line)
     {
         string label = PlatformText.Get(Localization, "ads.label", "Ad");
         var size = gui.MeasureText(label);

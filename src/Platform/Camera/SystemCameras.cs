@@ -33,7 +33,7 @@ public static class SystemCameras
     {
         try
         {
-            return File.Exists(file) ? File.ReadAllText(file).Trim() : fallback;
+            return File.Exists(file) ? Engine.Storage.RegularFileReader.ReadAllText(file, 64 * 1024).Trim() : fallback;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

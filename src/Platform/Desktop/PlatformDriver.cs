@@ -46,11 +46,13 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
     {
         double now = world.Time.UnscaledSeconds;
         InputState input = world.Input;
+        // A dialog on screen owns the keyboard: the simulator's keys wait until it has gone.
+        bool keys = world.Dialogs.Showing is null;
         if (Controls is { } controls)
         {
-            controls.MagnetHeld = input.IsHeld(Key.M);
-            controls.WalkHeld = input.IsHeld(Key.W);
-            if (input.WasPressed(Key.L)) controls.ToggleRoomLight();
+            controls.MagnetHeld = keys && input.IsHeld(Key.M);
+            controls.WalkHeld = keys && input.IsHeld(Key.W);
+            if (keys && input.WasPressed(Key.L)) controls.ToggleRoomLight();
         }
 
         UpdateSensors(now);
@@ -58,12 +60,13 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
         Location?.Update(now);
         // The arrows work the interface while a control has the keyboard's focus; A and D always turn.
         bool arrows = world.Ui.Focused == null;
-        float turn = (arrows && input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1 : 0)
-                   - (arrows && input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1 : 0);
+        float turn = !keys ? 0
+            : (arrows && input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1 : 0)
+            - (arrows && input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1 : 0);
         Compass?.Update(now, turn);
         Vibration?.Update(now);
 
-        if (Panel is { IsDestroyed: false } panel && input.WasPressed(Key.F2)) panel.Visible = !panel.Visible;
+        if (keys && Panel is { IsDestroyed: false } panel && input.WasPressed(Key.F2)) panel.Visible = !panel.Visible;
     }
 
     public void OnQuit(World world)
@@ -76,6 +79,8 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
     {
         StopRecording();
         Recording?.Stop();
+        // A live source (a phone's worker) ends with the run.
+        if (Sensors is SensorHub { Source: IDisposable source }) source.Dispose();
     }
 
     private void UpdateSensors(double now)

@@ -18,12 +18,17 @@ public sealed class DesktopFileOpener : Phone.Links.IFileOpener
         this.log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
-    /// <summary>Opens a path or file:// address that exists; false (and a log line) otherwise.</summary>
+    /// <summary>Why the last open did not work, in words for the user; null after one that worked.</summary>
+    public string? LastProblem { get; private set; }
+
+    /// <summary>Opens a path or file:// address that exists; false (and a log line and <see cref="LastProblem"/>) otherwise.</summary>
     public bool Open(string pathOrFileUrl)
     {
+        LastProblem = null;
         if (ToLocalPath(pathOrFileUrl) is not { } path || !(File.Exists(path) || Directory.Exists(path)))
         {
             log.Warning($"Not opened: \"{pathOrFileUrl}\" is no file or folder on this machine.");
+            LastProblem = $"\"{pathOrFileUrl}\" is no longer there";
             return false;
         }
         string address = new Uri(path).AbsoluteUri;
@@ -36,6 +41,9 @@ public sealed class DesktopFileOpener : Phone.Links.IFileOpener
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
             log.Warning($"Not opened, {DesktopUrlOpener.Opener} could not be started ({e.Message}): {address}");
+            LastProblem = e is System.ComponentModel.Win32Exception
+                ? $"{DesktopUrlOpener.Opener} is not installed (on Debian: the xdg-utils package)"
+                : $"{DesktopUrlOpener.Opener} could not be started ({e.Message})";
             return false;
         }
     }

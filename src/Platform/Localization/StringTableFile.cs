@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Storage;
 using Engine.Services.Localization;
 
 namespace Platform.Localization;
@@ -9,6 +10,9 @@ namespace Platform.Localization;
 /// </summary>
 public static class StringTableFile
 {
+    /// <summary>A table is a few kilobytes; anything past this is not a table, and a FIFO or device is never waited on.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     public static string FileName(string collection, string code) => $"{collection}.{code}.json";
 
     /// <exception cref="InvalidDataException">The file is missing, is not JSON, or holds something other than texts; the message names the file and the fault.</exception>
@@ -17,7 +21,7 @@ public static class StringTableFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFileReader.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,6 +56,11 @@ public static class StringTableFile
         catch (JsonException e)
         {
             throw new InvalidDataException($"The string table {path} is not valid JSON: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader's answer to a key or text that is not valid UTF-8 or holds a lone surrogate.
+            throw new InvalidDataException($"The string table {path} holds text that is not valid Unicode: {e.Message}", e);
         }
         return new StringTable(collection, locale, entries, shared);
     }

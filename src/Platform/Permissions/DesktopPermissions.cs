@@ -86,6 +86,20 @@ public sealed class DesktopPermissions : IPermissionService
         Ask(permissions);
     }
 
+    public void AskAgain(IReadOnlyList<string> permissions)
+    {
+        ArgumentNullException.ThrowIfNull(permissions);
+        if (Mode == PermissionMode.Ask)
+            foreach (string permission in permissions)
+                if (!HasUserAuthorizedPermission(permission))
+                {
+                    store!.Forget(permission);
+                    refusedThisRun.Remove(permission);
+                }
+        log?.Info($"Permissions: asked again for {string.Join(", ", permissions)}.");
+        RequestUserPermissions(permissions);
+    }
+
     private void Ask(IReadOnlyList<string> permissions)
     {
         var waiting = new List<string>();

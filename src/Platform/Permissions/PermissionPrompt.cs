@@ -8,19 +8,27 @@ using Platform.Localization;
 namespace Platform.Permissions;
 
 /// <summary>
-/// The desktop's permission dialog: while a request waits, a dark panel in the middle of the window names
-/// the permissions of the oldest waiting request together and offers Allow, Deny and Deny and don't ask
-/// again for all of them (also Enter or Y to allow, N to deny, D to deny for good), as a phone does. One
-/// request at a time, oldest first.
+/// The desktop's permission dialog. Every permission waiting for an answer is on one card, however many
+/// requests asked for them: the camera, the microphone and the location (approximate and precise
+/// together), each with a line saying what it is for and its own Allow and Deny, and under them Allow
+/// all, Deny and Deny and don't ask again for everything at once, as a phone offers. Keys: the card's
+/// focus (it starts on Allow), Y allows all, N denies, D denies for good; Escape is a plain Deny, which
+/// the next request asks again.
 /// </summary>
-public sealed class PermissionPrompt : Component
+public sealed class PermissionPrompt : DialogComponent
 {
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Panel = new(0.09f, 0.09f, 0.11f, 0.96f);
-    private static readonly Color Edge = new(0.45f, 0.45f, 0.5f, 1f);
-    private static readonly Color Hint = new(0.7f, 0.7f, 0.75f, 1f);
+    private static readonly PermissionGroup[] Groups =
+    {
+        new("camera", [PermissionNames.Camera], "permission.camera", "Camera",
+            "permission.camera.reason", "Shows the room through the lens and, as on a phone, gives the light reading."),
+        new("microphone", [PermissionNames.Microphone], "permission.microphone", "Microphone",
+            "permission.microphone.reason", "Asked for together with the camera, as on a phone. This desktop app records no sound."),
+        new("location", [PermissionNames.CoarseLocation, PermissionNames.FineLocation], "permission.location", "Location",
+            "permission.location.reason", "The step counter and the magnetic field go with it; the position never leaves the machine."),
+    };
 
-    private long answeredFrame = -1;
+    private readonly List<string> answered = new();
+    private readonly List<PermissionGroup> showing = new();
 
     /// <summary>How the question names the app that asks.</summary>
     public string AppName { get; set; } = "This app";
@@ -31,90 +39,88 @@ public sealed class PermissionPrompt : Component
     /// <summary>Where its texts come from; English without it.</summary>
     public ILocalizationService? Localization { get; set; }
 
+    public override string DialogName => "permissions";
+    public override int Rank => DialogRanks.Permissions;
+    public override bool IsWaiting => Permissions is { Pending.Count: > 0 };
+
     /// <summary>The first permission the prompt is asking about, if any.</summary>
     public string? Showing => ShowingRequest is [var first, ..] ? first : null;
 
-    /// <summary>The permissions the prompt is asking about together (one request's waiting names).</summary>
-    public IReadOnlyList<string> ShowingRequest => Permissions?.PendingRequest ?? Array.Empty<string>();
+    /// <summary>The permissions the prompt is asking about together (every waiting name, oldest first).</summary>
+    public IReadOnlyList<string> ShowingRequest => Permissions?.Pending ?? Array.Empty<string>();
 
-    protected override void Update()
+    public override void Describe(DialogContent content)
     {
-        var request = ShowingRequest;
-        if (request.Count == 0) return;
-        InputState input = World.Input;
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Y)) Answer(request, PermissionAnswer.Allow);
-        else if (input.WasPressed(Key.N)) Answer(request, PermissionAnswer.Deny);
-        else if (input.WasPressed(Key.D)) Answer(request, PermissionAnswer.DenyAndDontAskAgain);
+        CollectGroups();
+        content.Title = PlatformText.Get(Localization, "prompt.wants", AppName + " would like to use:");
+        foreach (var group in showing)
+        {
+            content.Text(PlatformText.Get(Localization, group.NameKey, group.Name) + ": " + PlatformText.Get(Localization, group.ReasonKey, group.Reason));
+            if (showing.Count < 2) continue;
+            content.Row();
+            content.Button("allow:" + group.Id, PlatformText.Get(Localization, "prompt.allow", "Allow"));
+            content.Button("deny:" + group.Id, PlatformText.Get(Localization, "prompt.deny", "Deny"));
+        }
+        content.Row();
+        content.Button("allow", showing.Count < 2 ? PlatformText.Get(Localization, "prompt.allow", "Allow") : PlatformText.Get(Localization, "prompt.allow_all", "Allow all"));
+        content.Button("deny", showing.Count < 2 ? PlatformText.Get(Localization, "prompt.deny", "Deny") : PlatformText.Get(Localization, "prompt.deny_all", "Deny all"));
+        content.Row();
+        content.Button("never", PlatformText.Get(Localization, "prompt.deny_always", "Deny and don't ask again"));
+        content.Hint = PlatformText.Get(Localization, "prompt.keys", "Enter: the framed choice · Y: allow · N: deny · D: never · Esc: deny");
+        content.InitialFocus = "allow";
     }
 
-    protected override void OnGUI(DebugGui gui)
+    public override void Choose(string id)
     {
-        var request = ShowingRequest;
-        if (request.Count == 0) return;
-        // Looked up each frame, so the prompt follows a change of language while it is open.
-        string wants = PlatformText.Get(Localization, "prompt.wants", AppName + " would like to use:");
-        string friendlyName = string.Join(", ", request.Select(FriendlyName));
-        string question = wants + " " + friendlyName;
-
-        float line = gui.LineHeight;
-        float width = MathF.Min(gui.ScreenWidth * 0.86f, 30 * line);
-        float padding = line * 0.75f;
-        float inner = width - 2 * padding;
-        // One line when it fits, else the name goes on a line of its own.
-        bool split = gui.MeasureText(question).X > inner;
-        float textLines = split ? 2 : 1;
-        float buttonHeight = line * 1.8f;
-        float height = padding * 3.5f + textLines * line + 2 * buttonHeight + line;
-        float left = (gui.ScreenWidth - width) / 2, top = (gui.ScreenHeight - height) / 2;
-
-        gui.Box(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Backdrop);
-        gui.Box(new Rect(left - 2, top - 2, width + 4, height + 4), Edge);
-        gui.Box(new Rect(left, top, width, height), Panel);
-
-        float y = top + padding;
-        if (split)
+        int colon = id.IndexOf(':');
+        string verb = colon < 0 ? id : id[..colon];
+        var answer = verb switch
         {
-            gui.Label(new Rect(left + padding, y, inner, line), wants);
-            gui.Label(new Rect(left + padding, y + line, inner, line), friendlyName);
-        }
-        else
-        {
-            gui.Label(new Rect(left + padding, y, inner, line), question);
-        }
-        y += textLines * line + padding;
-
-        float buttonWidth = (inner - padding) / 2;
-        bool allow = gui.Button(new Rect(left + padding, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.allow", "Allow"));
-        bool deny = gui.Button(new Rect(left + padding * 2 + buttonWidth, y, buttonWidth, buttonHeight), PlatformText.Get(Localization, "prompt.deny", "Deny"));
-        y += buttonHeight + padding * 0.5f;
-        bool denyAlways = gui.Button(new Rect(left + padding, y, inner, buttonHeight),
-            PlatformText.Get(Localization, "prompt.deny_always", "Deny and don't ask again"));
-        y += buttonHeight + padding * 0.5f;
-
-        Color text = gui.TextColor;
-        gui.TextColor = Hint;
-        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "prompt.keys", "Enter or Y: allow    N: deny    D: never"));
-        gui.TextColor = text;
-
-        if (allow) Answer(request, PermissionAnswer.Allow);
-        else if (deny) Answer(request, PermissionAnswer.Deny);
-        else if (denyAlways) Answer(request, PermissionAnswer.DenyAndDontAskAgain);
+            "allow" => PermissionAnswer.Allow,
+            "never" => PermissionAnswer.DenyAndDontAskAgain,
+            _ => PermissionAnswer.Deny,
+        };
+        CollectGroups();
+        foreach (var group in showing.ToArray())
+            if (colon < 0 || group.Id == id[(colon + 1)..]) Answer(group, answer, verb);
     }
 
-    private string FriendlyName(string permission) => permission switch
-    {
-        PermissionNames.Camera => PlatformText.Get(Localization, "permission.camera", DesktopPermissions.FriendlyName(permission)),
-        PermissionNames.CoarseLocation => PlatformText.Get(Localization, "permission.coarse_location", DesktopPermissions.FriendlyName(permission)),
-        PermissionNames.FineLocation => PlatformText.Get(Localization, "permission.fine_location", DesktopPermissions.FriendlyName(permission)),
-        PermissionNames.Microphone => PlatformText.Get(Localization, "permission.microphone", DesktopPermissions.FriendlyName(permission)),
-        _ => DesktopPermissions.FriendlyName(permission),
-    };
+    public override void Cancel() => Choose("deny");
 
-    // A key and a click in the same frame answer one request, not two.
-    private void Answer(IReadOnlyList<string> request, PermissionAnswer answer)
+    public override bool OnKey(Key key, DialogContent content)
     {
-        if (answeredFrame == Time.FrameCount || Permissions is null) return;
-        answeredFrame = Time.FrameCount;
-        foreach (string permission in request.ToArray()) Permissions.Answer(permission, answer);
+        string? id = key switch
+        {
+            Key.Y => "allow",
+            Key.N => "deny",
+            Key.D => "never",
+            _ => null,
+        };
+        if (id is null) return false;
+        Choose(id);
+        return true;
+    }
+
+    private void CollectGroups()
+    {
+        showing.Clear();
+        var pending = ShowingRequest;
+        foreach (var group in Groups)
+            if (group.Names.Any(pending.Contains)) showing.Add(group);
+        // A name the app does not group (none today) still gets its own row.
+        foreach (string name in pending)
+            if (!Groups.Any(g => g.Names.Contains(name)))
+                showing.Add(new PermissionGroup(name, [name], "", DesktopPermissions.FriendlyName(name), "", ""));
+    }
+
+    private void Answer(PermissionGroup group, PermissionAnswer answer, string verb)
+    {
+        if (Permissions is null) return;
+        foreach (string permission in group.Names)
+            if (Permissions.Pending.Contains(permission)) Permissions.Answer(permission, answer);
+        answered.Add(group.Id + "=" + verb);
+        if (Permissions.Pending.Count > 0) return;
+        LastAnswer = string.Join(",", answered);
+        answered.Clear();
     }
 }

@@ -34,6 +34,17 @@ public sealed class PermissionStore
     public void Set(string permission, bool allowed)
     {
         answers[permission] = allowed;
+        Save();
+    }
+
+    /// <summary>Forgets the answer, so the permission is asked again; the file is rewritten when it changed.</summary>
+    public void Forget(string permission)
+    {
+        if (answers.Remove(permission)) Save();
+    }
+
+    private void Save()
+    {
         try
         {
             // Atomic, so a crash leaves the old answers or the new ones, never half a file.

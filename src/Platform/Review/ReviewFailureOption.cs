@@ -11,4 +11,12 @@ public static class ReviewFailureOption
         "fail=launch" => ReviewFailure.Launch,
         _ => throw new FormatException($"\"{text}\" is not a review mode; use ok, fail=request or fail=launch"),
     };
+
+    /// <summary>The text <see cref="Parse"/> reads as <paramref name="failure"/>.</summary>
+    public static string Text(ReviewFailure failure) => failure switch
+    {
+        ReviewFailure.Request => "fail=request",
+        ReviewFailure.Launch => "fail=launch",
+        _ => "ok",
+    };
 }

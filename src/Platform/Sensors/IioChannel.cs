@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace Platform.Sensors;
 
@@ -8,6 +9,9 @@ namespace Platform.Sensors;
 /// </summary>
 internal sealed class IioChannel
 {
+    // A sysfs value is a line of text; a FIFO or device under a given folder is refused, not waited on.
+    private const long MaxFileBytes = 64 * 1024;
+
     private readonly string valuePath;
     private readonly double offset, scale;
 
@@ -35,7 +39,7 @@ internal sealed class IioChannel
         value = 0;
         try
         {
-            if (!TryParse(File.ReadAllText(valuePath), out double raw)) return false;
+            if (!TryParse(RegularFileReader.ReadAllText(valuePath, MaxFileBytes), out double raw)) return false;
             value = (raw + offset) * scale;
             return true;
         }
@@ -50,7 +54,7 @@ internal sealed class IioChannel
         foreach (string path in paths)
         {
             if (!File.Exists(path)) continue;
-            string text = File.ReadAllText(path);
+            string text = RegularFileReader.ReadAllText(path, MaxFileBytes);
             if (!TryParse(text, out double constant))
                 throw new FormatException($"{path} holds '{text.Trim()}', not a number");
             return constant;

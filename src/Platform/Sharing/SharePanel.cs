@@ -8,14 +8,12 @@ namespace Platform.Sharing;
 
 /// <summary>
 /// What the desktop shows for a share: the picture, the subject and the text, and Open (the desktop's
-/// viewer), Show in folder, Copy path and Close (Escape stays the app's back key). Drawn over the app while a request is on show.
+/// viewer), Show in folder, Copy path and Close (also Escape). Under the buttons it says what became of
+/// the last one, and why when it could not work.
 /// </summary>
-public sealed class SharePanel : Component
+public sealed class SharePanel : DialogComponent
 {
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Face = new(0.09f, 0.09f, 0.11f, 0.97f);
-    private static readonly Color Edge = new(0.45f, 0.45f, 0.5f, 1f);
-    private static readonly Color Hint = new(0.7f, 0.7f, 0.75f, 1f);
+    private const int PictureBlock = 1;
 
     private string status = "";
     private DesktopShareRequest? statusFor;
@@ -25,7 +23,14 @@ public sealed class SharePanel : Component
     public DesktopClipboard? Clipboard { get; set; }
     public ILocalizationService? Localization { get; set; }
 
-    protected override void OnGUI(DebugGui gui)
+    /// <summary>What the panel says under its buttons now.</summary>
+    public string Status => status;
+
+    public override string DialogName => "share";
+    public override int Rank => DialogRanks.Share;
+    public override bool IsWaiting => Sheet?.Showing is not null;
+
+    public override void Describe(DialogContent content)
     {
         if (Sheet?.Showing is not { } request) return;
         if (!ReferenceEquals(statusFor, request))
@@ -33,57 +38,60 @@ public sealed class SharePanel : Component
             statusFor = request;
             status = "";
         }
-        float line = gui.LineHeight;
-        float width = MathF.Min(gui.ScreenWidth * 0.9f, 32 * line);
-        float padding = line * 0.6f, inner = width - 2 * padding;
-        float pictureHeight = MathF.Min(gui.ScreenHeight * 0.45f, request.Picture is { } p ? inner * p.Height / Math.Max(1, p.Width) : 0);
-        float pictureWidth = request.Picture is { } q ? pictureHeight * q.Width / Math.Max(1, q.Height) : 0;
-        float buttonHeight = line * 1.6f;
-        float height = padding * 5 + pictureHeight + line * 4 + buttonHeight * 2;
-        float left = (gui.ScreenWidth - width) / 2, top = MathF.Max(0, (gui.ScreenHeight - height) / 2);
+        content.Title = PlatformText.Get(Localization, "sharesheet.title", "Share");
+        if (request.Picture is not null) content.Picture(PictureBlock, 12);
+        content.Text(request.Subject);
+        content.Text(request.Text);
+        bool ready = File(request) is not null;
+        content.Row();
+        content.Button("open", PlatformText.Get(Localization, "sharesheet.open", "Open"), ready);
+        content.Button("folder", PlatformText.Get(Localization, "sharesheet.folder", "Show in folder"), ready);
+        content.Row();
+        content.Button("copy", PlatformText.Get(Localization, "sharesheet.copy", "Copy path"), ready);
+        content.Button("close", PlatformText.Get(Localization, "sharesheet.close", "Close"));
+        content.Text(status.Length > 0 ? status
+            : File(request) ?? (request.File.IsCompleted ? PlatformText.Get(Localization, "sharesheet.failed", "The picture could not be made.") : PlatformText.Get(Localization, "sharesheet.making", "Making the picture...")),
+            DialogContent.QuietColor);
+        content.Hint = PlatformText.Get(Localization, "sharesheet.keys", "Tab or arrows: move · Enter: choose · Esc: close");
+        content.InitialFocus = "open";
+    }
 
-        gui.Box(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Backdrop);
-        gui.Box(new Rect(left - 2, top - 2, width + 4, height + 4), Edge);
-        gui.Box(new Rect(left, top, width, height), Face);
-        float y = top + padding;
-        gui.Label(new Rect(left + padding, y, inner, line), PlatformText.Get(Localization, "sharesheet.title", "Share"));
-        y += line + padding * 0.5f;
-        if (request.Picture is { } picture)
-        {
-            gui.Picture(new Rect(left + (width - pictureWidth) / 2, y, pictureWidth, pictureHeight), picture, Color.White);
-            y += pictureHeight + padding;
-        }
-        gui.Label(new Rect(left + padding, y, inner, line), request.Subject);
-        y += line;
-        gui.Label(new Rect(left + padding, y, inner, line), request.Text);
-        y += line + padding;
+    public override string? DrawBlock(ImmediateGui gui, int block, Rect area, bool pointerLive)
+    {
+        if (Sheet?.Showing?.Picture is not { } picture) return null;
+        float scale = MathF.Min(area.Width / Math.Max(1, picture.Width), area.Height / Math.Max(1, picture.Height));
+        float width = picture.Width * scale, height = picture.Height * scale;
+        gui.Picture(new Rect(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2, width, height), picture, Color.White);
+        return null;
+    }
 
-        string? file = request.File.IsCompletedSuccessfully ? request.File.Result : null;
-        float half = (inner - padding) / 2;
-        bool open = gui.Button(new Rect(left + padding, y, half, buttonHeight), PlatformText.Get(Localization, "sharesheet.open", "Open"));
-        bool folder = gui.Button(new Rect(left + padding * 2 + half, y, half, buttonHeight), PlatformText.Get(Localization, "sharesheet.folder", "Show in folder"));
-        y += buttonHeight + padding * 0.5f;
-        bool copy = gui.Button(new Rect(left + padding, y, half, buttonHeight), PlatformText.Get(Localization, "sharesheet.copy", "Copy path"));
-        bool close = gui.Button(new Rect(left + padding * 2 + half, y, half, buttonHeight), PlatformText.Get(Localization, "sharesheet.close", "Close"));
-        y += buttonHeight + padding * 0.5f;
-
-        Color text = gui.TextColor;
-        gui.TextColor = Hint;
-        string shown = status.Length > 0 ? status
-            : file ?? (request.File.IsCompleted ? PlatformText.Get(Localization, "sharesheet.failed", "The picture could not be made.") : PlatformText.Get(Localization, "sharesheet.making", "Making the picture..."));
-        gui.Label(new Rect(left + padding, y, inner, line), shown);
-        gui.TextColor = text;
-
-        if (close)
+    public override void Choose(string id)
+    {
+        if (Sheet?.Showing is not { } request) return;
+        LastAnswer = id;
+        if (id == "close")
         {
             Sheet.Close();
             return;
         }
-        if (file is null) return;
-        if (open) Opener?.Open(file);
-        else if (folder) Opener?.ShowInFolder(file);
-        else if (copy) status = Copy(file);
+        if (File(request) is not { } file) return;
+        status = id switch
+        {
+            "open" => Opened(Opener?.Open(file), file),
+            "folder" => Opened(Opener?.ShowInFolder(file), Path.GetDirectoryName(file) ?? file),
+            _ => Copy(file),
+        };
     }
+
+    public override void Cancel() => Choose("close");
+
+    private static string? File(DesktopShareRequest request) => request.File.IsCompletedSuccessfully ? request.File.Result : null;
+
+    private string Opened(bool? opened, string what) => opened switch
+    {
+        true => PlatformText.Format(Localization, "sharesheet.opened", "Opened {0}", what),
+        _ => PlatformText.Format(Localization, "sharesheet.not_opened", "Not opened: {0}", Opener?.LastProblem ?? PlatformText.Get(Localization, "sharesheet.no_opener", "no desktop opener")),
+    };
 
     private string Copy(string path)
     {

@@ -37,7 +37,7 @@ public sealed record AppOptions
     /// <summary>Timed input fed to either host, read and checked before the app starts.</summary>
     public Engine.Input.InputScript? Script { get; init; }
 
-    /// <summary>A shipped language code (<c>--language CODE</c>, checked by LocaleCatalog.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
+    /// <summary>A shipped language code (<c>--language CODE</c>, checked by Languages.ParseCode) stored as the chosen language at start; null keeps the stored one.</summary>
     public string? Language { get; init; }
 
     /// <summary>Whether analytics events are recorded in the data folder (<c>--analytics on|off</c>).</summary>
@@ -55,14 +55,27 @@ public sealed record AppOptions
     public Platform.Review.ReviewFailure Review { get; init; }
 
     /// <summary>
-    /// The desktop advertising network: on, off, or its fill, latency and forced failures (<c>--ads</c>,
-    /// on by default there); off when the options are made in code, so a run asks for adverts only when told to.
+    /// The desktop advertising network: on, off, or its fill, latency and forced failures (<c>--ads</c>).
+    /// A rig made in code that wants no adverts says so.
     /// </summary>
-    public Platform.Ads.AdsOption Ads { get; init; } = Platform.Ads.AdsOption.Off;
+    public Platform.Ads.AdsOption Ads { get; init; } = Platform.Ads.AdsOption.On;
 
     /// <summary>How the consent form is answered (<c>--consent</c>); never personalised unless chosen.</summary>
     public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.NonPersonalised;
 
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
+
+    /// <summary>
+    /// What a command line starts from before its options are read: the defaults above, with those that
+    /// depend on the host. A window asks for permissions and consent and seeds from the clock; a headless
+    /// run, unattended, grants, answers non-personalised and seeds with 1, so its report repeats.
+    /// </summary>
+    public static AppOptions ForHost(bool headless) => new()
+    {
+        Headless = headless,
+        Seed = headless ? 1 : Environment.TickCount & 0x7fffffff,
+        Permissions = headless ? PermissionMode.Grant : PermissionMode.Ask,
+        Consent = headless ? Platform.Ads.ConsentAnswer.NonPersonalised : Platform.Ads.ConsentAnswer.Ask,
+    };
 }

@@ -30,10 +30,16 @@ public static class AppRunner
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
+        // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
-        log.AddSink(file);
+        // A report printed on standard output is all it carries, so it can be read as JSON.
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        // The log file is made once the start is known to go ahead; until then its lines wait here.
+        var held = new HeldLogSink();
+        log.AddSink(held);
+        FileLogSink? file = null;
+        if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
         RaylibWindow? window = null;
         Task? warming = null;
         try
@@ -44,20 +50,25 @@ public static class AppRunner
             IHost host;
             if (options.Headless)
             {
-                host = new HeadlessHost(HeadlessFrameSeconds);
+                // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
+                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName };
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
                 window = WindowOpening.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
+            file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
+            held.ForwardTo(file);
             warming.Wait();
             return RunOn(host, options, resources, log);
         }
         catch (WindowUnavailableException e)
         {
-            log.Error(e.Message);
+            // Told like a start that cannot go ahead: one plain line, and no log file made for it.
+            warming?.Wait();
+            error.WriteLine($"{AppCommandLine.ProgramName}: {e.Message}");
             return NoWindowExitCode;
         }
         catch (Exception e) when (e is SensorTraceException or IOException or UnauthorizedAccessException)
@@ -69,9 +80,13 @@ public static class AppRunner
         {
             warming?.Wait();
             window?.Dispose();
-            log.RemoveSink(file);
+            log.RemoveSink(held);
+            file?.Dispose();
         }
     }
+
+    private static IEnumerable<string> OutputTargets(AppOptions options) =>
+        new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
 
     private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
     {
@@ -91,6 +106,8 @@ public static class AppRunner
             sections.Add(new CaptureReport(world));
             sections.Add(new ReviewReport(world));
             sections.Add(new AdsReport(world));
+            sections.Add(new DialogReport(world));
+            sections.Add(new SensorSourcesReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
@@ -107,6 +124,12 @@ public static class AppRunner
         }
         world.Quit();
         if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
+        if (world.Settings is FileSettingsStore { HasUnsavedChanges: true } settings)
+        {
+            // The store kept retrying during the run; at the end the changes would be lost without a word.
+            log.Error($"The settings could not be saved to {settings.FilePath} before the end; this run's changes to them are lost.");
+            return 1;
+        }
         return 0;
     }
 
@@ -118,7 +141,14 @@ public static class AppRunner
             return;
         }
         string full = Path.GetFullPath(path);
-        OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        try
+        {
+            OutputFileWriter.Write(full, Encoding.UTF8.GetBytes(json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The report cannot be written to '{full}': {e.Message}", e);
+        }
         log.Info($"Report written to {full}.");
     }
 }

@@ -6,14 +6,17 @@ using Engine.Rendering;
 using Engine.Storage;
 using Platform;
 using Platform.Ads;
-using Platform.Localization;
+using Wraithscope.Catalogs;
 using Wraithscope.Persistence;
 using Wraithscope.Art;
 using Wraithscope.Sound;
 
 namespace Wraithscope.App;
 
-/// <summary>Builds the running app for a host: assets, settings, the world, the desktop services and the start scene.</summary>
+/// <summary>
+/// The app's composition root: builds a run's long-lived objects once, for a host: assets, settings, the
+/// world, its services (each registered once), the static facades' binding, and the start scene.
+/// </summary>
 public static class AppWorld
 {
     public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
@@ -58,7 +61,6 @@ public static class AppWorld
     /// <summary>Builds the world on assets from <see cref="CreateResources"/> and loads the start scene.</summary>
     public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log)
     {
-
         // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
         if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
         var world = new World(new WorldOptions
@@ -70,24 +72,20 @@ public static class AppWorld
             AudioDevice = audio,
             Resources = resources,
         });
-        PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+        AppFacades.Bind(world, ChecksumKeys.Load(options.Folders.Config, log.Warning), new DataFiles(options.Folders));
         // As the options panel would store it, so the translator picks it up at start.
-        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
-        FileManager.Configure(new DataFiles(options.Folders), log);
+        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), Languages.ParseCode(language));
         // Before the platform's system, so scripted keys reach the simulator's controls in the same frame.
         if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
             LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
-            VideoOnWorldClock: options.Headless));
+            Languages.Locales(), VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
         DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
-
-        LevelManager.Configure(world);
-        InputManager.Configure(world);
 
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);

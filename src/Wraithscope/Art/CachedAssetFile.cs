@@ -14,6 +14,9 @@ internal static class CachedAssetFile
     private const int HashLength = 32;
     private const int HeaderLength = 8 + 4 + 4 + HashLength;
 
+    // The largest made asset is a few megabytes; a bigger file, a FIFO or a device reads as missing and is made again.
+    private const long MaxFileBytes = 64 * 1024 * 1024;
+
     /// <summary>Throws for a name that is no plain file name, so no name can reach outside the folder.</summary>
     public static string PathOf(string folder, string name, string extension)
     {
@@ -28,7 +31,7 @@ internal static class CachedAssetFile
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFileReader.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,8 +45,11 @@ internal static class CachedAssetFile
         return (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)), payload.ToArray());
     }
 
-    /// <summary>Writes through the atomic writer; false (and the reason) when the folder refuses it.</summary>
-    public static string? Write(string path, ReadOnlySpan<byte> kind, int first, int second, ReadOnlySpan<byte> payload)
+    /// <summary>
+    /// Writes through the atomic writer; the reason when the folder refuses it, or when the disk is so
+    /// full that the file would eat the room kept for settings (the cache gives up first).
+    /// </summary>
+    public static string? Write(string path, ReadOnlySpan<byte> kind, int first, int second, ReadOnlySpan<byte> payload, Func<string, long?>? freeBytes = null)
     {
         var bytes = new byte[HeaderLength + payload.Length];
         kind.CopyTo(bytes);
@@ -53,7 +59,10 @@ internal static class CachedAssetFile
         payload.CopyTo(bytes.AsSpan(HeaderLength));
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
+            if (DiskSpace.WouldEatReserve(folder, bytes.Length, freeBytes))
+                return $"the disk is nearly full; {DiskSpace.ReserveBytes / (1024 * 1024)} MB are kept free for settings, so the cache does without '{Path.GetFileName(path)}'";
             AtomicFileWriter.Write(path, bytes);
             return null;
         }

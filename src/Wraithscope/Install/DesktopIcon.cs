@@ -27,7 +27,8 @@ public static class DesktopIcon
     public static void Write(IconExportRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        AtomicFileWriter.Write(request.Path, PngEncoder.Encode(Paint(request.Size)));
+        // A device or FIFO at the name is written into, never swapped for a file.
+        OutputFileWriter.Write(request.Path, PngEncoder.Encode(Paint(request.Size)));
     }
 
     private static Texture2D AreaAverage(Canvas source, int size)

@@ -1,4 +1,4 @@
-using Engine.Raylib.CommandLine;
+using Wraithscope.CommandLine;
 using Wraithscope.Art;
 
 namespace Wraithscope.Install;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Platform.Sensors;
 using Engine.Input;
 using Phone.Links;
 using Platform.Localization;
@@ -342,8 +343,8 @@ public sealed class SensorLab : Component
         Set(TareCaption, sampler.Relative ? Say("lab.absolute", "ABSOLUTE") : Say("lab.zero", "ZERO"));
         Set(PauseCaption, sampler.Paused ? Say("lab.resume", "RESUME") : Say("lab.pause", "PAUSE"));
         Set(FieldTitle, Say(sampler.Relative ? "lab.field_relative" : "lab.field", sampler.Relative ? "Magnetic field relative to the zero (µT)" : "Magnetic field (µT)")
-            + (sampler.Paused ? "  ·  " + Say("lab.frozen", "frozen") : ""));
-        Set(LightTitle, Say(logLight ? "lab.light_log" : "lab.light", logLight ? "Light (lux, log scale)" : "Light (lux)"));
+            + SourceNote(SensorKinds.MagneticField) + (sampler.Paused ? "  ·  " + Say("lab.frozen", "frozen") : ""));
+        Set(LightTitle, Say(logLight ? "lab.light_log" : "lab.light", logLight ? "Light (lux, log scale)" : "Light (lux)") + SourceNote(SensorKinds.Light));
         ValueLabels(FieldValueLabels, fieldScale);
         ValueLabels(LightValueLabels, lightScale);
         TimeLabels(FieldTimeLabels, unit);
@@ -391,6 +392,16 @@ public sealed class SensorLab : Component
                 : Say("lab.not_recording", "Not recording"));
         Set(PathText, recording is null ? "" : recording.CurrentPath ?? recording.Folder);
         Set(CursorText, CursorReading(first, end, windowSamples));
+    }
+
+    /// <summary>Where a graph's readings come from, and how a phone behind them stands.</summary>
+    private string SourceNote(SensorKinds kind)
+    {
+        if (World.Services.Find<SensorSources>() is not { } sources) return "";
+        SensorOrigin origin = sources.Origin(kind);
+        string note = "  ·  " + SensorSourceNames.Origin(origin);
+        if (origin == SensorOrigin.Phone && sources.PhoneState is { } phone && SensorSourceNames.PhoneState(phone, full: true) is { Length: > 0 } state) note += " (" + state + ")";
+        return note;
     }
 
     private static Text? Cell(Text[] row, int column) => column < row.Length ? row[column] : null;

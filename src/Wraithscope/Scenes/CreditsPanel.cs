@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Ui;
+using Wraithscope.Credits;
 
 namespace Wraithscope.Scenes;
 
@@ -20,27 +21,17 @@ public static class CreditsPanel
             "credits.disclaimer",
             "For entertainment only. Wraithscope detects nothing supernatural: it turns ordinary sensor readings into a game.",
             38, MenuKit.Mint.WithAlpha(0.9f), TextAnchor.UpperCenter);
-        menus.Label(face, "LibrariesTitle", Place.At(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(820, 60), new Vector2(0.5f, 1)),
+        menus.Label(face, "LibrariesTitle", Place.At(new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(820, 60), new Vector2(0.5f, 1)),
             "credits.libraries", "Made with", 40, MenuKit.Mint, bold: true);
-        for (int i = 0; i < Libraries.Count; i++)
+        // The credits' one list, less the program itself; names and licences stay as they are in every language.
+        var libraries = ShippedComponents.All.Skip(1).ToList();
+        for (int i = 0; i < libraries.Count; i++)
         {
-            var (key, english) = Libraries[i];
-            menus.Label(face, key, Place.At(new Vector2(0.5f, 1), new Vector2(0, -770 - i * 60), new Vector2(820, 54), new Vector2(0.5f, 1)),
-                key, english, 34, MenuKit.Mint.WithAlpha(0.85f));
+            kit.Text(face, "Library" + i, Place.At(new Vector2(0.5f, 1), new Vector2(0, -730 - i * 46), new Vector2(820, 44), new Vector2(0.5f, 1)),
+                libraries[i].CreditLine, 30, MenuKit.Mint.WithAlpha(0.85f));
         }
         menus.TextButton(face, "Close", Place.At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 120), new Vector2(0.5f, 0)),
             "common.close", "Close", () => root.SetActive(false));
         return root;
     }
-
-    /// <summary>The libraries the app is built on, each with its licence.</summary>
-    public static readonly IReadOnlyList<(string Key, string English)> Libraries = new[]
-    {
-        ("credits.dotnet", ".NET (MIT licence)"),
-        ("credits.raylib", "Raylib (zlib licence)"),
-        ("credits.raylib_cs", "Raylib-cs (zlib licence)"),
-        ("credits.commandline", "System.CommandLine (MIT licence)"),
-        ("credits.dbus", "Tmds.DBus.Protocol (MIT licence)"),
-        ("credits.dejavu", "DejaVu fonts (Bitstream Vera licence)"),
-    };
 }

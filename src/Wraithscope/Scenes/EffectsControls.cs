@@ -3,7 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.Ui;
-using static Tallowmere.Constants;
+using Wraithscope.Catalogs;
 
 namespace Wraithscope.Scenes;
 
@@ -14,20 +14,12 @@ namespace Wraithscope.Scenes;
 /// </summary>
 public static class EffectsControls
 {
-    public const string ShaderPrefix = "Effects/";
     public const string DrawerName = "EffectsDrawer";
     public const string ContrastSliderName = "ContrastSlider";
     public const string BrightnessSliderName = "BrightnessSlider";
 
     private static readonly Color Face = new(0.55f, 1f, 0.85f, 0.9f);
     private static readonly Color Ink = new(0.7f, 1f, 0.9f, 0.95f);
-
-    /// <summary>Short captions of the effect buttons, in <see cref="Fx"/> order.</summary>
-    private static readonly string[] Captions =
-    {
-        "NORMAL", "B&W", "SEPIA", "NEGATIVE", "LIGHT", "DARK", "DISTORT",
-        "DARK BLUE", "NEON", "MULTICOLOR", "MATRIX", "INV. LIGHT", "NIGHT VIS.", "AR",
-    };
 
     public static Effects Build(SceneKit kit, Transform canvas, Camera camera)
     {
@@ -49,14 +41,14 @@ public static class EffectsControls
         return effects;
     }
 
-    /// <summary>The chain's shaders by effect name; a missing one leaves its slot drawing plainly.</summary>
+    /// <summary>The chain's shaders, one per filter in catalog order; a missing one leaves its slot drawing plainly.</summary>
     private static List<Shader?> LoadShaders(World world)
     {
         var shaders = new List<Shader?>();
-        for (var fx = Fx.fx_contrast_brightness; fx < Fx.Count; fx++)
+        foreach (var filter in Filters.All)
         {
-            var shader = world.Resources.Load<Shader>(ShaderPrefix + NameOf(fx));
-            if (shader == null) world.Log.Warning($"The shader '{ShaderPrefix}{NameOf(fx)}' is not among the app's shaders; that effect draws plainly.");
+            var shader = world.Resources.Load<Shader>(filter.Shader);
+            if (shader == null) world.Log.Warning($"The shader '{filter.Shader}' is not among the app's shaders; that effect draws plainly.");
             shaders.Add(shader);
         }
         return shaders;
@@ -73,14 +65,15 @@ public static class EffectsControls
 
         const int columns = 3;
         var cell = new Vector2(225, 78);
-        for (var fx = Fx.fx_contrast_brightness; fx < Fx.Count; fx++)
+        for (int i = 0; i < Filters.All.Count; i++)
         {
-            int i = (int)fx, row = i / columns, col = i % columns;
+            var filter = Filters.All[i];
+            int row = i / columns, col = i % columns;
             var place = Place.At(new Vector2(0, 1), new Vector2(24 + col * (cell.X + 14), -80 - row * (cell.Y + 10)), cell, new Vector2(0, 1));
-            var button = TextButton(kit, inside, NameOf(fx), place, Captions[i], 28, null);
+            var button = TextButton(kit, inside, filter.Name, place, filter.Caption, 28, null, filter.CaptionKey);
             var picker = button.GameObject.AddComponent<EffectsButton>();
             picker.EffectsManager = effects;
-            picker.TypeFx = fx;
+            picker.TypeFx = filter.Fx;
             button.OnClick.AddListener(picker.SetFx);
         }
 
@@ -107,11 +100,12 @@ public static class EffectsControls
         return slider;
     }
 
-    /// <summary>A button face with a caption, clicking softly when pressed.</summary>
-    private static Button TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, int fontSize, Action? onClick)
+    /// <summary>A button face with a caption (translated when a key is given), clicking softly when pressed.</summary>
+    private static Button TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, int fontSize, Action? onClick, string? captionKey = null)
     {
         var face = kit.Image(parent, name, place, "ButtonFrame", Face, raycastTarget: true);
-        kit.Text(face.Transform, "Caption", Place.Fill(4), caption, fontSize, Ink, TextAnchor.MiddleCenter, bold: true);
+        var text = kit.Text(face.Transform, "Caption", Place.Fill(4), caption, fontSize, Ink, TextAnchor.MiddleCenter, bold: true);
+        if (captionKey is not null) kit.Localized(text, captionKey);
         var button = face.GameObject.AddComponent<Button>();
         var sound = face.GameObject.AddComponent<AudioSource>();
         var click = kit.Clip("UiClick");

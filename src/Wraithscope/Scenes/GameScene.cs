@@ -68,7 +68,10 @@ public sealed class GameScene : SceneDescription
         return camera;
     }
 
-    /// <summary>The permission check with its warning panel, on a canvas above the menus.</summary>
+    /// <summary>
+    /// The permission check with its warning panel, on a canvas above the menus, and the desktop's
+    /// presenter of that panel beside it.
+    /// </summary>
     private static void BuildPermissions(MenuKit menus, World world)
     {
         var canvas = menus.Kit.Canvas("WarningCanvas", "Untagged", sortOrder: 11);
@@ -76,6 +79,7 @@ public sealed class GameScene : SceneDescription
         check.cameraPermission = true;
         check.microphonePermission = true;
         check.panelWarning = PermissionWarningPanel.Build(menus, canvas.Transform);
+        check.GameObject.AddComponent<PermissionWarningPresenter>().panelWarning = check.panelWarning;
     }
 
     /// <summary>The camera's live picture and everything laid over it.</summary>
@@ -152,6 +156,9 @@ public sealed class GameScene : SceneDescription
         var readout = kit.Text(panel.Transform, "MicroteslaText", Place.Fill(10), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
         readout.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0.9f, 0.6f, 0.35f);
         kit.Localized(kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f)), "game.microtesla");
+        // Where the readings come from, in the panel's top right corner, clear of the number.
+        var badge = kit.Text(panel.Transform, "SourceBadge", Place.At(new Vector2(1, 1), new Vector2(-30, -14), new Vector2(230, 56), new Vector2(1, 1)), "", 22, Mint, TextAnchor.UpperRight);
+        badge.GameObject.AddComponent<SensorSourceBadge>().label = badge;
 
         var row = kit.Element(canvas, "Lights", Place.At(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1000, 100)));
         var lights = new List<Image>();

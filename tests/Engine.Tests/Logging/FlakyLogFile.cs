@@ -9,9 +9,14 @@ internal sealed class FlakyLogFile
 
     public bool OpenFails { get; set; }
     public bool WriteFails { get; set; }
+
+    /// <summary>A failing write still gets this many bytes in first, as a disk that fills during a write does.</summary>
+    public int BytesBeforeFailing { get; set; }
     public int Opens { get; private set; }
 
     public string Text => Encoding.UTF8.GetString(content.ToArray());
+
+    public bool EndsMidLine(string path) => content.Length > 0 && content.ToArray()[^1] != '\n';
 
     public Stream Open(string path)
     {
@@ -30,7 +35,11 @@ internal sealed class FlakyLogFile
 
         public override void Write(byte[] buffer, int offset, int count)
         {
-            if (file.WriteFails) throw new IOException("No space left on device");
+            if (file.WriteFails)
+            {
+                file.content.Write(buffer, offset, Math.Min(count, file.BytesBeforeFailing));
+                throw new IOException("No space left on device");
+            }
             file.content.Write(buffer, offset, count);
         }
 

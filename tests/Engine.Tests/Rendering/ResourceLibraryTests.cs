@@ -102,6 +102,30 @@ public class ResourceLibraryTests
     }
 
     [Fact]
+    public void A_prelude_file_goes_in_front_of_every_shader_under_its_prefix_and_is_no_shader_itself()
+    {
+        using var folder = new TempFolder();
+        var files = new Dictionary<string, string>
+        {
+            ["a-prelude.glsl"] = "// prelude: Lens/\n#version 330\nvec4 effect(vec2 uv);\n",
+            ["b-prelude.glsl"] = "// prelude: Lens/Wide/\n#version 330\n",
+            ["sepia.glsl"] = "// shader: Lens/Sepia\nvec4 effect(vec2 uv) { return vec4(1.0); }\n",
+            ["wide.glsl"] = "// shader: Lens/Wide/Fish\nvec4 effect(vec2 uv) { return vec4(0.0); }\n",
+            ["plain.glsl"] = "// shader: Flash\n#version 330\nvoid main() {}\n",
+        };
+        foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder.Path, name), text);
+
+        Assert.Equal(3, library.LoadShaders(folder.Path));
+        Assert.Equal(["Flash", "Lens/Sepia", "Lens/Wide/Fish"], library.Names<Shader>().Order(StringComparer.Ordinal));
+        var sepia = library.Load<Shader>("Lens/Sepia");
+        Assert.Equal(files["a-prelude.glsl"] + "\n" + files["sepia.glsl"], sepia.FragmentSource);
+        Assert.Equal((files["a-prelude.glsl"], files["sepia.glsl"]), (sepia.Prelude, sepia.Body));
+        Assert.Equal(files["b-prelude.glsl"], library.Load<Shader>("Lens/Wide/Fish").Prelude); // the longest prefix wins
+        Assert.Null(library.Load<Shader>("Flash").Prelude);
+        Assert.Equal(files["plain.glsl"], library.Load<Shader>("Flash").FragmentSource);
+    }
+
+    [Fact]
     public void Prepared_assets_are_made_side_by_side_once_and_a_failure_is_thrown_as_a_load_would()
     {
         var library = new ResourceLibrary();

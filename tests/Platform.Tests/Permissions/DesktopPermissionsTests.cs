@@ -104,8 +104,9 @@ public sealed class DesktopPermissionsTests : IDisposable
     [InlineData(Key.Y, true, true)]
     [InlineData(Key.Enter, true, true)]
     [InlineData(Key.N, false, false)]
+    [InlineData(Key.Escape, false, false)]
     [InlineData(Key.D, false, true)]
-    public void The_prompt_in_the_window_names_the_permission_and_keys_answer_it(Key key, bool allowed, bool remembered)
+    public void The_prompt_in_the_window_names_the_permission_says_why_and_keys_answer_it(Key key, bool allowed, bool remembered)
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
         fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
@@ -116,13 +117,12 @@ public sealed class DesktopPermissionsTests : IDisposable
 
         permissions.RequestUserPermission(Camera);
         fixture.Step();
-        Assert.Contains("Wraithscope would like to use: Camera", renderer.TextsThisFrame);
+        Assert.Contains("Wraithscope would like to use:", renderer.TextsThisFrame);
+        Assert.Contains(renderer.TextsThisFrame, t => t.StartsWith("Camera: Shows the room", StringComparison.Ordinal));
         Assert.Contains("Allow", renderer.TextsThisFrame);
         Assert.Contains("Deny", renderer.TextsThisFrame);
         Assert.Contains("Deny and don't ask again", renderer.TextsThisFrame);
-        fixture.Press(Key.Escape);
-        Assert.False(permissions.HasUserAuthorizedPermission(Camera));
-        Assert.Equal(Camera, fixture.Platform.PermissionPrompt.Showing);
+        Assert.Equal("allow", fixture.World.Dialogs.FocusedButton);
 
         fixture.Press(key);
 
@@ -134,29 +134,36 @@ public sealed class DesktopPermissionsTests : IDisposable
     }
 
     [Fact]
-    public void One_request_is_shown_and_answered_whole_and_the_next_request_follows()
+    public void Requests_waiting_together_share_one_card_answered_one_by_one_or_all_at_once()
     {
         using var fixture = new PlatformFixture(PermissionMode.Ask);
-        fixture.Platform.PermissionPrompt.AppName = "Wraithscope";
         var permissions = fixture.Platform.Permissions;
         var renderer = (RecordingRenderer)fixture.World.Renderer;
         permissions.RequestUserPermissions([Camera, Microphone]);
-        permissions.RequestUserPermission(CoarseLocation);
+        permissions.RequestUserPermissions([CoarseLocation, PermissionNames.FineLocation]);
         fixture.Step();
-        Assert.Contains("Camera, Microphone", renderer.TextsThisFrame);
+        Assert.Contains(renderer.TextsThisFrame, t => t.StartsWith("Camera: ", StringComparison.Ordinal));
+        Assert.Contains(renderer.TextsThisFrame, t => t.StartsWith("Microphone: ", StringComparison.Ordinal));
+        Assert.Contains("This desktop app records no sound.", string.Join(" ", renderer.TextsThisFrame), StringComparison.Ordinal);
+        Assert.Contains(renderer.TextsThisFrame, t => t.StartsWith("Location: ", StringComparison.Ordinal));
+        Assert.Equal(1, fixture.World.Dialogs.MaxAtOnce);
 
-        // In the default 540 x 960 window the Allow button sits left of the centre, just above it (the
-        // long refusal spans the row below); pointer positions count from the bottom-left.
-        var screen = fixture.World.Screen;
-        fixture.World.Input.Click(new Vector2(screen.Width / 2f - 100, screen.Height / 2f + 20));
+        // The microphone row's Deny, by the pointer (positions count from the bottom-left).
+        var content = fixture.World.Dialogs.Content;
+        var deny = fixture.World.Dialogs.ButtonAreas[content.IndexOf("deny:microphone")];
+        fixture.World.Input.Click(new Vector2(deny.X + deny.Width / 2, fixture.World.Screen.Height - (deny.Y + deny.Height / 2)));
         fixture.Step();
+        Assert.True(permissions.IsRefused(Microphone));
+        Assert.Equal([Camera, CoarseLocation, PermissionNames.FineLocation], permissions.Pending);
 
+        // The focus stayed on Allow all: Enter allows the rest, and the card goes.
+        fixture.Press(Key.Enter);
         Assert.True(permissions.HasUserAuthorizedPermission(Camera));
-        Assert.True(permissions.HasUserAuthorizedPermission(Microphone));
-        Assert.Equal([CoarseLocation], permissions.Pending);
-        fixture.Step();
-        Assert.Contains("Approximate location", renderer.TextsThisFrame);
-        Assert.Equal([[Camera, Microphone], [CoarseLocation]], permissions.Requests);
+        Assert.True(permissions.HasUserAuthorizedPermission(PermissionNames.FineLocation));
+        Assert.Empty(permissions.Pending);
+        Assert.Null(fixture.World.Dialogs.Showing);
+        Assert.Equal("microphone=deny,camera=allow,location=allow", fixture.World.Dialogs.History[^1].Answer);
+        Assert.Equal([[Camera, Microphone], [CoarseLocation, PermissionNames.FineLocation]], permissions.Requests);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class AudioOutTests : IDisposable
         {
             Headless = true, Seconds = 3, Seed = 2, Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(Path.Combine(root, "app")), ReportPath = Path.Combine(root, "report.json"), AudioOut = wav,
+            Ads = Platform.Ads.AdsOption.Off,
         };
         Assert.Equal(0, AppRunner.Run(options));
 
@@ -36,6 +37,7 @@ public sealed class AudioOutTests : IDisposable
         {
             Headless = true, Seconds = 1, Folders = AppFolders.UnderRoot(Path.Combine(root, "app")),
             ReportPath = Path.Combine(root, "report.json"), AudioOut = Path.Combine(blocker, "run.wav"),
+            Ads = Platform.Ads.AdsOption.Off,
         };
         Assert.Equal(1, AppRunner.Run(options));
         Assert.True(File.Exists(blocker));

@@ -32,6 +32,7 @@ public sealed class ReviewPromptTests : IDisposable
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
                 Review = failure,
+                Ads = Platform.Ads.AdsOption.Off,
             }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
             Log = new LogRecorder(World);
             Report = new ReviewReport(World);

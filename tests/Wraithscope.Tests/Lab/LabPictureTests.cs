@@ -75,6 +75,7 @@ public sealed class LabPictureTests
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
                 Lab = true,
+                Ads = Platform.Ads.AdsOption.Off,
             }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
             var host = new HeadlessHost(1f / 240f);
             host.Run(world, new RunLimits(6));

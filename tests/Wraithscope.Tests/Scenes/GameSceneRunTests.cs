@@ -123,7 +123,7 @@ public sealed class GameSceneRunTests : IDisposable
             return json;
         }
 
-        var simulated = new AppOptions { Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace };
+        var simulated = new AppOptions { Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace, Ads = Platform.Ads.AdsOption.Off };
         string recorded = Run(simulated);
         string replayed = Run(Options(trace, seed: 9) with { Folders = AppFolders.UnderRoot(Path.Combine(root, "b")) });
 
@@ -162,5 +162,6 @@ public sealed class GameSceneRunTests : IDisposable
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(root),
+        Ads = Platform.Ads.AdsOption.Off,
     };
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Platform.Ads;
 using Platform.Location;
 using Platform.Permissions;
 using Platform.Sensors;
@@ -43,7 +44,8 @@ public class AppCommandLineTests
         // An enum's number is not one of its names.
         { ["--permissions", "1"], "--permissions: \"1\" is not one of grant, deny, ask" },
         { ["--location", "fast"], "--location: \"fast\" is not one of on, off, slow" },
-        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE or iio[:DIR]" },
+        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE, iio[:DIR] or phone:http://HOST:PORT" },
+        { ["--sensors", "phone:192.168.1.23"], "--sensors: \"phone:192.168.1.23\": \"192.168.1.23\" is not an address of the form http://host[:port]" },
         { ["--sensors", "replay:"], "--sensors: \"replay:\": replay needs a trace file, as in replay:hunt.csv" },
         { ["--capture", "soon:shot.png"], "--capture: \"soon\" is not a number of seconds of zero or more" },
         { ["--capture", "shot.png"], "--capture: \"shot.png\" is not SECONDS:FILE (for example 2.5:shot.png)" },
@@ -142,6 +144,29 @@ public class AppCommandLineTests
         Assert.Equal(AppScenes.SplashIndex, options.SceneIndex);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Left_out_options_are_exactly_what_the_host_starts_from_in_app_options(bool headless)
+    {
+        var options = Assert.IsType<AppOptions>(Run(headless ? ["--headless"] : []).Options);
+
+        // The window's seed comes from the clock; everything else must match field for field.
+        var expected = AppOptions.ForHost(headless) with { Seed = options.Seed, Folders = options.Folders };
+        Assert.Equal(expected, options);
+        Assert.Equal(AdsOption.On, options.Ads);
+    }
+
+    [Fact]
+    public void Help_shows_each_default_once()
+    {
+        var lines = Run("--help").Output.Split('\n');
+
+        Assert.Contains(lines, line => line.Contains("[default: ", StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.True(line.Split("[default: ").Length <= 2, line));
+        Assert.Contains(lines, line => line.TrimStart().StartsWith("--ads ", StringComparison.Ordinal) && line.EndsWith("[default: on]", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Help_lists_every_option_with_its_values_and_a_description_and_runs_nothing()
     {
@@ -150,7 +175,7 @@ public class AppCommandLineTests
         Assert.Equal((0, null, ""), (outcome.ExitCode, outcome.Options, outcome.Error));
         string[] expected =
         {
-            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]>",
+            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]|phone:URL>",
             "--record <FILE>", "--permissions <grant|deny|ask>", "--location <on|off|slow>", "--debug <NAME,NAME>",
             "--data-root <DIR>", "--quit-after <SECONDS>", "--capture <SECONDS:FILE>", "--scene <N>",
         };

@@ -39,6 +39,7 @@ public sealed class ScriptedAppRunTests : IDisposable
             Folders = AppFolders.UnderRoot(root),
             ReportPath = report,
             Script = InputScript.Parse(script, "script"),
+            Ads = Platform.Ads.AdsOption.Off,
         });
         Assert.Equal(0, code);
 
@@ -51,7 +52,7 @@ public sealed class ScriptedAppRunTests : IDisposable
         // Quit at 12.5 s of the input clock: 7.5 s of game time, the pause left out.
         Assert.Equal(7.5, top.GetProperty("quitAt").GetDouble(), 1);
         var toast = Assert.Single(top.GetProperty("toasts").EnumerateArray());
-        Assert.Equal("Pulsa atrás otra vez para salir", toast.GetProperty("text").GetString());
+        Assert.Equal("Pulsa Escape otra vez para salir", toast.GetProperty("text").GetString());
         Assert.Equal("native", toast.GetProperty("kind").GetString());
         Assert.Equal("es", top.GetProperty("language").GetString());
         Assert.Equal(1, top.GetProperty("analyticsEvents").GetProperty("login").GetInt32());

@@ -3,6 +3,7 @@ using Engine.Raylib;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Wraithscope.App;
+using Wraithscope.Catalogs;
 using Xunit.Abstractions;
 using static Tallowmere.Constants;
 
@@ -48,9 +49,9 @@ public sealed class FilterShaderWindowTests
         using (window)
         {
             var image = new RenderImage("filtered", Size, Size) { Smooth = false };
-            Texture2D Run(Fx fx, params (string Name, float Value)[] values)
+            Texture2D Run(FilterRow filter, params (string Name, float Value)[] values)
             {
-                var shader = library.Load<Shader>("Effects/" + NameOf(fx)) ?? throw new InvalidOperationException($"no shader for {fx}");
+                var shader = library.Load<Shader>(filter.Shader);
                 Assert.True(window.Renderer.Supports(shader), $"{shader.Name} does not compile");
                 var material = new Material(shader);
                 material.SetFloat("_Time", 1.25f);
@@ -64,62 +65,108 @@ public sealed class FilterShaderWindowTests
                 return shot;
             }
 
-            shots["plain"] = Run(Fx.fx_contrast_brightness, ("_Cont", 0f), ("_Bright", 0f));
-            shots["brighter"] = Run(Fx.fx_contrast_brightness, ("_Cont", 0f), ("_Bright", 0.2f));
-            shots["flat"] = Run(Fx.fx_contrast_brightness, ("_Cont", -100f), ("_Bright", 0f));
-            for (var fx = Fx.fx_black_white; fx < Fx.Count; fx++)
+            shots["plain"] = Run(Filters.All[0], ("_Cont", 0f), ("_Bright", 0f));
+            shots["brighter"] = Run(Filters.All[0], ("_Cont", 0f), ("_Bright", 0.2f));
+            shots["flat"] = Run(Filters.All[0], ("_Cont", -100f), ("_Bright", 0f));
+            foreach (var filter in Filters.All.Skip(1))
             {
-                shots[NameOf(fx)] = Run(fx, ("_Strength", fx == Fx.fx_negative ? 0f : 1f));
-                shots[NameOf(fx) + "@0"] = Run(fx, ("_Strength", 0f));
+                shots[filter.Name] = Run(filter, ("_Strength", filter.Fx == Fx.fx_negative ? 0f : 1f));
+                shots[filter.Name + "@0"] = Run(filter, ("_Strength", 0f));
             }
         }
 
-        // Contrast and brightness at 0 leave the frame alone; brightness lifts it, contrast -100 flattens it to grey.
-        foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots["plain"], x, y), "plain");
-        AssertNear(new Color(0.7f, 0.7f, 0.7f), At(shots["brighter"], 32, 96), "brighter grey");
-        AssertNear(Grey, At(shots["flat"], 96, 96), "flat red");
-
-        foreach (var (x, y, _) in Quadrants)
-        {
-            var bw = At(shots["fx_black_white"], x, y);
-            Assert.True(Math.Abs(bw.R - bw.G) < 0.01f && Math.Abs(bw.G - bw.B) < 0.01f, $"black and white gave {bw}");
-        }
-        var sepia = At(shots["fx_sepia"], 32, 96);
-        Assert.True(sepia.R > sepia.G && sepia.G > sepia.B, $"sepia of grey is {sepia}");
-        foreach (var (x, y, colour) in Quadrants)
-            AssertNear(new Color(1 - colour.R, 1 - colour.G, 1 - colour.B), At(shots["fx_negative"], x, y), "negative");
-        var turned = At(shots["fx_inverted_light"], 96, 96);
-        Assert.True(turned.R > turned.G && turned.R > turned.B, $"inverted light lost the red of red: {turned}");
-        Assert.True(Luma(At(shots["fx_inverted_light"], 96, 32)) > 0.7f, "inverted light left the dark quadrant dark");
-        var green = Mean(shots["fx_night_vision"]);
-        Assert.True(green.G > 2 * green.R && green.G > 2 * green.B, $"night vision is not green: {green}");
-        var code = Mean(shots["fx_matrix"]);
-        Assert.True(code.G > 2 * code.R && code.G > 1.5f * code.B, $"matrix is not green: {code}");
-        var moon = At(shots["fx_dark_blue"], 32, 96);
-        Assert.True(moon.B > moon.G && moon.G > moon.R && Luma(moon) < 0.5f, $"dark blue of grey is {moon}");
-        Assert.True(Luma(Mean(shots["fx_dark_camera"])) < 0.6f * Luma(Mean(shots["plain"])), "dark camera is not darker");
-        Assert.True(Luma(Mean(shots["fx_light_color"])) > 1.3f * Luma(Mean(shots["plain"])), "light colour is not lighter");
-        // Neon keeps only the edges: inside a flat quadrant it is nearly black, on the border between two it glows.
-        Assert.True(Luma(At(shots["fx_neon"], 32, 96)) < 0.1f, "neon lit a flat area");
-        Assert.True(Max(shots["fx_neon"]) > 0.5f, "neon drew no edges");
+        // One look per filter: what its name promises.
+        Assert.Equal(Filters.All.Select(f => f.Fx), Looks.Select(l => l.Fx));
+        foreach (var (fx, check) in Looks) check(shots);
 
         // At strength 0 an effect shows the frame unchanged (the negative still inverts: that is its whole effect).
-        for (var fx = Fx.fx_black_white; fx < Fx.Count; fx++)
+        foreach (var filter in Filters.All.Skip(1))
         {
-            if (fx == Fx.fx_negative) continue;
-            foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots[NameOf(fx) + "@0"], x, y), NameOf(fx) + " at strength 0");
+            if (filter.Fx == Fx.fx_negative) continue;
+            foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots[filter.Name + "@0"], x, y), filter.Name + " at strength 0");
         }
 
-        // Distortion only moves the picture, so it shows where the quadrants meet: the borders bend.
-        Assert.True(Difference(shots["fx_distortion"], shots["plain"]) > 0.005f, "distortion left the frame in place");
-        var looks = Enum.GetValues<Fx>().Where(f => f != Fx.Count).Select(f => f == Fx.fx_contrast_brightness ? "plain" : NameOf(f)).ToList();
-        looks.Remove("fx_distortion");
+        // No two look alike. Distortion only moves the picture, so it is told apart by its own look above.
+        var looks = Filters.All.Select(f => f.Fx == Fx.fx_contrast_brightness ? "plain" : f.Name).Where(n => n != "fx_distortion").ToList();
         for (int i = 0; i < looks.Count; i++)
             for (int j = i + 1; j < looks.Count; j++)
                 Assert.True(Difference(shots[looks[i]], shots[looks[j]]) > 0.03f, $"{looks[i]} looks like {looks[j]}");
     }
 
     private static readonly (int X, int Y, Color Colour)[] Quadrants = { (32, 96, Grey), (96, 96, Warm), (32, 32, Cold), (96, 32, Dim) };
+
+    /// <summary>The look of each filter, in catalog order, from the shots taken of the test frame.</summary>
+    private static readonly (Fx Fx, Action<IReadOnlyDictionary<string, Texture2D>> Check)[] Looks =
+    {
+        (Fx.fx_contrast_brightness, shots =>
+        {
+            // At 0 and 0 the frame is left alone; brightness lifts it, contrast -100 flattens it to grey.
+            foreach (var (x, y, colour) in Quadrants) AssertNear(colour, At(shots["plain"], x, y), "plain");
+            AssertNear(new Color(0.7f, 0.7f, 0.7f), At(shots["brighter"], 32, 96), "brighter grey");
+            AssertNear(Grey, At(shots["flat"], 96, 96), "flat red");
+        }),
+        (Fx.fx_black_white, shots =>
+        {
+            foreach (var (x, y, _) in Quadrants)
+            {
+                var bw = At(shots["fx_black_white"], x, y);
+                Assert.True(Math.Abs(bw.R - bw.G) < 0.01f && Math.Abs(bw.G - bw.B) < 0.01f, $"black and white gave {bw}");
+            }
+        }),
+        (Fx.fx_sepia, shots =>
+        {
+            var sepia = At(shots["fx_sepia"], 32, 96);
+            Assert.True(sepia.R > sepia.G && sepia.G > sepia.B, $"sepia of grey is {sepia}");
+        }),
+        (Fx.fx_negative, shots =>
+        {
+            foreach (var (x, y, colour) in Quadrants)
+                AssertNear(new Color(1 - colour.R, 1 - colour.G, 1 - colour.B), At(shots["fx_negative"], x, y), "negative");
+        }),
+        (Fx.fx_light_color, shots => Assert.True(Luma(Mean(shots["fx_light_color"])) > 1.3f * Luma(Mean(shots["plain"])), "light colour is not lighter")),
+        (Fx.fx_dark_camera, shots => Assert.True(Luma(Mean(shots["fx_dark_camera"])) < 0.6f * Luma(Mean(shots["plain"])), "dark camera is not darker")),
+        // Distortion only moves the picture, so it shows where the quadrants meet: the borders bend.
+        (Fx.fx_distortion, shots => Assert.True(Difference(shots["fx_distortion"], shots["plain"]) > 0.005f, "distortion left the frame in place")),
+        (Fx.fx_dark_blue, shots =>
+        {
+            var moon = At(shots["fx_dark_blue"], 32, 96);
+            Assert.True(moon.B > moon.G && moon.G > moon.R && Luma(moon) < 0.5f, $"dark blue of grey is {moon}");
+        }),
+        // Neon keeps only the edges: inside a flat quadrant it is nearly black, on the border between two it glows.
+        (Fx.fx_neon, shots =>
+        {
+            Assert.True(Luma(At(shots["fx_neon"], 32, 96)) < 0.1f, "neon lit a flat area");
+            Assert.True(Max(shots["fx_neon"]) > 0.5f, "neon drew no edges");
+        }),
+        // Multicolour maps brightness to a rainbow: the grey and the dark quadrants come out in different hues, neither grey.
+        (Fx.fx_multicolor, shots =>
+        {
+            var grey = At(shots["fx_multicolor"], 32, 96);
+            Assert.True(Math.Max(grey.R, Math.Max(grey.G, grey.B)) - Math.Min(grey.R, Math.Min(grey.G, grey.B)) > 0.2f, $"multicolour left grey grey: {grey}");
+        }),
+        (Fx.fx_matrix, shots =>
+        {
+            var code = Mean(shots["fx_matrix"]);
+            Assert.True(code.G > 2 * code.R && code.G > 1.5f * code.B, $"matrix is not green: {code}");
+        }),
+        (Fx.fx_inverted_light, shots =>
+        {
+            var turned = At(shots["fx_inverted_light"], 96, 96);
+            Assert.True(turned.R > turned.G && turned.R > turned.B, $"inverted light lost the red of red: {turned}");
+            Assert.True(Luma(At(shots["fx_inverted_light"], 96, 32)) > 0.7f, "inverted light left the dark quadrant dark");
+        }),
+        (Fx.fx_night_vision, shots =>
+        {
+            var green = Mean(shots["fx_night_vision"]);
+            Assert.True(green.G > 2 * green.R && green.G > 2 * green.B, $"night vision is not green: {green}");
+        }),
+        // Augmented reality tints the picture a cool cyan: the grey quadrant comes out with more blue and green than red.
+        (Fx.fx_aumented_reality, shots =>
+        {
+            var hud = At(shots["fx_aumented_reality"], 32, 96);
+            Assert.True(hud.B > hud.R && hud.G > hud.R, $"augmented reality of grey is {hud}");
+        }),
+    };
 
     /// <summary>The test frame, top row first: grey and warm above, cold and dim below.</summary>
     private static Texture2D TestFrame()

@@ -65,6 +65,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
                 Seed = 4,
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
+                Ads = Platform.Ads.AdsOption.Off,
             }, window.Renderer, window.Audio, log);
             host.Run(world, new RunLimits(0.5));
 

@@ -18,4 +18,11 @@ public interface IPermissionService
     /// A service that cannot tell takes every permission not granted as refused.
     /// </summary>
     bool IsRefused(string permission) => !HasUserAuthorizedPermission(permission);
+
+    /// <summary>
+    /// Asks again, in one request, for permissions whose refusal the user wants to change from inside the
+    /// app: an answer kept from before ("don't ask again" included) is forgotten first. A service that
+    /// keeps no answers simply requests them.
+    /// </summary>
+    void AskAgain(IReadOnlyList<string> permissions) => RequestUserPermissions(permissions);
 }

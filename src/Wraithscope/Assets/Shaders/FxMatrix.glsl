@@ -1,19 +1,8 @@
 // shader: Effects/fx_matrix
-#version 330
 
 // Matrix: the picture rebuilt from green glyphs on black; the screen is cut into character cells,
 // each shows a blocky 3x5 symbol that changes now and then, lit by the picture's brightness under
 // it, and bright trails run down the columns.
-
-in vec2 fragTexCoord;
-in vec4 fragColor;
-
-uniform sampler2D texture0; // the material's "_MainTex": the picture being filtered
-uniform vec4 colDiffuse;
-uniform float _Strength; // 0 shows the picture as it came, 1 the full effect
-uniform float _Time;     // seconds, set by the chain every frame for grain and motion
-
-out vec4 finalColor;
 
 const vec2 CellPixels = vec2(8.0, 12.0);
 
@@ -22,15 +11,15 @@ float hash(vec2 p)
     return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453);
 }
 
-void main()
+vec4 effect(vec2 texCoord)
 {
-    vec2 size = vec2(textureSize(texture0, 0));
-    vec2 pixel = fragTexCoord * size;
+    vec2 size = sourceSize();
+    vec2 pixel = texCoord * size;
     vec2 cell = floor(pixel / CellPixels);
     vec2 inCell = fract(pixel / CellPixels);
-    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 texel = source(texCoord);
     vec2 cellCentre = (cell + 0.5) * CellPixels / size;
-    float luma = dot(texture(texture0, cellCentre).rgb, vec3(0.299, 0.587, 0.114));
+    float luma = dot(source(cellCentre).rgb, vec3(0.299, 0.587, 0.114));
 
     // A glyph: 3 columns by 5 rows of dots, each dot on or off by a hash of the cell and the moment.
     vec2 spot = floor(vec2(inCell.x * 4.0, inCell.y * 6.0));
@@ -47,5 +36,5 @@ void main()
 
     float level = lit * clamp(0.1 + sqrt(luma) * 1.4 + trail * 0.7, 0.0, 1.3);
     vec3 code = vec3(0.1, 1.0, 0.35) * level + vec3(0.7, 1.0, 0.75) * lit * trail * trail * 0.5;
-    finalColor = vec4(mix(texel.rgb, clamp(code, 0.0, 1.0), _Strength), texel.a) * colDiffuse * fragColor;
+    return blend(texel, clamp(code, 0.0, 1.0));
 }

@@ -1,0 +1,51 @@
+using System.CommandLine;
+using Platform.Camera;
+using Platform.Location;
+using Platform.Sensors;
+using Wraithscope.CommandLine;
+
+namespace Wraithscope.App.OptionGroups;
+
+/// <summary>The machine's devices as the app sees them: sensors and their recording, location, cameras.</summary>
+public sealed class DeviceOptions : IOptionGroup
+{
+    private readonly Option<SensorSourceOption?> sensors;
+    private readonly Option<string?> record = OptionFactory.Parsed<string?>("--record", "FILE", "Record what the sensors deliver to this trace file (replay format).", OutputPaths.ReplacedFile);
+    private readonly Option<LocationMode?> location;
+    private readonly Option<CameraOption?> camera;
+
+    public DeviceOptions(AppOptions defaults)
+    {
+        sensors = OptionFactory.Parsed<SensorSourceOption?>("--sensors", "simulated|replay:FILE|iio[:DIR]|phone:URL",
+            "Sensor source: the simulator, a recorded trace file, Linux IIO devices (under DIR), or a phone running phyphox with remote access (phone:http://HOST:PORT).", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
+        location = OptionFactory.Choice<LocationMode>("--location", "Location service: a fix in a second, turned off, or a fix after a minute.")
+            .ShowingDefault(Shown.Choice(defaults.Location));
+        camera = OptionFactory.Parsed<CameraOption?>("--camera", "auto|none|device:PATH|file:PATH|virtual",
+            "Cameras to list: the system's webcams then the virtual one, none, one webcam device, a video file (played through ffmpeg), or only the virtual camera.",
+            CameraOption.Parse).ShowingDefault(defaults.Camera.ToString());
+    }
+
+    public IEnumerable<Option> Options => [sensors, record, location, camera];
+
+    public AppOptions Bind(ParseResult parse, AppOptions options) => options with
+    {
+        Sensors = parse.GetValue(sensors) ?? options.Sensors,
+        RecordPath = parse.GetValue(record) ?? options.RecordPath,
+        Location = parse.GetValue(location) ?? options.Location,
+        Camera = parse.GetValue(camera) ?? options.Camera,
+    };
+
+    // A replay's trace is read here, like the script, so a bad one is told the same way in both hosts
+    // and no window opens for it.
+    private static SensorSourceOption ReadSensors(string text)
+    {
+        try
+        {
+            return SensorSourceOption.Parse(text).WithTraceRead();
+        }
+        catch (SensorTraceException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+}

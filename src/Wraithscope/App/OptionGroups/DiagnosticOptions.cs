@@ -1,0 +1,34 @@
+using System.CommandLine;
+using Wraithscope.CommandLine;
+
+namespace Wraithscope.App.OptionGroups;
+
+/// <summary>For the developer: debug switches and the cache of made art.</summary>
+public sealed class DiagnosticOptions : IOptionGroup
+{
+    private readonly Option<IReadOnlyList<string>?> debug = OptionFactory.Parsed<IReadOnlyList<string>?>("--debug", "NAME,NAME",
+        $"Debug switches to turn on: {string.Join(", ", DebugSwitches.Names)}.", DebugSwitches.Parse);
+    private readonly Option<string?> artCache;
+
+    public DiagnosticOptions(AppOptions defaults)
+    {
+        artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
+            "Keep the painted sprites and the synthesised music in the cache folder, so the next start reads them instead of making them.", ReadOnOff)
+            .ShowingDefault(Shown.OnOff(defaults.ArtCache));
+    }
+
+    public IEnumerable<Option> Options => [debug, artCache];
+
+    public AppOptions Bind(ParseResult parse, AppOptions options) => options with
+    {
+        DebugSwitches = parse.GetValue(debug) ?? options.DebugSwitches,
+        ArtCache = parse.GetValue(artCache) is { } mode ? mode == "on" : options.ArtCache,
+    };
+
+    private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "on" => "on",
+        "off" => "off",
+        _ => throw new FormatException($"\"{text}\" is neither on nor off"),
+    };
+}

@@ -1,0 +1,39 @@
+using Tallowmere;
+using static Tallowmere.Constants;
+
+namespace Wraithscope.Catalogs;
+
+/// <summary>
+/// The rows of the options panel, top to bottom: the switches, then the language row, then the wide
+/// keys; the close key sits at the panel's foot. The panel lays them out in this order and grows to
+/// fit, so a new option is one row here (plus its icon among the sprites and its caption in the
+/// string tables).
+/// </summary>
+public static class OptionRows
+{
+    /// <summary>
+    /// Music, sound and vibration keep this order: the menu sets them from the stored options in it. The
+    /// music switch drives the master channel, so it silences everything.
+    /// </summary>
+    public static readonly IReadOnlyList<OptionSwitch> Switches = Array.AsReadOnly(new[]
+    {
+        new OptionSwitch("ToggleMusic", NameOf(Properties.OPTIONS_MASTER), "IconMusic", "options.music", "Music")
+        {
+            Wire = (menu, toggle) => { menu.ToggleMusic = toggle; toggle.OnValueChanged.AddListener(on => menu.music = on); },
+        },
+        new OptionSwitch("ToggleSound", NameOf(Properties.OPTIONS_SOUND), "IconSound", "options.sound", "Sound")
+        {
+            Wire = (menu, toggle) => { menu.ToggleSound = toggle; toggle.OnValueChanged.AddListener(on => menu.sound = on); },
+        },
+        new OptionSwitch("ToggleVibration", NameOf(Properties.OPTIONS_VIBRATION), "IconVibration", "options.vibration", "Vibration")
+        {
+            Wire = (menu, toggle) => { menu.ToggleVibration = toggle; toggle.OnValueChanged.AddListener(on => menu.vibration = on); },
+        },
+    });
+
+    public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]
+    {
+        new OptionButton("CambiarIdioma", "options.change_language", "Change language", (_, menu) => menu.CambiarIdioma),
+        new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
+    });
+}

@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Ui;
+
+namespace Wraithscope.Catalogs;
+
+/// <summary>
+/// An options switch that is a plain stored flag: set from the settings store when it starts, and
+/// stored again on every change after that. A missing or tampered entry reads as <see cref="DefaultOn"/>.
+/// </summary>
+public sealed class StoredSwitch : Component
+{
+    public string Key = "";
+    public bool DefaultOn = true;
+
+    protected override void Start()
+    {
+        var toggle = GetComponent<Toggle>();
+        if (toggle == null) return;
+        toggle.IsOn = PlayerPrefsExtended.GetBool(Key, DefaultOn);
+        toggle.OnValueChanged.AddListener(on => PlayerPrefsExtended.SetBool(Key, on));
+    }
+}
