@@ -28,7 +28,6 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
-        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
