@@ -100,6 +100,9 @@ public sealed class World : IDisposable
     /// <summary>Raised last in every frame, after it was presented.</summary>
     public event Action<World>? FrameEnded;
 
+    /// <summary>At the end of <see cref="Dispose"/>, after every object, system and asset is gone: for what was bound to this world from outside it.</summary>
+    public event Action<World>? Disposed;
+
     public int RunningRoutines => Routines.RunningCount;
 
     // ---- Objects ----------------------------------------------------------------------------
@@ -258,6 +261,7 @@ public sealed class World : IDisposable
         Rendering.Dispose();
         Audio.Dispose();
         disposed = true;
+        Disposed?.Invoke(this);
     }
 
     // ---- Internals used by objects, components and systems --------------------------------------

@@ -13,7 +13,10 @@ using Wraithscope.Sound;
 
 namespace Wraithscope.App;
 
-/// <summary>Builds the running app for a host: assets, settings, the world, the desktop services and the start scene.</summary>
+/// <summary>
+/// The app's composition root: builds a run's long-lived objects once, for a host: assets, settings, the
+/// world, its services (each registered once), the static facades' binding, and the start scene.
+/// </summary>
 public static class AppWorld
 {
     public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
@@ -55,9 +58,9 @@ public static class AppWorld
     }
 
     /// <summary>Builds the world on assets from <see cref="CreateResources"/> and loads the start scene.</summary>
-    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log)
+    /// <param name="clipboard">The desktop's clipboard; one that only keeps the text without it.</param>
+    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log, IClipboard? clipboard = null)
     {
-
         // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
         if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
         var world = new World(new WorldOptions
@@ -69,10 +72,9 @@ public static class AppWorld
             AudioDevice = audio,
             Resources = resources,
         });
-        PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+        AppFacades.Bind(world, ChecksumKeys.Load(options.Folders.Config, log.Warning), new DataFiles(options.Folders));
         // As the options panel would store it, so the translator picks it up at start.
         if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), Languages.ParseCode(language));
-        FileManager.Configure(new DataFiles(options.Folders), log);
         // Before the platform's system, so scripted keys reach the simulator's controls in the same frame.
         if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
@@ -85,10 +87,18 @@ public static class AppWorld
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
         DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
 
-        LevelManager.Configure(world);
-        InputManager.Configure(world);
-
+        // The desktop's density: a plain screen is 96 dots per inch.
+        if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;
+        // A headless run's screen; a window's is its own size, read each frame.
+        if (options.WindowSize is var (width, height))
+        {
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+        }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
+        world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
+        world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
+        world.Services.Add(new SettingsResetRequest());
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
 
