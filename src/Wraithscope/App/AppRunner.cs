@@ -59,7 +59,13 @@ public static class AppRunner
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
+                // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
+                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable);
+                options = options with { Scale = scale };
+                var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
+                var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
+                    Glyphs = Catalogs.Languages.Glyphs() };
                 window = RaylibWindow.Open(windowOptions, log);
                 host = new WindowHost(window, windowOptions, log);
             }
@@ -83,6 +89,7 @@ public static class AppRunner
         finally
         {
             warming?.Wait();
+            if (window is not null) SavePlacement(window, options, log);
             window?.Dispose();
             log.RemoveSink(held);
             file?.Dispose();
@@ -155,6 +162,7 @@ public static class AppRunner
             sections.Add(new AdsReport(world));
             sections.Add(new DialogReport(world));
             sections.Add(new SensorSourcesReport(world));
+            sections.Add(new LayoutReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
@@ -178,6 +186,20 @@ public static class AppRunner
             return 1;
         }
         return 0;
+    }
+
+    // A run given its size keeps the one the user left the window at.
+    private static void SavePlacement(RaylibWindow window, AppOptions options, Log log)
+    {
+        if (options.WindowSize is not null) return;
+        try
+        {
+            window.Placement().Save(options.Folders.Config);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not keep the window's size and place: {e.Message}");
+        }
     }
 
     private static void WriteReport(string json, string? path, Log log)

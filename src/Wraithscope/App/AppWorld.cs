@@ -31,7 +31,6 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
-        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
@@ -88,6 +87,14 @@ public static class AppWorld
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
         DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
 
+        // The desktop's density: a plain screen is 96 dots per inch.
+        if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;
+        // A headless run's screen; a window's is its own size, read each frame.
+        if (options.WindowSize is var (width, height))
+        {
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+        }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
         world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());

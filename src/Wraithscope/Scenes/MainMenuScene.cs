@@ -59,5 +59,6 @@ public sealed class MainMenuScene : SceneDescription
             "menu.about", "About", () => about.SetActive(true));
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
+        world.CreateObject("ScreenArrangement").AddComponent<Wraithscope.Shell.ScreenArrangement>();
     }
 }
