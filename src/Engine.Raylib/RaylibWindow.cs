@@ -30,6 +30,31 @@ public sealed class RaylibWindow : IDisposable
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and a borderless window over the whole monitor; switching back restores the window.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = WindowedPlacement();
+        ToggleBorderlessWindowed();
+    }
+
+    // The window as it was before it went full screen: the size to keep for the next run.
+    private WindowPlacement? windowed;
+
+    /// <summary>F11 was pressed since the last frame.</summary>
+    public bool FullscreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
+
+    /// <summary>The window's size and place on the desktop as a window, out of full screen.</summary>
+    public WindowPlacement Placement() => IsFullscreen && windowed is { } before ? before : WindowedPlacement();
+
+    private static WindowPlacement WindowedPlacement()
+    {
+        var position = GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> with the reason when it cannot.</summary>
     public static RaylibWindow Open(WindowHostOptions options, Log log)
     {
@@ -41,6 +66,7 @@ public sealed class RaylibWindow : IDisposable
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
+        RasteriserThreads.Apply(options.Width, options.Height, log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -63,6 +89,12 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
         SetWindowMinSize(90, 160);
+        // Only where the place still lies on the monitor: a monitor taken away must not leave the window out of sight.
+        if (options.Left is int left && options.Top is int top)
+        {
+            int monitor = GetCurrentMonitor();
+            if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
+        }
         return new RaylibWindow(log, options.Glyphs);
     }
 

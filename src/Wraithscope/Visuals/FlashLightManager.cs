@@ -28,9 +28,13 @@ public class FlashLightManager : Component
         return 0;
     }
 
+    /// <summary>The overlay area of the switch on a screen of this size, window pixels from the top-left; layouts keep it free.</summary>
+    public static Rect SwitchArea(int screenWidth, int screenHeight) =>
+        new(screenWidth * 0.1f, screenHeight * 0.1f, screenWidth * 0.3f, screenHeight * 0.1f);
+
     protected override void OnGUI(DebugGui gui)
     {
-        gui.BeginArea(new Rect(gui.ScreenWidth * 0.1f, gui.ScreenHeight * 0.1f, gui.ScreenWidth * 0.3f, gui.ScreenHeight * 0.1f));
+        gui.BeginArea(SwitchArea(gui.ScreenWidth, gui.ScreenHeight));
         if (Active)
         {
             if (gui.Button(DisableText)) FL_Stop();
