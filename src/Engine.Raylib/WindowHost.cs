@@ -96,6 +96,7 @@ public sealed class WindowHost : IHost, IHostBackend
 
     float IHostBackend.BeginFrame()
     {
+        if (window.FullscreenKeyPressed) window.ToggleFullscreen();
         presentedBeforeStep = window.Renderer.PresentedFrames;
         double now = clock.Elapsed.TotalSeconds;
         double last = lastFrameStart;

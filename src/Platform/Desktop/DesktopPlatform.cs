@@ -42,8 +42,9 @@ public static class DesktopPlatform
         // A hunt starts with the lights out; L switches them on.
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
+        string? searchPath = Environment.GetEnvironmentVariable("PATH");
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath)), permissions, world.Log);
         Func<SensorKinds, bool> permits = kind => SensorPermissions.Allow(permissions, kind);
         SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
