@@ -143,7 +143,7 @@ internal static class LabWindowBench
         if (DisplayProbe.ProblemOpeningWindow() is { } problem)
             throw new InvalidOperationException($"The uncapped window could not be opened: {problem}");
         var options = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Vsync = false, TargetFps = 0, FixedFrameSeconds = FrameSeconds };
-        using var window = RaylibWindow.Open(options, log);
+        using var window = WindowOpening.Open(options, log);
         var host = new WindowHost(window, options, log);
         using var world = AppWorld.Create(new AppOptions
         {

@@ -99,6 +99,7 @@ public sealed class WindowHost : IHost
 
     float IHost.BeginFrame()
     {
+        if (window.FullscreenKeyPressed) window.ToggleFullscreen();
         presentedBeforeStep = window.Renderer.PresentedFrames;
         double now = clock.Elapsed.TotalSeconds;
         double last = lastFrameStart;

@@ -70,7 +70,7 @@ internal static class ReplayBench
         const float frameSeconds = FrameSeconds;
         var options = ReplayWorkload.AppOptionsFor(dataRoot);
         var windowOptions = ReplayWorkload.Window(capped: false, frameSeconds);
-        using var window = RaylibWindow.Open(windowOptions, log);
+        using var window = WindowOpening.Open(windowOptions, log);
         var recorder = new DrawListRecorder(window.Renderer);
         var host = new WindowHost(window, windowOptions, log, recorder);
         using var world = AppWorld.Create(options, host, log);
@@ -95,7 +95,7 @@ internal static class ReplayBench
     {
         var options = ReplayWorkload.AppOptionsFor(dataRoot, adverts: false);
         var windowOptions = ReplayWorkload.Window(capped: false, FrameSeconds);
-        using var window = RaylibWindow.Open(windowOptions, log);
+        using var window = WindowOpening.Open(windowOptions, log);
         var host = new WindowHost(window, windowOptions, log);
         using var world = AppWorld.Create(options, host, log);
         host.Run(world, FrameLimits.Of(warmUp, FrameSeconds));

@@ -45,7 +45,6 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
-        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
@@ -73,10 +72,11 @@ public static class AppWorld
     }
 
     /// <summary>Builds the world on a host and on assets from <see cref="CreateResources"/>, and loads the start scene.</summary>
-    public static World Create(AppOptions options, ResourceLibrary resources, IHost host, Log log) =>
-        Build(options, resources, log, new WorldOptions { Host = host });
+    /// <param name="clipboard">The desktop's clipboard; one that only keeps the text without it.</param>
+    public static World Create(AppOptions options, ResourceLibrary resources, IHost host, Log log, IClipboard? clipboard = null) =>
+        Build(options, resources, log, new WorldOptions { Host = host }, clipboard);
 
-    private static World Build(AppOptions options, ResourceLibrary resources, Log log, WorldOptions output)
+    private static World Build(AppOptions options, ResourceLibrary resources, Log log, WorldOptions output, IClipboard? clipboard = null)
     {
         var world = new World(new WorldOptions
         {
@@ -97,13 +97,24 @@ public static class AppWorld
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
             LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
-            Languages.Locales()));
+            Languages.Locales(), VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
         DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
 
+        // The desktop's density: a plain screen is 96 dots per inch.
+        if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;
+        // A headless run's screen; a window's is its own size, read each frame.
+        if (options.WindowSize is var (width, height))
+        {
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+        }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
+        world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
+        world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
+        world.Services.Add(new SettingsResetRequest());
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
 

@@ -48,7 +48,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(options, log);
+            window = WindowOpening.Open(options, log);
         }
         catch (WindowUnavailableException e)
         {
