@@ -85,6 +85,12 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        SensorChoiceDialog sensorChoice = platform.AddComponent<SensorChoiceDialog>();
+        sensorChoice.ConfigFolder = options.Folders.Config;
+        sensorChoice.Current = options.Sensors;
+        sensorChoice.Localization = localization;
+        if (options.Sensors.Kind == SensorSourceKind.Iio) sensorChoice.IioRoot = options.Sensors.Path;
+        world.Services.Add(sensorChoice);
         var sleepGuard = platform.AddComponent<ScreenSleepGuard>();
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;
