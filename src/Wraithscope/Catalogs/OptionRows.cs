@@ -37,6 +37,6 @@ public static class OptionRows
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
         new OptionButton("SensorsButton", "options.sensors", "Sensors", (root, _) => root.AddComponent<SensorChoiceOpener>().Open),
         new OptionButton("AboutApp", "options.about", "About", (root, _) => Wraithscope.Scenes.AboutPanel.OpenerBeside(root)),
-        new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Scenes.ResetSettingsPanel.OpenerBeside(root)),
+        new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Persistence.ResetSettingsDialog.AddTo(root.World).Open),
     });
 }
