@@ -153,7 +153,7 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), recording.CurrentPath));
+            Announce(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), recording.CurrentPath));
         }
         else
         {
@@ -165,7 +165,7 @@ public sealed class SensorLab : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Lab: the recording could not start: " + e.Message);
-                Status(string.Format(CultureInfo.InvariantCulture, Say("lab.record_failed", "Not recorded: {0}"), e.Message));
+                Announce(string.Format(CultureInfo.InvariantCulture, Say("lab.record_failed", "Not recorded: {0}"), e.Message));
             }
         }
         Refresh(force: true);
@@ -182,12 +182,12 @@ public sealed class SensorLab : Component
         {
             long end = sampler.End;
             lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), lastSaved));
+            Announce(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), lastSaved));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Lab: the export could not be written: " + e.Message);
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.export_failed", "Not exported: {0}"), e.Message));
+            Announce(string.Format(CultureInfo.InvariantCulture, Say("lab.export_failed", "Not exported: {0}"), e.Message));
         }
     }
 
@@ -201,7 +201,7 @@ public sealed class SensorLab : Component
             return;
         }
         bool opened = lastSaved is { } path && File.Exists(path) ? opener.ShowInFolder(path) : Directory.Exists(files.Folder) && opener.Open(files.Folder);
-        if (!opened) Status(string.Format(CultureInfo.InvariantCulture, Say("lab.folder_failed", "The folder could not be opened: {0}"), files.Folder));
+        if (!opened) Announce(string.Format(CultureInfo.InvariantCulture, Say("lab.folder_failed", "The folder could not be opened: {0}"), files.Folder));
     }
 
     // Drawing state: the lines follow the samples, the texts a slower clock.
@@ -448,6 +448,13 @@ public sealed class SensorLab : Component
     }
 
     private void Status(string text) => Set(StatusText, text);
+
+    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
+    private void Announce(string text)
+    {
+        Status(text);
+        Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);
+    }
 
     private static void Set(Text? text, string content)
     {
