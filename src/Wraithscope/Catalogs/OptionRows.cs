@@ -35,5 +35,6 @@ public static class OptionRows
     {
         new OptionButton("CambiarIdioma", "options.change_language", "Change language", (_, menu) => menu.CambiarIdioma),
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
+        new OptionButton("Permissions", "options.permissions", "Permissions", (root, _) => () => PermissionWarningPresenter.AskAgain(root.World)),
     });
 }
