@@ -14,14 +14,16 @@ internal sealed class FontCache : IDisposable
 
     private readonly Log log;
     private readonly SystemFontFinder finder;
+    private readonly int[] codePoints;
     private readonly Dictionary<(string Name, bool Bold), Font> byName = new();
     private readonly Dictionary<string, Font> byPath = new(StringComparer.Ordinal);
     private readonly HashSet<(string, bool)> warned = new();
 
-    public FontCache(Log log, SystemFontFinder finder)
+    public FontCache(Log log, SystemFontFinder finder, GlyphSet glyphs)
     {
         this.log = log;
         this.finder = finder;
+        codePoints = glyphs.CodePoints.ToArray();
     }
 
     public Font Get(Engine.Rendering.Font font)
@@ -54,7 +56,7 @@ internal sealed class FontCache : IDisposable
         }
         if (byPath.TryGetValue(path, out var shared)) return shared;
 
-        if (FontAtlas.Load(path, BaseSize, GlyphSet.CodePoints.ToArray()) is not { } made)
+        if (FontAtlas.Load(path, BaseSize, codePoints) is not { } made)
         {
             log.Warning($"Could not load the font file {path}; using Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();

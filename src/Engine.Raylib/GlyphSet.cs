@@ -1,22 +1,26 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// The characters the window host rasterises for every font: Latin-1, Latin Extended-A (Polish and
-/// the other Central European letters), basic Cyrillic (Russian) and the typographic marks the app's
-/// texts use. A character outside it draws as the font's missing-glyph box.
+/// The characters the window host rasterises for every font: always Latin-1 with the micro sign
+/// (what <see cref="SystemFontFinder"/> asks of a font), and whatever the app's texts need beyond it,
+/// given as data. A character outside the set draws as the font's missing-glyph box.
 /// </summary>
-public static class GlyphSet
+public sealed class GlyphSet
 {
-    private static readonly int[] TypographicMarks = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116];
+    /// <summary>Latin-1 alone.</summary>
+    public static readonly GlyphSet Latin1 = new([]);
 
-    public static readonly IReadOnlyList<int> CodePoints = Array.AsReadOnly(SystemFontFinder.RequiredCodePoints
-        .Concat(Enumerable.Range(0x100, 0x80))
-        .Concat(Enumerable.Range(0x400, 0x60))
-        .Concat(TypographicMarks)
-        .Distinct()
-        .ToArray());
+    private readonly HashSet<int> lookup;
 
-    public static bool Contains(int codePoint) => Lookup.Contains(codePoint);
+    /// <param name="extra">Code points beyond Latin-1, in the order they are to be rasterised.</param>
+    public GlyphSet(IEnumerable<int> extra)
+    {
+        ArgumentNullException.ThrowIfNull(extra);
+        CodePoints = Array.AsReadOnly(SystemFontFinder.RequiredCodePoints.Concat(extra).Distinct().ToArray());
+        lookup = new HashSet<int>(CodePoints);
+    }
 
-    private static readonly HashSet<int> Lookup = new(CodePoints);
+    public IReadOnlyList<int> CodePoints { get; }
+
+    public bool Contains(int codePoint) => lookup.Contains(codePoint);
 }

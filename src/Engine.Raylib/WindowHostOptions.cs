@@ -10,6 +10,10 @@ public sealed class WindowHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>Where the window's top-left corner goes on the desktop, in pixels; null lets the desktop choose.</summary>
+    public int? Left { get; init; }
+    public int? Top { get; init; }
+
     public bool Vsync { get; init; } = true;
 
     /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>
@@ -20,6 +24,9 @@ public sealed class WindowHostOptions
     /// so window tests and benchmarks run the same frames on any machine.
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>The characters the fonts are rasterised with: Latin-1 and those the app's languages add.</summary>
+    public GlyphSet Glyphs { get; init; } = GlyphSet.Latin1;
 
     /// <summary>Keeps the window off screen (tests); Raylib still draws into it.</summary>
     public bool Hidden { get; init; }

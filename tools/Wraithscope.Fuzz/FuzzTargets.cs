@@ -3,20 +3,25 @@ using System.IO.Compression;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Formats;
+using Engine.Input;
+using Engine.Services.Localization;
 using Engine.Rendering;
 using Engine.Serialization;
 using Engine.Storage;
+using Platform.Desktop;
+using Platform.Localization;
 using Platform.Permissions;
 using Platform.Sensors;
 using Wraithscope.App;
+using Wraithscope.Art;
 using Wraithscope.Persistence;
 
 namespace Wraithscope.Fuzz;
 
 /// <summary>
 /// The readers of outside input: settings file, sensor trace, checksum keys, permission answers, the JSON
-/// utility, the PNG decoder and the command line. File readers read from <paramref name="scratch"/>, which
-/// each check empties again.
+/// utility, the PNG decoder, the command line, input scripts, string tables, cache files and the lock
+/// file's owner. File readers read from <paramref name="scratch"/>, which each check empties again.
 /// </summary>
 public sealed class FuzzTargets(string scratch)
 {
@@ -46,10 +51,91 @@ public sealed class FuzzTargets(string scratch)
         "grant", "deny", "ask", "on", "off", "es", "xx", "2.5:", ":shot.png", "-0.5:x.png", ",", "=", ":", " ",
     ];
 
+    private static readonly string[] ScriptWords =
+    [
+        "key", "hold", "click", " ", "\n", "\r\n", "#", "P", "M", "Escape", "Options", "Restart", "1e40", "-1", "NaN", "Infinity",
+        "0.5", "540", "960", "1e400", "2147483648", "\t", "\uFEFF", "\u00b5", "\0",
+    ];
+
+    private static readonly byte[] CacheKind = "WSART1\n\0"u8.ToArray();
+
     private readonly string config = Path.Combine(scratch, "config");
 
     public IReadOnlyList<FuzzTarget> All() =>
-        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine()];
+        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner()];
+
+    private FuzzTarget Script() => new("input script",
+        [Utf8("# a hunt\n3.5 click 200 215\n4 key P\n5 click Restart\n6 hold M 3\n7 click 540 960\n"), Utf8("0 key escape\r\n\r\n1 KEY p")],
+        Words(ScriptWords),
+        input => InFile(scratch, "script.txt", input, () =>
+        {
+            try
+            {
+                InputScript.Load(Path.Combine(scratch, "script.txt"));
+                return true;
+            }
+            catch (InputScriptException)
+            {
+                return false;
+            }
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256);
+
+    private FuzzTarget StringTable() => new("string table",
+        [Utf8("{\n  \"lab.steps\": \"Steps: {0}\",\n  \"menu.play\": \"Jugar\",\n  \"micro\": \"\u00b5T\" // units\n}\n"), Utf8("{}")],
+        Words(JsonWords),
+        input => InFile(scratch, "lang.es.json", input, () =>
+        {
+            try
+            {
+                StringTableFile.Read(Path.Combine(scratch, "lang.es.json"), "lang", new Locale("es", "Español"));
+                return true;
+            }
+            catch (InvalidDataException)
+            {
+                return false;
+            }
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+
+    // The hash is mended after each mutation, so the sizes and kinds behind it are reached as well.
+    private FuzzTarget CacheFile() => new("cache file",
+        [CacheSample(2, 2), CacheSample(1, 1), CacheSample(0, 0)],
+        [CacheKind, [0, 0, 0, 0], [0xFF, 0xFF, 0xFF, 0x7F], [0xFF, 0xFF, 0xFF, 0xFF], [1, 0, 0, 0], Ascii("WSSND1\n\0")],
+        input => InFile(scratch, "Ghost.rgba", input, () =>
+        {
+            if (CachedAssetFile.TryRead(Path.Combine(scratch, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
+            // What the art cache then does with it: a picture only when the sizes agree with the payload.
+            return width > 0 && height > 0 && (long)width * height * 4 == payload.Length;
+        }),
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 8,
+        Repair: MendCacheHash);
+
+    private static FuzzTarget LockOwner() => new("lock file owner",
+        [Utf8("4242\n"), Utf8("1"), Utf8("")],
+        [Utf8("0"), Utf8("-"), Utf8("+"), Utf8(" "), Utf8("\n"), Utf8("2147483648"), Utf8("\u0663"), Utf8("\0"), Utf8("1e3"), Utf8("0x10")],
+        input => DataFolderLock.ParseOwner(input) is { } pid
+            ? pid > 0 ? true : throw new InvalidOperationException($"pid {pid} read from a lock file")
+            : false,
+        FixedBytes: Megabyte, BytesPerInputByte: 16);
+
+    private byte[] CacheSample(int width, int height)
+    {
+        string path = Path.Combine(scratch, "sample.rgba");
+        var pixels = new byte[width * height * 4];
+        new Random(width).NextBytes(pixels);
+        if (CachedAssetFile.Write(path, CacheKind, width, height, pixels, _ => long.MaxValue) is { } problem) throw new IOException(problem);
+        byte[] sample = File.ReadAllBytes(path);
+        File.Delete(path);
+        return sample;
+    }
+
+    private static byte[] MendCacheHash(byte[] file)
+    {
+        const int HeaderLength = 48;
+        if (file.Length >= HeaderLength) System.Security.Cryptography.SHA256.HashData(file.AsSpan(HeaderLength), file.AsSpan(16, 32));
+        return file;
+    }
 
     private FuzzTarget Settings() => new("settings reader",
         [Utf8("{\n  \"Launches\": { \"int\": 3 },\n  \"OPTIONS_LANGUAGE\": { \"string\": \"Español (es) µT\" },\n  \"Volume\": { \"float\": 0.75 },\n  \"Far\": { \"float\": \"-Infinity\" }\n}\n"),

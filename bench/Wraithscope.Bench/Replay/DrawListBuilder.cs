@@ -91,7 +91,7 @@ internal sealed class DrawListBuilder
         }
         var shaders = shaderIds.OrderBy(p => p.Value).Select(p => new ShaderEntry(p.Value, p.Key.Name, $"shader-{p.Value}.fs")).ToList();
         var sources = shaderIds.ToDictionary(p => p.Value, p => p.Key.FragmentSource);
-        var list = new DrawList(ScreenWidth, ScreenHeight, FontBaseSize, GlyphSet.CodePoints.ToArray(), entries, shaders, fonts.ToList(), ops.ToList());
+        var list = new DrawList(ScreenWidth, ScreenHeight, FontBaseSize, Wraithscope.Catalogs.Languages.Glyphs().CodePoints.ToArray(), entries, shaders, fonts.ToList(), ops.ToList());
         return (list, pictures, sources);
     }
 

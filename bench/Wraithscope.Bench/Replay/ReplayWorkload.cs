@@ -30,6 +30,6 @@ internal static class ReplayWorkload
 
     /// <summary>Capped is the window as the app opens it (vsync asked for, 60 frames per second); uncapped has neither.</summary>
     public static WindowHostOptions Window(bool capped, float? fixedFrameSeconds = null) => capped
-        ? new WindowHostOptions { Title = AppOptions.AppName, FixedFrameSeconds = fixedFrameSeconds }
-        : new WindowHostOptions { Title = AppOptions.AppName, Vsync = false, TargetFps = 0, FixedFrameSeconds = fixedFrameSeconds };
+        ? new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), FixedFrameSeconds = fixedFrameSeconds }
+        : new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Vsync = false, TargetFps = 0, FixedFrameSeconds = fixedFrameSeconds };
 }

@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// recorded rather than executed, no input but what the caller sets. Tests and benchmarks drive it, and
 /// the command line runs a scene with it for a given time.
 /// </summary>
-public sealed class HeadlessHost : IHost, IHostBackend
+public sealed class HeadlessHost : IHost
 {
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -19,11 +19,21 @@ public sealed class HeadlessHost : IHost, IHostBackend
 
     public float FrameSeconds { get; }
 
+    /// <summary>
+    /// Holds each frame back until the wall clock has caught up with the virtual one, for a run fed by a
+    /// live source (a phone) whose readings come in real time; off, the run goes as fast as it can.
+    /// </summary>
+    public bool PacedByWallClock { get; init; }
+
+    private System.Diagnostics.Stopwatch? wallClock;
+    private long framesBegun;
+
     public IRenderer Renderer { get; } = new RecordingRenderer();
 
-    public IAudioDevice AudioDevice { get; } = new RecordingAudioDevice();
+    /// <summary>What worlds made on this host play on: a recording device, or one set in front of it (a mixdown to a file).</summary>
+    public IAudioDevice AudioDevice { get; init; } = new RecordingAudioDevice();
 
-    /// <summary>Runs the world on the virtual clock; any recording renderer will do, so the world may bring its own.</summary>
+    /// <summary>Runs the world on the virtual clock; nothing is drawn or heard, so a world made without a host runs as well.</summary>
     public HostRunResult Run(World world, RunLimits limits)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -33,17 +43,28 @@ public sealed class HeadlessHost : IHost, IHostBackend
         return HostLoop.Run(world, limits, this);
     }
 
-    bool IHostBackend.CloseRequested => false;
+    bool IHost.CloseRequested => false;
 
-    (int Width, int Height)? IHostBackend.ScreenSize => null;
+    (int Width, int Height)? IHost.ScreenSize => null;
 
-    float IHostBackend.BeginFrame() => FrameSeconds;
+    float IHost.BeginFrame()
+    {
+        if (PacedByWallClock)
+        {
+            wallClock ??= System.Diagnostics.Stopwatch.StartNew();
+            double due = framesBegun * (double)FrameSeconds;
+            double ahead = due - wallClock.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        framesBegun++;
+        return FrameSeconds;
+    }
 
-    void IHostBackend.FillInput(InputState input, int screenHeight)
+    void IHost.FillInput(InputState input, int screenHeight)
     {
     }
 
-    void IHostBackend.FinishFrame(World world, double runSeconds)
+    void IHost.FinishFrame(World world, double runSeconds)
     {
     }
 }

@@ -41,6 +41,12 @@ public sealed class DesktopCameraTexture : ICameraTexture
     public bool IsPlaying { get; private set; }
     public int FramesReceived { get; private set; }
 
+    /// <summary>When set, each new picture's mean linear luminance is measured (<see cref="MeanLuminance"/>).</summary>
+    public bool MeasuresLuminance { get; set; }
+
+    /// <summary>The newest picture's mean linear luminance, 0 to 1; null before the first picture or when not measured.</summary>
+    public float? MeanLuminance { get; private set; }
+
     /// <summary>Whether the camera's source has been opened (only ever with the permission granted).</summary>
     public bool IsOpen => source is not null;
 
@@ -56,6 +62,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
         slot = new FrameSlot();
         seen = 0;
         uploaded = null;
+        MeanLuminance = null;
     }
 
     /// <summary>One frame of the main thread: open when allowed, upload the newest frame, notice stalls.</summary>
@@ -83,6 +90,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
                 Texture.Reinitialize(frame.Width, frame.Height, (byte[])frame.Rgba.Clone());
             }
             uploaded = frame.Rgba;
+            if (MeasuresLuminance) MeanLuminance = FrameLuminance.Mean(frame);
             FramesReceived++;
             lastFrameMilliseconds = Environment.TickCount64;
             if (stallReported) log.Info($"Camera: {entry.Device.Name} delivers again.");

@@ -34,6 +34,17 @@ public sealed class DesktopCameras : ICameraService, IWorldSystem, IDisposable
     /// <summary>The pictures handed out and still fed.</summary>
     public IReadOnlyList<DesktopCameraTexture> Textures => textures;
 
+    /// <summary>Whether the cameras' pictures are measured for a light estimate.</summary>
+    public bool MeasuresLuminance { get; set; }
+
+    /// <summary>The mean linear luminance (0 to 1) of the newest picture of a playing camera, or null when none delivers.</summary>
+    public float? PlayingLuminance()
+    {
+        foreach (var texture in textures)
+            if (texture.IsPlaying && texture.IsOpen && texture.MeanLuminance is { } luminance) return luminance;
+        return null;
+    }
+
     public ICameraTexture CreateTexture(string? deviceName)
     {
         CameraEntry? entry = deviceName is null ? entries.FirstOrDefault() : entries.FirstOrDefault(e => e.Device.Name == deviceName);
@@ -44,6 +55,7 @@ public sealed class DesktopCameras : ICameraService, IWorldSystem, IDisposable
             textures.Remove(old);
         }
         var texture = new DesktopCameraTexture(deviceName, entry, log);
+        texture.MeasuresLuminance = MeasuresLuminance;
         textures.Add(texture);
         return texture;
     }

@@ -42,8 +42,14 @@ public static class DesktopPlatform
         // A hunt starts with the lights out; L switches them on.
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
-        ISensorService sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
-            kind => SensorPermissions.Allow(permissions, kind), () => world.Time.UnscaledSeconds);
+        string? searchPath = Environment.GetEnvironmentVariable("PATH");
+        var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath)), permissions, world.Log);
+        Func<SensorKinds, bool> permits = kind => SensorPermissions.Allow(permissions, kind);
+        SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
+            permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
+        cameras.MeasuresLuminance = sensors.Source is CameraLightMeter;
+        var sources = new SensorSources(options.Sensors.Kind, sensors.Source, permits);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
         var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, world.Log);
 
@@ -51,15 +57,13 @@ public static class DesktopPlatform
         var compass = new DesktopCompass(sensors, location, options.Seed);
         var vibration = new DesktopVibration();
         var analytics = new DesktopAnalytics(options.Folders.Data, options.Analytics);
-        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, world.MainThread, world.Log) : null;
+        DesktopLocalization? localization = options.LocalizationFolder is { } tables ? new DesktopLocalization(tables, options.Languages ?? [], world.MainThread, world.Log) : null;
         var screenSaver = new DbusScreenSaverInhibitor(Environment.GetEnvironmentVariable(DbusScreenSaverInhibitor.AddressVariable));
 
         // The app reads the hub's devices; only the driver advances it (through the recorder, if any).
-        world.Services.Add(sensors);
+        world.Services.Add<ISensorService>(sensors);
         world.Services.Add<IPermissionService>(permissions);
         world.Services.Add(permissions);
-        var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
         world.Services.Add<ICameraService>(cameras);
         world.Services.Add(cameras);
         world.Systems.Add(cameras);
@@ -72,6 +76,7 @@ public static class DesktopPlatform
         world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
         world.Services.Add<IFileOpener>(new DesktopFileOpener(new SystemProcessLauncher(), world.Log));
         world.Services.Add<ISensorRecording>(recording);
+        world.Services.Add(sources);
         if (controls is not null) world.Services.Add(controls);
 
         GameObject platform = world.CreateObject("Desktop platform");
@@ -80,6 +85,12 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        SensorChoiceDialog sensorChoice = platform.AddComponent<SensorChoiceDialog>();
+        sensorChoice.ConfigFolder = options.Folders.Config;
+        sensorChoice.Current = options.Sensors;
+        sensorChoice.Localization = localization;
+        if (options.Sensors.Kind == SensorSourceKind.Iio) sensorChoice.IioRoot = options.Sensors.Path;
+        world.Services.Add(sensorChoice);
         var sleepGuard = platform.AddComponent<ScreenSleepGuard>();
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;

@@ -18,6 +18,8 @@ namespace Platform;
 /// <param name="Camera">Which cameras are listed (<c>--camera</c>).</param>
 /// <param name="VirtualCamera">The picture of the virtual camera; null lists none.</param>
 /// <param name="Review">Which step of the review flow fails (<c>--review</c>).</param>
+/// <param name="Languages">Code and display name of each locale the localization package offers, in order.</param>
+/// <param name="VideoOnWorldClock">A video file camera is stepped on the world's clock (headless runs) instead of played in real time.</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
@@ -30,4 +32,6 @@ public sealed record DesktopPlatformOptions(
     string AppName = "This app",
     Camera.CameraOption? Camera = null,
     Camera.IVirtualCameraScene? VirtualCamera = null,
-    Review.ReviewFailure Review = Review.ReviewFailure.None);
+    Review.ReviewFailure Review = Review.ReviewFailure.None,
+    IReadOnlyList<(string Code, string DisplayName)>? Languages = null,
+    bool VideoOnWorldClock = false);

@@ -79,6 +79,8 @@ public sealed class PlatformDriver : IWorldSystem, IDisposable
     {
         StopRecording();
         Recording?.Stop();
+        // A live source (a phone's worker) ends with the run.
+        if (Sensors is SensorHub { Source: IDisposable source }) source.Dispose();
     }
 
     private void UpdateSensors(double now)

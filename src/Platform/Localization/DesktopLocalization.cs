@@ -5,7 +5,7 @@ using Engine.Services.Localization;
 namespace Platform.Localization;
 
 /// <summary>
-/// The localization package on the desktop: the shipped languages, and tables read from
+/// The localization package on the desktop: the languages it is given, in their order, and tables read from
 /// "COLLECTION.CODE.json" files in one folder on a worker thread, handed back through the world's
 /// main-thread queue. A table that cannot be read completes with null after an error naming the file.
 /// </summary>
@@ -17,14 +17,17 @@ public sealed class DesktopLocalization : ILocalizationService
     private readonly string folder;
     private readonly MainThreadQueue mainThread;
     private readonly Log log;
-    private readonly List<Locale> locales = LocaleCatalog.CreateLocales();
+    private readonly List<Locale> locales;
     private readonly AsyncOperation initialization = new();
     private Locale? selected;
     private StringTable? current;
 
-    public DesktopLocalization(string folder, MainThreadQueue mainThread, Log log)
+    /// <param name="languages">Code and display name of each locale, in the order they are offered.</param>
+    public DesktopLocalization(string folder, IReadOnlyList<(string Code, string DisplayName)> languages, MainThreadQueue mainThread, Log log)
     {
+        ArgumentNullException.ThrowIfNull(languages);
         this.folder = Path.GetFullPath(folder);
+        locales = languages.Select(l => new Locale(l.Code, l.DisplayName)).ToList();
         this.mainThread = mainThread;
         this.log = log;
         // Nothing to discover on the desktop, but callers must not rely on the list before it is ready.

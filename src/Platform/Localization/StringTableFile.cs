@@ -57,6 +57,11 @@ public static class StringTableFile
         {
             throw new InvalidDataException($"The string table {path} is not valid JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader's answer to a key or text that is not valid UTF-8 or holds a lone surrogate.
+            throw new InvalidDataException($"The string table {path} holds text that is not valid Unicode: {e.Message}", e);
+        }
         return new StringTable(collection, locale, entries, shared);
     }
 

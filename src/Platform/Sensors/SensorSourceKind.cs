@@ -5,4 +5,5 @@ public enum SensorSourceKind
     Simulated,
     Replay,
     Iio,
+    Phone,
 }

@@ -2,28 +2,35 @@ namespace Platform.Sensors;
 
 /// <summary>
 /// Where the sensors come from, as given on the command line: "simulated", "replay:FILE", or "iio"
-/// (optionally "iio:FOLDER" to scan another sysfs tree).
+/// (optionally "iio:FOLDER" to scan another sysfs tree), or "phone:http://HOST:PORT" for a phone serving its
+/// sensors on the local network.
 /// </summary>
 public sealed record SensorSourceOption
 {
     public const string DefaultIioRoot = "/sys/bus/iio/devices";
 
-    private SensorSourceOption(SensorSourceKind kind, string path, SensorTrace? trace = null)
+    private SensorSourceOption(SensorSourceKind kind, string path, SensorTrace? trace = null, PhoneAddress? phone = null)
     {
         Kind = kind;
         Path = path;
         Trace = trace;
+        Phone = phone;
     }
 
     public SensorSourceKind Kind { get; }
 
-    /// <summary>The trace file for replay, the sysfs folder for iio, empty for the simulator.</summary>
+    /// <summary>The trace file for replay, the sysfs folder for iio, the address for a phone, empty for the simulator.</summary>
     public string Path { get; }
 
     /// <summary>A replay's trace read in advance (<see cref="WithTraceRead"/>), or null to read it when the sensors are made.</summary>
     public SensorTrace? Trace { get; }
 
+    /// <summary>The phone's address, for a phone source.</summary>
+    public PhoneAddress? Phone { get; }
+
     public static SensorSourceOption Simulated { get; } = new(SensorSourceKind.Simulated, "");
+
+    public static SensorSourceOption FromPhone(PhoneAddress address) => new(SensorSourceKind.Phone, address.ToString(), phone: address);
 
     public static SensorSourceOption Replay(string file)
     {
@@ -74,7 +81,20 @@ public sealed record SensorSourceOption
                 throw new FormatException($"\"{text}\": iio: needs a folder after the colon, or none at all");
             return Iio(argument);
         }
-        throw new FormatException($"\"{text}\" is not a sensor source known here; use simulated, replay:FILE or iio[:DIR]");
+        if (kind.Equals("phone", StringComparison.OrdinalIgnoreCase))
+        {
+            if (string.IsNullOrWhiteSpace(argument))
+                throw new FormatException($"\"{text}\": phone needs the phone's address, as in phone:http://192.168.1.23:8080");
+            try
+            {
+                return FromPhone(PhoneAddress.Parse(argument));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"\"{text}\": {e.Message}", e);
+            }
+        }
+        throw new FormatException($"\"{text}\" is not a sensor source known here; use simulated, replay:FILE, iio[:DIR] or phone:http://HOST:PORT");
     }
 
     /// <summary>The option in the form <see cref="Parse"/> reads.</summary>
@@ -82,6 +102,7 @@ public sealed record SensorSourceOption
     {
         SensorSourceKind.Simulated => "simulated",
         SensorSourceKind.Replay => "replay:" + Path,
+        SensorSourceKind.Phone => "phone:" + Path,
         _ => Path == DefaultIioRoot ? "iio" : "iio:" + Path,
     };
 }

@@ -1,26 +1,43 @@
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform;
 using Platform.Ads;
-using Platform.Localization;
+using Wraithscope.Catalogs;
 using Wraithscope.Persistence;
 using Wraithscope.Art;
 using Wraithscope.Sound;
 
 namespace Wraithscope.App;
 
-/// <summary>Builds the running app for a host: assets, settings, the world, the desktop services and the start scene.</summary>
+/// <summary>
+/// The app's composition root: builds a run's long-lived objects once, for a host: assets, settings, the
+/// world, its services (each registered once), the static facades' binding, and the start scene.
+/// </summary>
 public static class AppWorld
 {
     public static string ShaderFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders");
     public static string LocalizationFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Localization");
 
+    /// <summary>A world made on a host, which supplies its renderer and audio device.</summary>
+    public static World Create(AppOptions options, IHost host, Log log) =>
+        Create(options, CreateResources(options, log), host, log);
+
+    /// <summary>A world made without a host (tests): it draws and plays on what it is given, heard through <see cref="Heard"/>.</summary>
     public static World Create(AppOptions options, IRenderer renderer, IAudioDevice audio, Log log) =>
-        Create(options, CreateResources(options, log), renderer, audio, log);
+        Build(options, CreateResources(options, log), log, new WorldOptions { Renderer = renderer, AudioDevice = Heard(audio, options) });
+
+    /// <summary>
+    /// The device a run plays on in front of the one that is heard: with <c>--audio-out</c>, a mixdown that
+    /// also writes exactly what plays to the file; otherwise the device itself. Hosts are given it.
+    /// </summary>
+    /// <exception cref="IOException">The audio file cannot be written.</exception>
+    public static IAudioDevice Heard(IAudioDevice device, AppOptions options) =>
+        options.AudioOut is { } audioOut ? new MixdownAudioDevice(device, audioOut) : device;
 
     /// <summary>Every asset the app can use, registered but not made yet, and its shaders read.</summary>
     public static ResourceLibrary CreateResources(AppOptions options, Log log)
@@ -28,7 +45,6 @@ public static class AppWorld
         var resources = new ResourceLibrary();
         var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
-        CaptureIconPainter.Register(resources, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
@@ -55,40 +71,50 @@ public static class AppWorld
         }
     }
 
-    /// <summary>Builds the world on assets from <see cref="CreateResources"/> and loads the start scene.</summary>
-    public static World Create(AppOptions options, ResourceLibrary resources, IRenderer renderer, IAudioDevice audio, Log log)
-    {
+    /// <summary>Builds the world on a host and on assets from <see cref="CreateResources"/>, and loads the start scene.</summary>
+    /// <param name="clipboard">The desktop's clipboard; one that only keeps the text without it.</param>
+    public static World Create(AppOptions options, ResourceLibrary resources, IHost host, Log log, IClipboard? clipboard = null) =>
+        Build(options, resources, log, new WorldOptions { Host = host }, clipboard);
 
-        // The mixdown sits in front of the device that is heard, so the file holds exactly what plays.
-        if (options.AudioOut is { } audioOut) audio = new MixdownAudioDevice(audio, audioOut);
+    private static World Build(AppOptions options, ResourceLibrary resources, Log log, WorldOptions output, IClipboard? clipboard = null)
+    {
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
             Log = log,
             Settings = new FileSettingsStore(options.Folders, log),
-            Renderer = renderer,
-            AudioDevice = audio,
+            Host = output.Host,
+            Renderer = output.Renderer,
+            AudioDevice = output.AudioDevice,
             Resources = resources,
         });
-        PlayerPrefsExtended.Configure(world.Settings, ChecksumKeys.Load(options.Folders.Config, log.Warning), world.Random);
+        AppFacades.Bind(world, ChecksumKeys.Load(options.Folders.Config, log.Warning), new DataFiles(options.Folders));
         // As the options panel would store it, so the translator picks it up at start.
-        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), LocaleCatalog.ParseCode(language));
-        FileManager.Configure(new DataFiles(options.Folders), log);
+        if (options.Language is { } language) PlayerPrefsExtended.SetString(nameof(Tallowmere.Constants.Properties.OPTIONS_LANGUAGE), Languages.ParseCode(language));
         // Before the platform's system, so scripted keys reach the simulator's controls in the same frame.
         if (options.Script is { } script) world.Systems.Add(new ScriptedInput(script));
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review));
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
+            Languages.Locales(), VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
         DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
 
-        LevelManager.Configure(world);
-        InputManager.Configure(world);
-
+        // The desktop's density: a plain screen is 96 dots per inch.
+        if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;
+        // A headless run's screen; a window's is its own size, read each frame.
+        if (options.WindowSize is var (width, height))
+        {
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+        }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
+        world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
+        world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
+        world.Services.Add(new SettingsResetRequest());
         foreach (var scene in AppScenes.BuildList()) world.Scenes.Add(scene);
         world.Scenes.LoadScene(options.SceneIndex);
 

@@ -4,8 +4,8 @@ using Engine;
 namespace Wraithscope.Art;
 
 /// <summary>
-/// Flags for the language button, 3:2 with rounded corners and a thin dark rim, one per shipped
-/// language code. Each flag is a colour for a point given as (u, v) from the top-left (0, 0) to the
+/// Flags for the language button, 3:2 with rounded corners and a thin dark rim; the languages'
+/// catalog names each language's flag. Each flag is a colour for a point given as (u, v) from the top-left (0, 0) to the
 /// bottom-right (1, 1).
 /// </summary>
 public static class FlagPainter
@@ -21,25 +21,19 @@ public static class FlagPainter
     private static readonly Color Black = new(0.05f, 0.05f, 0.05f);
     private static readonly Color Gold = new(1f, 0.8f, 0f);
 
-    /// <exception cref="ArgumentException">No flag is drawn for that code.</exception>
-    public static Canvas Paint(string code) => Draw(code switch
-    {
-        "en" => UnionFlag,
-        "es" => (_, v) => v < 0.25f || v >= 0.75f ? Red : Yellow,
-        "fr" => (u, _) => Thirds(u, Blue, White, Red),
-        "de" => (_, v) => Thirds(v, Black, Red, Gold),
-        "it" => (u, _) => Thirds(u, Green, White, Red),
-        "pt" => Portugal,
-        "pl" => (_, v) => v < 0.5f ? White : Red,
-        "ru" => (_, v) => Thirds(v, White, Blue, Red),
-        _ => throw new ArgumentException($"No flag is drawn for the language '{code}'.", nameof(code)),
-    });
+    public static Color Spain(float u, float v) => v < 0.25f || v >= 0.75f ? Red : Yellow;
+    public static Color France(float u, float v) => Thirds(u, Blue, White, Red);
+    public static Color Germany(float u, float v) => Thirds(v, Black, Red, Gold);
+    public static Color Italy(float u, float v) => Thirds(u, Green, White, Red);
+    public static Color Poland(float u, float v) => v < 0.5f ? White : Red;
+    public static Color Russia(float u, float v) => Thirds(v, White, Blue, Red);
 
-    private static Color Thirds(float t, Color first, Color second, Color third) =>
+    /// <summary>Three equal bands along t (u for vertical bands, v for horizontal ones).</summary>
+    public static Color Thirds(float t, Color first, Color second, Color third) =>
         t < 1f / 3f ? first : t < 2f / 3f ? second : third;
 
     // Blue field, white saltire with a thin red one, white cross with a red one over it.
-    private static Color UnionFlag(float u, float v)
+    public static Color UnionFlag(float u, float v)
     {
         float x = (u - 0.5f) * 3f, y = (v - 0.5f) * 2f; // a 3 by 2 field centred on 0
         if (MathF.Abs(x) < 0.2f || MathF.Abs(y) < 0.2f) return Red;
@@ -54,7 +48,7 @@ public static class FlagPainter
     }
 
     // Green hoist, red fly, a gold ring with a white-and-red shield on the border.
-    private static Color Portugal(float u, float v)
+    public static Color Portugal(float u, float v)
     {
         float dx = (u - 0.4f) * 1.5f, dy = v - 0.5f;
         float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -63,7 +57,8 @@ public static class FlagPainter
         return u < 0.4f ? Green : Red;
     }
 
-    private static Canvas Draw(Func<float, float, Color> flag)
+    /// <summary>Paints a flag from its colour at each point.</summary>
+    public static Canvas Paint(Func<float, float, Color> flag)
     {
         var canvas = new Canvas(Width, Height);
         Vector2 c = canvas.Center;

@@ -1,21 +1,22 @@
 using Engine.Rendering;
-using Platform.Localization;
+using Wraithscope.Catalogs;
 
 namespace Wraithscope.Art;
 
-/// <summary>Registers a flag sprite "flags_CODE" (and its texture) for every shipped language.</summary>
+/// <summary>Registers a flag sprite "flags_CODE" (and its texture) for every language of the catalog.</summary>
 public static class LocaleFlags
 {
     public const string Prefix = "flags_";
 
-    public static IEnumerable<string> SpriteNames => LocaleCatalog.Codes.Select(code => Prefix + code);
+    public static IEnumerable<string> SpriteNames => Languages.All.Select(language => Prefix + language.Code);
 
-    public static void Register(ResourceLibrary resources, ArtCache? cache = null)
+    public static void Register(ResourceLibrary resources, ArtCache? cache = null, IEnumerable<LanguageRow>? languages = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        foreach (string code in LocaleCatalog.Codes)
+        foreach (var language in languages ?? Languages.All)
         {
-            AppArt.Add(resources, Prefix + code, () => FlagPainter.Paint(code), cache: cache);
+            var flag = language.Flag;
+            AppArt.Add(resources, Prefix + language.Code, () => FlagPainter.Paint(flag), cache: cache);
         }
     }
 }

@@ -22,7 +22,10 @@ public class AudioManager : Component
     public const float FullVolume = 0f;
     public const float SilentVolume = -80f;
 
-    public static AudioManager? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<AudioManager?> current = new();
+
+    public static AudioManager? instance { get => current.Value; set => current.Value = value; }
 
     public AudioMixerSnapshot?[] snapshots = new AudioMixerSnapshot?[2];
     public AudioMixer? miAudioMixer;

@@ -18,7 +18,10 @@ public class ToastUtils : Component
     public const string FontName = "Info";
     public const float FadeOutSeconds = 0.5f;
 
-    public static ToastUtils? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<ToastUtils?> current = new();
+
+    public static ToastUtils? instance { get => current.Value; set => current.Value = value; }
 
     private Canvas? MainCanvas;
 

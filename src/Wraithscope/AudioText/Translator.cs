@@ -13,7 +13,10 @@ public class Translator : Component
 {
     public const string TableCollection = "lang";
 
-    public static Translator? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<Translator?> current = new();
+
+    public static Translator? instance { get => current.Value; set => current.Value = value; }
 
     private Dictionary<string, string> dictionary = new();
     private Routine? langCoroutine;

@@ -149,6 +149,8 @@ public class SensorManager : Component
         string? key = World.Services.Find<ISensorService>()?.CurrentMagneticField is null ? "game.readout_no_sensor"
             : permissions is not null && permissions.IsRefused(PermissionNames.CoarseLocation) ? "game.readout_refused"
             : null;
+        // A phone that has not delivered a field yet: 0.00 there would pass for a reading too.
+        if (key is null && World.Services.Find<Platform.Sensors.SensorSources>()?.Phone is { Link.Latest.Field: null }) return "…";
         if (key is null) return permissions is not null && !permissions.HasUserAuthorizedPermission(PermissionNames.CoarseLocation) ? "…" : null;
         string text = Tallowmere.Translator.instance is { IsDestroyed: false } translator ? translator.getMessage(key) : "";
         return text.Length > 0 ? text : key == "game.readout_no_sensor" ? "NO SENSOR" : "REFUSED";

@@ -10,7 +10,10 @@ namespace Tallowmere;
 /// </summary>
 public class AdsManager : Component, IAdsBannerInfo
 {
-    public static AdsManager? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<AdsManager?> current = new();
+
+    public static AdsManager? instance { get => current.Value; set => current.Value = value; }
 
     public AdsManagerInterface? AdsManagerInterface;
     public bool enableBanner;

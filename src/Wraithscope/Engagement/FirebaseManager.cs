@@ -8,7 +8,10 @@ using Phone.Analytics;
 /// </summary>
 public class FirebaseManager : Component
 {
-    public static FirebaseManager? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<FirebaseManager?> current = new();
+
+    public static FirebaseManager? instance { get => current.Value; set => current.Value = value; }
 
     // Written by the dependency check's completion on a worker thread; read on the main thread at quit.
     private volatile AnalyticsApp? app;

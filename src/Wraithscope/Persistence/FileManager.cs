@@ -8,19 +8,22 @@ using Engine.Storage;
 /// </summary>
 public static class FileManager
 {
-    private static DataFiles? files;
-    private static Log? log;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<(DataFiles Files, Log Log)?> bound = new();
 
-    /// <summary>Binds the class to the running app's data folder and log.</summary>
-    public static void Configure(DataFiles dataFiles, Log appLog)
+    /// <summary>Binds the class to the running app's data folder and log; the app's composition root (<c>AppFacades</c>) does.</summary>
+    internal static void Configure(DataFiles dataFiles, Log appLog)
     {
-        files = dataFiles ?? throw new ArgumentNullException(nameof(dataFiles));
-        log = appLog ?? throw new ArgumentNullException(nameof(appLog));
+        ArgumentNullException.ThrowIfNull(dataFiles);
+        ArgumentNullException.ThrowIfNull(appLog);
+        bound.Value = (dataFiles, appLog);
     }
 
-    private static DataFiles Files => files ?? throw new InvalidOperationException("FileManager is used before its data folder was configured.");
+    internal static void Unbind() => bound.Value = null;
 
-    internal static Log Log => log ?? throw new InvalidOperationException("FileManager is used before its log was configured.");
+    private static DataFiles Files => bound.Value?.Files ?? throw new InvalidOperationException("FileManager is used before its data folder was configured.");
+
+    internal static Log Log => bound.Value?.Log ?? throw new InvalidOperationException("FileManager is used before its log was configured.");
 
     public static bool WriteToFile(string a_FileName, string a_FileContents)
     {

@@ -15,19 +15,21 @@ public static class PlayerPrefsExtended
     private const string CheckSuffix = "_encryption_check";
     private const string UsedKeySuffix = "_used_key";
 
-    private static ISettingsStore? store;
-    private static ChecksumKeys keys = ChecksumKeys.Defaults;
-    private static RandomSource? random;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<(ISettingsStore Store, ChecksumKeys Keys, RandomSource Random)?> bound = new();
 
-    /// <summary>Binds the class to the running world's store, its checksum texts and its random source.</summary>
-    public static void Configure(ISettingsStore settingsStore, ChecksumKeys checksumKeys, RandomSource randomSource)
-    {
-        store = settingsStore;
-        keys = checksumKeys;
-        random = randomSource;
-    }
+    /// <summary>
+    /// Binds the class to the running world's store, its checksum texts and its random source; the app's
+    /// composition root (<c>AppFacades</c>) does.
+    /// </summary>
+    internal static void Configure(ISettingsStore settingsStore, ChecksumKeys checksumKeys, RandomSource randomSource) =>
+        bound.Value = (settingsStore, checksumKeys, randomSource);
 
-    private static ISettingsStore Store => store ?? throw new InvalidOperationException("PlayerPrefsExtended is used before the settings store was configured.");
+    internal static void Unbind() => bound.Value = null;
+
+    private static ChecksumKeys Checksums => bound.Value?.Keys ?? ChecksumKeys.Defaults;
+
+    private static ISettingsStore Store => bound.Value?.Store ?? throw new InvalidOperationException("PlayerPrefsExtended is used before the settings store was configured.");
 
     public static void SetInt(string key, int value)
     {
@@ -116,19 +118,19 @@ public static class PlayerPrefsExtended
 
     private static void SaveEncryption(string key, string type, string value)
     {
-        int position = (random ?? throw new InvalidOperationException("PlayerPrefsExtended has no random source.")).Range(0, keys.Keys.Count);
-        Store.SetString(key + CheckSuffix, Checksum(type, keys.Keys[position], value));
+        int position = (bound.Value?.Random ?? throw new InvalidOperationException("PlayerPrefsExtended has no random source.")).Range(0, Checksums.Keys.Count);
+        Store.SetString(key + CheckSuffix, Checksum(type, Checksums.Keys[position], value));
         Store.SetInt(key + UsedKeySuffix, position);
     }
 
     private static bool CheckEncryption(string key, string type, string value)
     {
         int position = Store.GetInt(key + UsedKeySuffix, 0);
-        if (position < 0 || position >= keys.Keys.Count) return false;
+        if (position < 0 || position >= Checksums.Keys.Count) return false;
         if (!Store.HasKey(key + CheckSuffix)) return false;
-        return Store.GetString(key + CheckSuffix, "") == Checksum(type, keys.Keys[position], value);
+        return Store.GetString(key + CheckSuffix, "") == Checksum(type, Checksums.Keys[position], value);
     }
 
     private static string Checksum(string type, string keyText, string value) =>
-        Md5(type + "_" + keys.PrivateKey + "_" + keyText + "_" + value);
+        Md5(type + "_" + Checksums.PrivateKey + "_" + keyText + "_" + value);
 }

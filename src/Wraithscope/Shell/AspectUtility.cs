@@ -11,9 +11,14 @@ public class AspectUtility : Component
 {
     public float _wantedAspectRatio = 1.3333333f;
 
-    public static float wantedAspectRatio;
-    public static Camera? cam;
-    public static Camera? backgroundCam;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<float> wanted = new();
+    private static readonly AsyncLocal<Camera?> letterboxed = new();
+    private static readonly AsyncLocal<Camera?> background = new();
+
+    public static float wantedAspectRatio { get => wanted.Value; set => wanted.Value = value; }
+    public static Camera? cam { get => letterboxed.Value; set => letterboxed.Value = value; }
+    public static Camera? backgroundCam { get => background.Value; set => background.Value = value; }
 
     protected override void Awake()
     {

@@ -10,7 +10,10 @@ public class DebugModeManager : Component
 {
     public const string Separator = "---------------------------------";
 
-    public static DebugModeManager? instance;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<DebugModeManager?> current = new();
+
+    public static DebugModeManager? instance { get => current.Value; set => current.Value = value; }
 
     public bool AdManager;
     public bool GooglePlayManager;

@@ -4,9 +4,11 @@ using Engine.Input;
 /// <summary>Read-only questions about this frame's input, for controls that need no more than these.</summary>
 public class InputManager : Component
 {
-    private static World? world;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<World?> world = new();
 
-    public static void Configure(World target) => world = target;
+    /// <summary>Bound and unbound by the app's composition root (<c>AppFacades</c>).</summary>
+    internal static void Configure(World? target) => world.Value = target;
 
     /// <summary>The primary mouse button went down in this frame.</summary>
     public static bool Click => Input.WasMousePressed(0);
@@ -18,5 +20,5 @@ public class InputManager : Component
     public static bool AnyKey => Input.AnyHeld;
 
     private static InputState Input =>
-        (world ?? throw new InvalidOperationException("InputManager.Configure has not been called.")).Input;
+        (world.Value ?? throw new InvalidOperationException("InputManager.Configure has not been called.")).Input;
 }

@@ -16,14 +16,16 @@ public class LevelManager : Component
     }
 
     /// <summary>Where the loading scene goes next; static so it outlives the change into the loading scene.</summary>
-    public static SCENES sceneToLoad = SCENES.SPLASH;
+    public static SCENES sceneToLoad { get => next.Value; set => next.Value = value; }
 
-    private static World? world;
+    // Held per run (AsyncLocal), so worlds that run side by side in one process, as tests do, each keep their own.
+    private static readonly AsyncLocal<SCENES> next = new();
+    private static readonly AsyncLocal<World?> world = new();
 
-    /// <summary>The world whose scenes the static operations change; set once at start-up.</summary>
-    public static void Configure(World target)
+    /// <summary>The world whose scenes the static operations change; bound and unbound by the app's composition root (<c>AppFacades</c>).</summary>
+    internal static void Configure(World? target)
     {
-        world = target;
+        world.Value = target;
         sceneToLoad = SCENES.SPLASH;
     }
 
@@ -55,5 +57,5 @@ public class LevelManager : Component
     protected override void Start() => World.Scenes.LoadSceneAsync((int)sceneToLoad);
 
     private static SceneManager Scenes =>
-        (world ?? throw new InvalidOperationException("LevelManager.Configure has not been called.")).Scenes;
+        (world.Value ?? throw new InvalidOperationException("LevelManager.Configure has not been called.")).Scenes;
 }

@@ -5,17 +5,18 @@ using Platform.Localization;
 using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.App;
+using Wraithscope.Catalogs;
 using Wraithscope.Tests.Fakes;
 
 namespace Wraithscope.Tests.AudioText;
 
 /// <summary>
 /// A world with the desktop localization package over a folder of tables (the shipped ones unless a
-/// test writes its own), a fake analytics client, and the FirebaseManager and Translator singletons.
+/// test writes its own) offering the app's languages (unless a test names its own), a fake analytics client, and the FirebaseManager and Translator singletons.
 /// </summary>
 public sealed class LocalizationRig : IDisposable
 {
-    public LocalizationRig(string? storedLanguage = null, Action<string>? writeTables = null)
+    public LocalizationRig(string? storedLanguage = null, Action<string>? writeTables = null, IEnumerable<LanguageRow>? languages = null)
     {
         Folder = Directory.CreateTempSubdirectory("wraithscope-l10n-").FullName;
         if (writeTables is null)
@@ -27,7 +28,7 @@ public sealed class LocalizationRig : IDisposable
         Log = new LogRecorder(World);
         PlayerPrefsExtended.Configure(World.Settings, ChecksumKeys.Defaults, World.Random);
         if (storedLanguage is not null) PlayerPrefsExtended.SetString("OPTIONS_LANGUAGE", storedLanguage);
-        Package = new DesktopLocalization(Folder, World.MainThread, World.Log);
+        Package = new DesktopLocalization(Folder, Languages.Locales(languages), World.MainThread, World.Log);
         World.Services.Add<Engine.Services.Localization.ILocalizationService>(Package);
         World.Services.Add<Phone.Analytics.IAnalyticsClient>(Analytics);
         SceneBuilder.Load(World, w =>

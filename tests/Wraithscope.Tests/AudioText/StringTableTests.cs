@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Services.Localization;
 using Platform.Localization;
+using Wraithscope.Catalogs;
 using Wraithscope.App;
 using Wraithscope.Art;
 
@@ -14,8 +15,8 @@ public partial class StringTableTests
 {
     private static readonly string[] KeysTheAppNeeds = ["exit.back", "share.subject", "share.text", "loading.text", "game.vibrate", "prompt.allow", "sensors.source"];
 
-    private static Dictionary<string, StringTable> LoadAll() => LocaleCatalog.CreateLocales().ToDictionary(l => l.Code, l =>
-        StringTableFile.Read(Path.Combine(AppWorld.LocalizationFolder, StringTableFile.FileName("lang", l.Code)), "lang", l));
+    private static Dictionary<string, StringTable> LoadAll() => Languages.All.ToDictionary(l => l.Code, l =>
+        StringTableFile.Read(Path.Combine(AppWorld.LocalizationFolder, StringTableFile.FileName("lang", l.Code)), "lang", new Locale(l.Code, l.DisplayName)));
 
     private static IEnumerable<(string Key, string Text)> Texts(StringTable table) =>
         table.Entries.Select(e => (table.SharedData.GetKeyName(e.KeyId)!, e.LocalizedValue));
@@ -58,7 +59,7 @@ public partial class StringTableTests
                 foreach (var rune in text.EnumerateRunes())
                     used.TryAdd(rune.Value, $"{code}:{key}");
 
-        Assert.Empty(used.Where(u => !GlyphSet.Contains(u.Key)).Select(u => $"U+{u.Key:X4} ({u.Value}) is not rasterised"));
+        Assert.Empty(used.Where(u => !Languages.Glyphs().Contains(u.Key)).Select(u => $"U+{u.Key:X4} ({u.Value}) is not rasterised"));
 
         var finder = new SystemFontFinder();
         string? regular = finder.Find("DejaVu Sans", bold: false), bold = finder.Find("DejaVu Sans", bold: true);
@@ -73,22 +74,22 @@ public partial class StringTableTests
     }
 
     [Fact]
-    public void Every_language_has_a_table_file_and_a_flag_sprite()
+    public void Every_language_has_a_table_naming_it_in_itself_and_a_flag_sprite()
     {
         var resources = new ResourceLibrary();
         LocaleFlags.Register(resources);
-        foreach (string code in LocaleCatalog.Codes)
+        var tables = LoadAll();
+        foreach (var language in Languages.All)
         {
-            Assert.True(File.Exists(Path.Combine(AppWorld.LocalizationFolder, $"lang.{code}.json")), code);
-            var flag = resources.Load<Sprite>("flags_" + code);
-            Assert.Equal("flags_" + code, flag?.Name);
+            Assert.Equal(language.NativeName, Texts(tables[language.Code]).Single(t => t.Key == "language.name").Text);
+            var flag = resources.Load<Sprite>("flags_" + language.Code);
+            Assert.Equal("flags_" + language.Code, flag?.Name);
         }
-        Assert.Throws<ArgumentException>(() => FlagPainter.Paint("xx"));
     }
 
     [Theory]
     [InlineData("en", "en")]
     [InlineData(" RU ", "ru")]
     [InlineData("Pl", "pl")]
-    public void A_language_code_is_known_in_any_case(string given, string code) => Assert.Equal(code, LocaleCatalog.ParseCode(given));
+    public void A_language_code_is_known_in_any_case(string given, string code) => Assert.Equal(code, Languages.ParseCode(given));
 }

@@ -1,4 +1,5 @@
 using Engine.Formats;
+using Engine.Services.Localization;
 using Platform.Localization;
 using Wraithscope.App;
 using Wraithscope.Catalogs;
@@ -21,7 +22,7 @@ public sealed class CatalogTextTests
     public void Every_caption_key_is_in_the_english_table_with_the_text_shown_before_it_arrives()
     {
         var english = StringTableFile.Read(Path.Combine(AppWorld.LocalizationFolder, StringTableFile.FileName("lang", "en")), "lang",
-            LocaleCatalog.CreateLocales().First(l => l.Code == "en"));
+            new Locale("en", Languages.All[0].DisplayName));
         var texts = english.Entries.ToDictionary(e => english.SharedData.GetKeyName(e.KeyId)!, e => e.LocalizedValue);
         var captions = Filters.All.Select(f => (f.CaptionKey, f.Caption))
             .Concat(OptionRows.Switches.Select(s => (s.CaptionKey, s.Caption)))

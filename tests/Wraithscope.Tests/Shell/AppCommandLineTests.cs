@@ -36,6 +36,10 @@ public class AppCommandLineTests
         { ["--seconds"], "--seconds: needs a value" },
         { ["--seconds", "1", "--seconds", "2"], "--seconds: takes one value, not 2" },
         { ["--quit-after", "NaN"], "--quit-after: \"NaN\" is not a number of seconds" },
+        { ["--window-size", "1920"], "--window-size: \"1920\" is not a size written WIDTHxHEIGHT, such as 1080x1920" },
+        { ["--window-size", "-5x100"], "--window-size: \"-5x100\" is not a size written WIDTHxHEIGHT, such as 1080x1920" },
+        { ["--window-size", "20x100"], "--window-size: \"20x100\" has a side outside 90 to 16384 pixels" },
+        { ["--scale", "9"], "--scale: \"9\" is not a scale from 0.5 to 4" },
         { ["--seed", "x"], "--seed: \"x\" is not a whole number" },
         { ["--seed", "1.5"], "--seed: \"1.5\" is not a whole number" },
         { ["--scene", "-1"], $"--scene: \"-1\" is not a whole number from 0 to {SceneCount - 1}" },
@@ -44,7 +48,8 @@ public class AppCommandLineTests
         // An enum's number is not one of its names.
         { ["--permissions", "1"], "--permissions: \"1\" is not one of grant, deny, ask" },
         { ["--location", "fast"], "--location: \"fast\" is not one of on, off, slow" },
-        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE or iio[:DIR]" },
+        { ["--sensors", "camera"], "--sensors: \"camera\" is not a sensor source known here; use simulated, replay:FILE, iio[:DIR] or phone:http://HOST:PORT" },
+        { ["--sensors", "phone:192.168.1.23"], "--sensors: \"phone:192.168.1.23\": \"192.168.1.23\" is not an address of the form http://host[:port]" },
         { ["--sensors", "replay:"], "--sensors: \"replay:\": replay needs a trace file, as in replay:hunt.csv" },
         { ["--capture", "soon:shot.png"], "--capture: \"soon\" is not a number of seconds of zero or more" },
         { ["--capture", "shot.png"], "--capture: \"shot.png\" is not SECONDS:FILE (for example 2.5:shot.png)" },
@@ -87,7 +92,7 @@ public class AppCommandLineTests
 
             Assert.Equal(2, outcome.ExitCode);
             Assert.Null(outcome.Options);
-            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold or click) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
+            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold, click or type) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
         }
         finally
         {
@@ -174,7 +179,7 @@ public class AppCommandLineTests
         Assert.Equal((0, null, ""), (outcome.ExitCode, outcome.Options, outcome.Error));
         string[] expected =
         {
-            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]>",
+            "--headless", "--seconds <SECONDS>", "--report <FILE>", "--seed <N>", "--sensors <simulated|replay:FILE|iio[:DIR]|phone:URL>",
             "--record <FILE>", "--permissions <grant|deny|ask>", "--location <on|off|slow>", "--debug <NAME,NAME>",
             "--data-root <DIR>", "--quit-after <SECONDS>", "--capture <SECONDS:FILE>", "--scene <N>",
         };

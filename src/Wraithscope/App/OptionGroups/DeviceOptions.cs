@@ -16,8 +16,8 @@ public sealed class DeviceOptions : IOptionGroup
 
     public DeviceOptions(AppOptions defaults)
     {
-        sensors = OptionFactory.Parsed<SensorSourceOption?>("--sensors", "simulated|replay:FILE|iio[:DIR]",
-            "Sensor source: the simulator, a recorded trace file, or Linux IIO devices (under DIR).", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
+        sensors = OptionFactory.Parsed<SensorSourceOption?>("--sensors", "simulated|replay:FILE|iio[:DIR]|phone:URL",
+            "Sensor source: the simulator, a recorded trace file, Linux IIO devices (under DIR), or a phone running phyphox with remote access (phone:http://HOST:PORT).", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
         location = OptionFactory.Choice<LocationMode>("--location", "Location service: a fix in a second, turned off, or a fix after a minute.")
             .ShowingDefault(Shown.Choice(defaults.Location));
         camera = OptionFactory.Parsed<CameraOption?>("--camera", "auto|none|device:PATH|file:PATH|virtual",
@@ -30,6 +30,7 @@ public sealed class DeviceOptions : IOptionGroup
     public AppOptions Bind(ParseResult parse, AppOptions options) => options with
     {
         Sensors = parse.GetValue(sensors) ?? options.Sensors,
+        SensorsFromCommandLine = parse.GetValue(sensors) is not null || options.SensorsFromCommandLine,
         RecordPath = parse.GetValue(record) ?? options.RecordPath,
         Location = parse.GetValue(location) ?? options.Location,
         Camera = parse.GetValue(camera) ?? options.Camera,

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Engine.Storage;
-using Platform.Localization;
+using Wraithscope.Catalogs;
 using Wraithscope.CommandLine;
 
 namespace Wraithscope.App.OptionGroups;
@@ -13,7 +13,7 @@ public sealed class StartOptions : IOptionGroup
         "Keep config, data, log and pictures under this folder instead of the XDG folders.", text => Path.GetFullPath(ValueParsers.PathName(text)));
     private readonly Option<int?> scene;
     private readonly Option<string?> language = OptionFactory.Parsed<string?>("--language", "CODE",
-        $"Start in this language and keep it as the chosen one: {string.Join(", ", LocaleCatalog.Codes)}.", ReadLanguage);
+        $"Start in this language and keep it as the chosen one: {string.Join(", ", Languages.Codes)}.", ReadLanguage);
     private readonly Option<bool> lab = new("--lab") { Description = "Open the game scene with the sensor lab shown (B shows and hides it)." };
 
     public StartOptions(AppOptions defaults)
@@ -44,11 +44,11 @@ public sealed class StartOptions : IOptionGroup
     {
         try
         {
-            return LocaleCatalog.ParseCode(text);
+            return Languages.ParseCode(text);
         }
         catch (FormatException e)
         {
-            throw new FormatException($"\"{text}\" is not a language of the app ({string.Join(", ", LocaleCatalog.Codes)})", e);
+            throw new FormatException($"\"{text}\" is not a language of the app ({string.Join(", ", Languages.Codes)})", e);
         }
     }
 
