@@ -39,7 +39,7 @@ public static class AppRunner
         int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
-        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null, quiet: !options.Verbose));
         // The log file is made once the start is known to go ahead; until then its lines wait here.
         var held = new HeldLogSink();
         log.AddSink(held);
