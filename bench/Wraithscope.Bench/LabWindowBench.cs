@@ -153,7 +153,7 @@ internal static class LabWindowBench
             Consent = Platform.Ads.ConsentAnswer.Personalised,
             Folders = AppFolders.UnderRoot(root),
             Ads = Platform.Ads.AdsOption.Off,
-        }, host.Renderer, host.AudioDevice, log);
+        }, host, log);
         host.Run(world, FrameLimits.Of(240, FrameSeconds));
         var lab = world.FindObjectOfType<SensorLab>() ?? throw new InvalidOperationException("The game scene has no lab.");
         int perBlock = Math.Max(1, frames / UncappedBlocks);

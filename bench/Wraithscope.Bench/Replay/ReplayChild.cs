@@ -59,7 +59,7 @@ internal static class ReplayChild
         var windowOptions = ReplayWorkload.Window(capped);
         using var window = WindowOpening.Open(windowOptions, log);
         var host = new WindowHost(window, windowOptions, log);
-        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, host, log);
         var span = new FrameSpanSystem(warmUp, frames);
         world.Systems.Add(span);
         var run = host.Run(world, RunLimits.None);

@@ -85,11 +85,17 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        SensorChoiceDialog sensorChoice = platform.AddComponent<SensorChoiceDialog>();
+        sensorChoice.ConfigFolder = options.Folders.Config;
+        sensorChoice.Current = options.Sensors;
+        sensorChoice.Localization = localization;
+        if (options.Sensors.Kind == SensorSourceKind.Iio) sensorChoice.IioRoot = options.Sensors.Path;
+        world.Services.Add(sensorChoice);
         var sleepGuard = platform.AddComponent<ScreenSleepGuard>();
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
-        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices);
+        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices, options.AppName);
         Review.DesktopReviewServices.Install(world, platform, options.Review, localization);
 
         var driver = new PlatformDriver(world.Log)
