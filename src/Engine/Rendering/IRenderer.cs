@@ -38,6 +38,12 @@ public interface IRenderer
     /// </summary>
     void SetClip(Rect? region) { }
 
+    /// <summary>
+    /// Says that the image's pixels will not be read again before something is drawn into it afresh (a
+    /// temporary image given back), so a renderer that paints images only when they are read may skip it.
+    /// </summary>
+    void Discard(RenderImage image) { }
+
     /// <summary>Whether the shader compiles and runs here.</summary>
     bool Supports(Shader shader);
 

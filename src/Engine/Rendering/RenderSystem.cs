@@ -99,6 +99,7 @@ public sealed class RenderSystem : IDisposable
     {
         if (!pool.TryRelease(image, world.Time.UnscaledSeconds))
             world.Log.Warning($"Released a render image that was not lent out: {image}.");
+        else world.Renderer.Discard(image);
     }
 
     /// <summary>Draws the whole source into the destination through the material (plainly without one).</summary>

@@ -18,10 +18,16 @@ public sealed record AppOptions
     public string? ReportPath { get; init; }
     public int Seed { get; init; }
     public SensorSourceOption Sensors { get; init; } = SensorSourceOption.Simulated;
+
+    /// <summary>Whether <see cref="Sensors"/> came from <c>--sensors</c>; without it a window run uses the source chosen in the app.</summary>
+    public bool SensorsFromCommandLine { get; init; }
     public string? RecordPath { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
+
+    /// <summary>Whether the terminal shows every info line too (the log file always has them).</summary>
+    public bool Verbose { get; init; }
     // Looked up only when no folders were given, so --data-root works where HOME is unset.
     private AppFolders? folders;
 

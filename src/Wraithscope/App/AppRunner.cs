@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
@@ -38,12 +39,13 @@ public static class AppRunner
         int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
-        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null, quiet: !options.Verbose));
         // The log file is made once the start is known to go ahead; until then its lines wait here.
         var held = new HeldLogSink();
         log.AddSink(held);
         FileLogSink? file = null;
         if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
+        options = StoredSensorChoice.Apply(options, log);
         RaylibWindow? window = null;
         Task? warming = null;
         try
@@ -55,7 +57,11 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
+                host = new HeadlessHost(HeadlessFrameSeconds)
+                {
+                    PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
+                    AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
+                };
             }
             else
             {
@@ -66,8 +72,8 @@ public static class AppRunner
                 var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
                     Glyphs = Catalogs.Languages.Glyphs() };
-                window = RaylibWindow.Open(windowOptions, log);
-                host = new WindowHost(window, windowOptions, log);
+                window = WindowOpening.Open(windowOptions, log);
+                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
@@ -100,7 +106,7 @@ public static class AppRunner
     {
         SettingsResetRequest reset;
         int code;
-        using (var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log, clipboard))
+        using (var world = AppWorld.Create(options, resources, host, log, clipboard))
         {
             reset = world.Services.Get<SettingsResetRequest>();
             code = RunWorld(world, host, options, log);

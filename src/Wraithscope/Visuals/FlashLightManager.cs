@@ -46,6 +46,13 @@ public class FlashLightManager : Component
         gui.EndArea();
     }
 
+    // A scene change or a quit destroys the button; the camera it holds would stay taken, and the next
+    // scene's torch could not open it again.
+    protected override void OnDestroy()
+    {
+        if (Active) FL_Stop();
+    }
+
     private void FL_Start()
     {
         int cameraId = BackCameraNumber(World.Services.Find<ICameraDeviceList>()?.Devices ?? []);
