@@ -50,7 +50,7 @@ public sealed class TextFitWindowTests : IDisposable
         foreach (string language in Languages.Codes)
             foreach (int scene in new[] { AppScenes.SplashIndex, AppScenes.GameIndex, AppScenes.MainMenuIndex, AppScenes.LoadingIndex })
             {
-                using var world = AppWorld.Create(baseOptions with { Language = language, SceneIndex = scene }, resources, window.Renderer, window.Audio, log);
+                using var world = AppWorld.Create(baseOptions with { Language = language, SceneIndex = scene }, resources, host, log);
                 host.Run(world, new RunLimits(0.6));
                 Assert.True(Translator.instance is { initializated: true }, $"{language}: the string tables did not arrive");
                 foreach (var text in world.FindObjectsOfType<Text>(includeInactive: true))
