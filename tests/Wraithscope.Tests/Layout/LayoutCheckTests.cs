@@ -114,3 +114,21 @@ public class LayoutCheckTests(ITestOutputHelper output)
         rig.Run(0.2);
     }
 }
+
+public class OptionsFlagTests
+{
+    [Theory]
+    [InlineData("es")]
+    [InlineData("ru")]
+    public void The_options_panel_shows_the_stored_languages_flag_when_it_opens(string language)
+    {
+        using var rig = new AppRig(AppScenes.GameIndex, language: language);
+        rig.Run(4);
+        rig.Tap(Key.P);
+        rig.Run(0.5);
+        var options = rig.World.FindObjectsOfType<OptionsMenu>(includeInactive: true).Single();
+        options.GameObject.SetActive(true);
+        rig.Run(0.5);
+        Assert.Equal("flags_" + language, options.currentFlag!.Sprite!.Name);
+    }
+}
