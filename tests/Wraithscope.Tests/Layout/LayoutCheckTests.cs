@@ -132,3 +132,21 @@ public class OptionsFlagTests
         Assert.Equal("flags_" + language, options.currentFlag!.Sprite!.Name);
     }
 }
+
+public class SplashBannerTests
+{
+    [Fact]
+    public void No_banner_shows_on_the_splash_and_one_shows_in_the_detector()
+    {
+        using var rig = new AppRig(AppScenes.SplashIndex, ads: Platform.Ads.AdsOption.On);
+        var network = rig.World.Services.Get<Platform.Ads.DesktopAdNetwork>();
+        for (int frame = 0; frame < 60 * 8 && rig.SceneName == SplashScene.SceneName; frame++)
+        {
+            rig.Run(AppRig.Frame);
+            if (rig.SceneName == SplashScene.SceneName) Assert.DoesNotContain(network.Banners, b => b.IsOnScreen);
+        }
+        Assert.Equal(GameScene.SceneName, rig.SceneName);
+        rig.Run(5);
+        Assert.Contains(network.Banners, b => b.IsOnScreen);
+    }
+}
