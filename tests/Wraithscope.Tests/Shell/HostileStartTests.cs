@@ -86,6 +86,24 @@ public sealed class HostileStartTests : IDisposable
         if (output == "null node") Assert.Equal(Engine.Storage.FileKind.CharacterDevice, Engine.Storage.FileKinds.OfEntry(path));
     }
 
+    [Fact]
+    public void An_icon_exported_to_a_device_node_goes_into_it_and_one_to_a_fifo_nobody_reads_fails_at_once()
+    {
+        string fifo = At("icon.fifo");
+        Make("mkfifo", fifo);
+        var toFifo = AppStart.Run("--export-icon", "48:" + fifo);
+        Assert.Equal(2, toFifo.ExitCode);
+        Assert.Contains("has no process reading it", toFifo.Error);
+        Assert.Equal(Engine.Storage.FileKind.Fifo, Engine.Storage.FileKinds.OfEntry(fifo));
+
+        // Only the superuser may make a device node of its own; elsewhere that half says nothing.
+        if (Environment.UserName != "root") return;
+        string node = At("icon-node");
+        Make("mknod", node, "c", "1", "3");
+        Assert.Equal(0, AppStart.Run("--export-icon", "48:" + node).ExitCode);
+        Assert.Equal(Engine.Storage.FileKind.CharacterDevice, Engine.Storage.FileKinds.OfEntry(node));
+    }
+
     [Theory]
     [InlineData("link", "is a symbolic link, which is not followed here")]
     [InlineData("fifo", "is not a regular file (a FIFO)")]
