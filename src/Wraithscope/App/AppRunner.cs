@@ -31,7 +31,7 @@ public static class AppRunner
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
-        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputLeftovers.SweepAndRemember(options.Folders.State, OutputTargets(options));
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
         log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));

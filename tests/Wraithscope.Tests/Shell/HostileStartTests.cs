@@ -194,9 +194,11 @@ public sealed class HostileStartTests : IDisposable
         File.WriteAllText(report + ".00000000abcd.tmp", "{");
         Assert.NotEmpty(Directory.EnumerateFiles(scratch, "*.tmp", SearchOption.AllDirectories));
 
-        var next = AppStart.Run("--headless", "--seconds", "0.2", "--data-root", Root, "--audio-out", wav, "--report", report);
+        // The next start names none of those outputs: the killed run's list of them is enough.
+        var next = AppStart.Run("--headless", "--seconds", "0.2", "--data-root", Root);
 
         Assert.Equal(0, next.ExitCode);
+        Assert.False(File.Exists(wav));
         Assert.Empty(Directory.EnumerateFiles(scratch, "*.tmp", SearchOption.AllDirectories));
         Assert.Contains("temporary files left by an earlier run that was cut short", File.ReadAllText(Path.Combine(Root, "state", "wraithscope.log")));
     }
