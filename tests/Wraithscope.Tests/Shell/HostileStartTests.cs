@@ -50,6 +50,7 @@ public sealed class HostileStartTests : IDisposable
         { "--report", "/dev/full", "no space left on the device" },
         { "--report", "file/x", "is a regular file, not a folder" },
         { "--report", "x-\uFFFD.json", "is not valid UTF-8" },
+        { "--report", "a name of 300 characters", "is longer than the system allows for a file name" },
         { "--capture", "folder", "is a folder, not a file to write" },
     };
 
@@ -64,6 +65,7 @@ public sealed class HostileStartTests : IDisposable
             "link" => At("out.csv"),
             "null node" => At("null-node"),
             "file/x" => Path.Combine(At("file"), "x"),
+            "a name of 300 characters" => At(new string('r', 300)),
             _ => output.StartsWith('/') ? output : At(output),
         };
         switch (output)
