@@ -137,5 +137,6 @@ write_manifest
 echo "Installed Wraithscope $("$app_dir/Wraithscope" --version | sed 's/^wraithscope //')."
 case ":$PATH:" in
   *":$bin_dir:"*) echo "Start it with: wraithscope (or from the desktop's menu)" ;;
-  *) echo "Start it with: $launcher   ($bin_dir is not on your PATH)" ;;
+  *) echo "Start it with: $launcher   ($bin_dir is not on your PATH)"
+     echo "Read its manual with: man $man_dir/wraithscope.6   (man wraithscope finds it once $bin_dir is on your PATH)" ;;
 esac

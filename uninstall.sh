@@ -46,8 +46,12 @@ user_folders() {
   local pictures=""
   command -v xdg-user-dir >/dev/null && pictures="$(xdg-user-dir PICTURES 2>/dev/null || true)"
   [[ -n "$pictures" && "$pictures" == /* && "${pictures%/}" != "${HOME%/}" ]] || pictures="$(base XDG_PICTURES_DIR Pictures)"
+  # The sensor lab's recordings and CSV files.
+  local documents=""
+  command -v xdg-user-dir >/dev/null && documents="$(xdg-user-dir DOCUMENTS 2>/dev/null || true)"
+  [[ -n "$documents" && "$documents" == /* && "${documents%/}" != "${HOME%/}" ]] || documents="$(base XDG_DOCUMENTS_DIR Documents)"
   printf '%s\n' "$(base XDG_CONFIG_HOME .config)/Wraithscope" "$(base XDG_DATA_HOME .local/share)/Wraithscope" \
-    "$(base XDG_STATE_HOME .local/state)/Wraithscope" "$(base XDG_CACHE_HOME .cache)/Wraithscope" "$pictures/Wraithscope"
+    "$(base XDG_STATE_HOME .local/state)/Wraithscope" "$(base XDG_CACHE_HOME .cache)/Wraithscope" "$pictures/Wraithscope" "$documents/Wraithscope"
 }
 
 purge_user_folders() {

@@ -34,6 +34,9 @@ public sealed class RaylibInput : IDisposable
             if (!down && (IsKeyPressed(raylib) || queuedPresses.Contains(raylib)) && !input.IsHeld(key)) input.Tap(key);
             else input.SetKey(key, down);
         }
+        // Characters as the keyboard layout makes them, for text fields; the keys above stay as they are.
+        for (int code = GetCharPressed(); code != 0; code = GetCharPressed())
+            if (code is > 0 and <= char.MaxValue) input.Type((char)code);
         var mouse = GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
         // Raylib's button state misses a press and release between two frames; the server's own

@@ -16,6 +16,12 @@ namespace Engine.Raylib;
 /// of another size, or one marked with <see cref="KeepNextFrame"/>, is drawn into a screen-sized render
 /// texture and copied to the window in <see cref="EndFrame"/>, so it can still be read after it was shown.
 ///
+/// Render images are drawn lazily: what is drawn or blitted into one is kept as a list of draws or a
+/// blit recipe, and painted only when something reads its pixels. So a chain of blits is drawn as one
+/// pass (a shader that states it changes nothing at its values is left out, two shaders are fused into
+/// one), a picture that goes to the screen unfiltered is drawn straight onto it, and an image asked for
+/// exactly as it was last time (same pictures, same values of what its shaders read) is not drawn again.
+///
 /// Coordinates: the engine's are pixels with the origin at the lower-left, y up; Raylib's are y down
 /// from the top-left, so every y becomes height − y and every angle changes sign. Raylib stores
 /// render textures bottom row first, so a render image drawn as a texture is read with a flipped
@@ -25,15 +31,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Log log;
     private readonly Dictionary<EngineTexture2D, GpuTexture> textures = new();
-    private readonly Dictionary<RenderImage, RenderTexture2D> images = new();
+    private readonly Dictionary<RenderImage, ImageState> images = new();
     private readonly Dictionary<Rendering.Shader, ShaderProgram> shaders = new();
+    private readonly Dictionary<(Rendering.Shader, Rendering.Shader), ShaderProgram> fusedShaders = new();
     private readonly FontCache fonts;
     private readonly Action<EngineTexture2D> releaseDisposed;
+    private readonly Func<Texture, int> versionOf;
     private RenderTexture2D screen;
     private int screenWidth, screenHeight;
     private int textureWidth, textureHeight;
     private RenderImage? target;
     private bool textureModeOpen;
+    // The image whose texture mode is open, or null for the screen (when textureModeOpen).
+    private ImageState? bound;
     // The clip asked for, the size of target it was given for, and whether the scissor test is on now.
     private Rect? clip;
     private int clipWidth, clipHeight;
@@ -43,19 +53,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool drawing;
     private bool keepNextFrame;
     private byte[] utf8 = new byte[256];
+    private long frame;
+    // The image the current target's draws are being kept for, what was kept, and whether it began with a clear.
+    private ImageState? recording;
+    private List<RecordedDraw> kept = new();
+    private bool keptClear;
+    private readonly BlitRecipe composed = new();
+    private readonly PassState asked = new();
+    private readonly PassState quadPass = new();
+    // Where the first of two passes that cannot be fused is drawn.
+    private RenderImage? twoPassImage;
 
     public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1);
         releaseDisposed = texture => Release(texture);
+        versionOf = VersionOf;
     }
+
+    /// <summary>The GL renderer and version, read once on the window's thread.</summary>
+    public string DeviceDescription { get; } = GlStrings.Describe();
 
     /// <summary>Frames shown so far.</summary>
     public long PresentedFrames { get; private set; }
 
     /// <summary>How many textures have a GPU copy here now.</summary>
     public int UploadedTextures => textures.Count;
+
+    /// <summary>Full passes drawn into render images so far (blits and lists of draws painted); work that was left out does not count.</summary>
+    public long ImagePasses { get; private set; }
 
     /// <summary>Whether the last frame shown was drawn off-screen, so <see cref="CaptureScreen"/> still reads it.</summary>
     public bool KeptLastFrame { get; private set; }
@@ -66,14 +93,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Starts a frame; the frame's first clear is the engine's to make (one clear per frame).</summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
+        CloseRecording();
+        frame++;
         int width = Math.Max(1, screenWidth), height = Math.Max(1, screenHeight);
         direct = !keepNextFrame && width == GetScreenWidth() && height == GetScreenHeight()
             && GetRenderWidth() == width && GetRenderHeight() == height;
         keepNextFrame = false;
         if (direct)
         {
-            if (textureModeOpen) EndTextureMode();
-            textureModeOpen = false;
+            EndBound();
             this.screenWidth = width;
             this.screenHeight = height;
             BeginDrawing();
@@ -89,17 +117,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void SetTarget(RenderImage? image)
     {
-        if (textureModeOpen) EndTextureMode();
-        textureModeOpen = false;
+        CloseRecording();
+        EndBound();
         target = image;
-        if (image == null && direct)
+        if (image != null)
+        {
+            StartRecording(StateOf(image));
+            return;
+        }
+        if (direct)
         {
             ApplyClip(); // the back buffer is bound again once texture mode ends
             return;
         }
-        if (image == null && textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
-        BeginTextureMode(image == null ? screen : RenderTextureOf(image));
-        textureModeOpen = true;
+        if (textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        BindGpu(null);
         ApplyClip();
     }
 
@@ -109,29 +141,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         clip = region;
         clipWidth = TargetWidth;
         clipHeight = TargetHeight;
-        ApplyClip();
-    }
-
-    // The scissor test stays with the GL context across targets, so each newly bound target sets it for itself.
-    private void ApplyClip()
-    {
-        if (clip is { } r && TargetWidth == clipWidth && TargetHeight == clipHeight)
-        {
-            int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
-            int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
-            BeginScissorMode(x, TargetHeight - y - h, w, h);
-            scissoring = true;
-        }
-        else if (scissoring)
-        {
-            EndScissorMode();
-            scissoring = false;
-        }
+        if (recording != null) kept.Add(RecordedDraw.Clip(region));
+        else ApplyClip();
     }
 
     public void Clear(Engine.Color color, Rect? region = null)
     {
         OpenTarget();
+        if (recording != null && Keep(RecordedDraw.Clear(color, region))) return;
         Rlgl.DrawRenderBatchActive(); // a clear happens at once; what was queued before must land first
         if (region is not { } r)
         {
@@ -154,25 +171,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         OpenTarget();
         var texture = quad.Texture ?? material?.MainTexture;
         var tint = material is { Shader: null } ? Multiply(quad.Tint, material.Color) : quad.Tint;
-        float w = MathF.Abs(quad.Size.X), h = MathF.Abs(quad.Size.Y);
-        var destination = new Rectangle(quad.Position.X, TargetHeight - quad.Position.Y, w, h);
-        var origin = new Vector2(quad.Pivot.X * w, (1f - quad.Pivot.Y) * h);
-        bool shaded = BeginMaterial(material);
-        if (texture == null) DrawRectanglePro(destination, origin, -quad.Rotation, ToRaylib(tint));
-        else DrawTexturePro(GpuTextureOf(texture), SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, ToRaylib(tint));
-        if (shaded) EndShaderMode();
+        if (recording != null)
+        {
+            if (material?.Shader == null)
+            {
+                if (texture is RenderImage picture) Realise(StateOf(picture));
+                var plain = quad with { Texture = texture, Tint = tint, Material = null };
+                if (Keep(RecordedDraw.OfQuad(plain, texture == null ? 0 : VersionOf(texture)))) return;
+            }
+            else DrawAtOnce();
+        }
+        DrawQuadNow(quad with { Texture = texture, Tint = tint }, Vector2.Zero);
     }
 
     public void DrawText(in TextDraw text)
     {
         if (text.Text.Length == 0 || !(text.FontSize > 0)) return;
         OpenTarget();
-        var font = fonts.Get(text.Font);
-        fixed (byte* s = Utf8(text.Text))
-        {
-            DrawTextPro(font, (sbyte*)s, new Vector2(text.Position.X, TargetHeight - text.Position.Y), Vector2.Zero,
-                -text.Rotation, text.FontSize, Spacing(font, text.FontSize), ToRaylib(text.Color));
-        }
+        if (recording != null && Keep(RecordedDraw.OfText(text))) return;
+        DrawTextNow(text, Vector2.Zero);
     }
 
     public Vector2 MeasureText(Rendering.Font font, string text, float fontSize)
@@ -189,30 +206,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(source);
         if (material is { IsDestroyed: true }) return;
-        var previous = target;
-        bool wasOpen = textureModeOpen;
-        SetTarget(destination);
-        var region = destination != null
-            ? new Rect(0, 0, destination.Width, destination.Height)
-            : screenRegion ?? new Rect(0, 0, screenWidth, screenHeight);
-        var tint = material is { Shader: null } ? material.Color : Engine.Color.White;
-
-        // A blit replaces what lies beneath, alpha included, as an image effect expects.
-        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-        BeginBlendMode(BlendMode.Custom);
-        bool shaded = BeginMaterial(material);
-        DrawTexturePro(GpuTextureOf(source), SourceRectangle(source, new Rect(0, 0, source.Width, source.Height)),
-            new Rectangle(region.X, TargetHeight - region.Y - region.Height, region.Width, region.Height), Vector2.Zero, 0f, ToRaylib(tint));
-        if (shaded) EndShaderMode();
-        EndBlendMode();
-
-        if (wasOpen) SetTarget(previous);
-        else
+        // What was drawn into the current image so far is what it holds; later draws go on top of that.
+        CloseRecording();
+        bool ownRecipe = Compose(source, material);
+        if (destination != null)
         {
-            if (textureModeOpen) EndTextureMode();
-            textureModeOpen = false;
-            target = previous;
+            var state = StateOf(destination);
+            composed.Clip = clip is { } c && clipWidth == destination.Width && clipHeight == destination.Height ? c : null;
+            state.Discarded = false;
+            if (state.Content != ImageContent.Blit || !state.Recipe.SameAs(composed))
+            {
+                BeforeChange(state);
+                state.Recipe.CopyFrom(composed);
+                state.Content = ImageContent.Blit;
+                state.Changed(frame);
+            }
+            composed.Reset();
+            return;
         }
+
+        var previous = target;
+        if (previous != null) SetTarget(null);
+        var region = screenRegion ?? new Rect(0, 0, screenWidth, screenHeight);
+        DrawOnScreen(source, ownRecipe, region);
+        composed.Reset();
+        if (previous != null) SetTarget(previous);
+    }
+
+    public void Discard(RenderImage image)
+    {
+        if (images.TryGetValue(image, out var state)) state.Discarded = true;
     }
 
     public bool Supports(Rendering.Shader shader) => ProgramOf(shader).Valid;
@@ -244,23 +267,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         switch (texture)
         {
-            case EngineTexture2D t when textures.Remove(t, out var gpu):
+            case EngineTexture2D t when textures.ContainsKey(t):
+                RealiseReadersOf(t, null);
+                textures.Remove(t, out var gpu);
                 t.Disposed -= releaseDisposed;
-                UnloadTexture(gpu.Texture);
+                UnloadTexture(gpu!.Texture);
                 break;
-            case RenderImage image when images.Remove(image, out var rt):
+            case RenderImage image when images.TryGetValue(image, out var state):
+                BeforeChange(state);
+                if (ReferenceEquals(recording, state)) CloseRecording();
                 if (ReferenceEquals(target, image)) SetTarget(null);
-                UnloadRenderTexture(rt);
+                if (ReferenceEquals(bound, state)) EndBound();
+                images.Remove(image);
+                UnloadRenderTexture(state.Target);
                 break;
         }
     }
 
     public void EndFrame()
     {
+        CloseRecording();
         clip = null;
         ApplyClip(); // the copy to the window and the next frame start unclipped
-        if (textureModeOpen) EndTextureMode();
-        textureModeOpen = false;
+        EndBound();
         target = null;
         KeptLastFrame = !(direct && drawing);
         if (direct && drawing)
@@ -283,19 +312,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        if (textureModeOpen) EndTextureMode();
-        textureModeOpen = false;
+        recording = null;
+        EndBound();
         foreach (var (texture, gpu) in textures)
         {
             texture.Disposed -= releaseDisposed;
             UnloadTexture(gpu.Texture);
         }
-        foreach (var rt in images.Values) UnloadRenderTexture(rt);
+        foreach (var state in images.Values) UnloadRenderTexture(state.Target);
         foreach (var program in shaders.Values)
+            if (program.Valid) UnloadShader(program.Shader);
+        foreach (var program in fusedShaders.Values)
             if (program.Valid) UnloadShader(program.Shader);
         textures.Clear();
         images.Clear();
         shaders.Clear();
+        fusedShaders.Clear();
         fonts.Dispose();
         if (textureWidth > 0) UnloadRenderTexture(screen);
         screenWidth = screenHeight = textureWidth = textureHeight = 0;
@@ -308,14 +340,457 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Draws outside BeginFrame (a component painting an image in Start) still need a target.
     private void OpenTarget()
     {
-        if (!textureModeOpen && !(direct && drawing && target == null)) SetTarget(target);
+        if (recording != null) return;
+        if (target != null)
+        {
+            if (!(textureModeOpen && ReferenceEquals(bound?.Image, target))) SetTarget(target);
+        }
+        else if (!textureModeOpen && !(direct && drawing)) SetTarget(null);
+    }
+
+    // ---- GPU targets ----
+
+    private void EndBound()
+    {
+        if (textureModeOpen) EndTextureMode();
+        textureModeOpen = false;
+        bound = null;
+    }
+
+    /// <summary>Opens texture mode on an image, or on the screen (its texture, or the back buffer when drawn straight).</summary>
+    private void BindGpu(ImageState? image)
+    {
+        EndBound();
+        if (image != null)
+        {
+            BeginTextureMode(image.Target);
+            textureModeOpen = true;
+            bound = image;
+        }
+        else if (!(direct && drawing))
+        {
+            if (textureWidth == 0) EnsureScreen(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+            BeginTextureMode(screen);
+            textureModeOpen = true;
+        }
+    }
+
+    /// <summary>Binds the current target again after painting something else.</summary>
+    private void RebindTarget()
+    {
+        if (target == null)
+        {
+            BindGpu(null);
+            ApplyClip();
+        }
+        else if (recording != null) EndBound();
+        else
+        {
+            BindGpu(StateOf(target));
+            ApplyClip();
+        }
+    }
+
+    // The scissor test stays with the GL context across targets, so each newly bound target sets it for itself.
+    private void ApplyClip()
+    {
+        if (clip is { } r && TargetWidth == clipWidth && TargetHeight == clipHeight)
+        {
+            SetScissor(r);
+        }
+        else if (scissoring)
+        {
+            EndScissorMode();
+            scissoring = false;
+        }
+    }
+
+    private void SetScissor(Rect r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        BeginScissorMode(x, TargetHeight - y - h, w, h);
+        scissoring = true;
+    }
+
+    private void EndScissor()
+    {
+        if (!scissoring) return;
+        EndScissorMode();
+        scissoring = false;
+    }
+
+    // ---- Keeping the draws into an image ----
+
+    private void StartRecording(ImageState state)
+    {
+        recording = state;
+        kept.Clear();
+        keptClear = false;
+        state.Discarded = false;
+        if (clip is { } c && clipWidth == state.Image.Width && clipHeight == state.Image.Height) kept.Add(RecordedDraw.Clip(c));
+    }
+
+    /// <summary>Keeps a draw for the image; false when the image is drawn at once from now on (then the draw is the caller's to make).</summary>
+    private bool Keep(in RecordedDraw draw)
+    {
+        if (!keptClear)
+        {
+            if (draw.Kind == RecordedDrawKind.Clear && draw.Region == null) keptClear = true;
+            else if (draw.Kind != RecordedDrawKind.Clip)
+            {
+                // Drawn over what the image held before: that has to be painted first.
+                DrawAtOnce();
+                return false;
+            }
+        }
+        kept.Add(draw);
+        return true;
+    }
+
+    /// <summary>Ends keeping draws for the current image: the ones kept so far are painted, and the rest are drawn as they come.</summary>
+    private void DrawAtOnce()
+    {
+        var state = recording!;
+        recording = null;
+        if (!keptClear) Realise(state);
+        else RealiseTexturesOf(kept);
+        BeforeChange(state);
+        BindGpu(state);
+        if (keptClear) Paint(kept, Vector2.Zero, new Rect(0, 0, state.Image.Width, state.Image.Height));
+        kept.Clear();
+        state.Draws.Clear();
+        state.Content = ImageContent.Drawn;
+        state.Changed(frame);
+        state.GpuVersion = state.Version;
+        ImagePasses++;
+        ApplyClip();
+    }
+
+    private void CloseRecording()
+    {
+        if (recording is not { } state) return;
+        recording = null;
+        if (!keptClear)
+        {
+            // Nothing but clips: the image holds what it held.
+            kept.Clear();
+            return;
+        }
+        if (state.Content == ImageContent.Draws && SameDraws(state.Draws, kept))
+        {
+            kept.Clear();
+            return;
+        }
+        BeforeChange(state);
+        (state.Draws, kept) = (kept, state.Draws);
+        kept.Clear();
+        state.Content = ImageContent.Draws;
+        state.Changed(frame);
+    }
+
+    private static bool SameDraws(List<RecordedDraw> a, List<RecordedDraw> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!a[i].Equals(b[i])) return false;
+        return true;
+    }
+
+    // ---- Recipes ----
+
+    /// <summary>
+    /// Puts in <see cref="composed"/> what the source drawn through the material comes to. True when
+    /// that is the source image's own recipe (the material changes nothing), so the source may be drawn as it is.
+    /// </summary>
+    private bool Compose(Texture source, Material? material)
+    {
+        bool identity;
+        bool shaded = false;
+        var tint = Engine.Color.White;
+        if (material == null) identity = true;
+        else if (material.Shader == null)
+        {
+            tint = material.Color;
+            identity = tint == Engine.Color.White;
+        }
+        else
+        {
+            var program = ProgramOf(material.Shader);
+            if (!program.Valid) identity = true; // drawn plainly, as a shader that does not compile is
+            else
+            {
+                asked.Capture(material, program, versionOf);
+                identity = program.PassThrough?.PassesThrough(asked) == true;
+                shaded = !identity;
+            }
+        }
+
+        if (source is RenderImage image && StateOf(image) is { Content: ImageContent.Blit, Current: false } pending && pending.Recipe.Tint == Engine.Color.White)
+        {
+            if (identity)
+            {
+                composed.CopyFrom(pending.Recipe);
+                return true;
+            }
+            if (shaded && pending.Recipe.PassCount < BlitRecipe.MaxPasses)
+            {
+                composed.CopyFrom(pending.Recipe);
+                composed.AddPass().CopyFrom(asked);
+                return false;
+            }
+        }
+        composed.Start(source, VersionOf(source), identity ? Engine.Color.White : tint);
+        if (shaded) composed.AddPass().CopyFrom(asked);
+        return false;
+    }
+
+    private void DrawOnScreen(Texture source, bool ownRecipe, Rect region)
+    {
+        // Unfiltered kept draws of the same size are drawn onto the screen, with no image between.
+        if (composed.PassCount == 0 && composed.Tint == Engine.Color.White && composed.Source is RenderImage picture
+            && StateOf(picture) is { Current: false, Content: ImageContent.Draws } draws
+            && picture.Width == (int)region.Width && picture.Height == (int)region.Height && region.Width == MathF.Floor(region.Width) && region.Height == MathF.Floor(region.Height))
+        {
+            RealiseTexturesOf(draws.Draws);
+            Rlgl.DrawRenderBatchActive();
+            var bounds = clip is { } c && clipWidth == screenWidth && clipHeight == screenHeight ? Intersect(c, region) : region;
+            Paint(draws.Draws, new Vector2(region.X, region.Y), bounds);
+            EndScissor();
+            ApplyClip();
+            return;
+        }
+        // A filtered image that holds still is filtered once and then copied; one that changes every frame is drawn straight.
+        if (ownRecipe && composed.PassCount > 0 && source is RenderImage holder && StateOf(holder) is var state)
+        {
+            if (!state.Current && !state.ChangesEveryFrame(frame)) Realise(state);
+            if (state.Current) composed.Start(source, state.Version, Engine.Color.White);
+        }
+        PrepareRecipe(composed);
+        var rect = new Rectangle(region.X, TargetHeight - region.Y - region.Height, region.Width, region.Height);
+        DrawRecipe(composed, rect);
+    }
+
+    /// <summary>Paints an image's recipe or kept draws into its texture, when it does not hold them yet.</summary>
+    private void Realise(ImageState state)
+    {
+        if (state.Current || state.Content == ImageContent.Drawn)
+        {
+            state.GpuVersion = state.Version;
+            return;
+        }
+        if (state.Content == ImageContent.Draws) RealiseTexturesOf(state.Draws);
+        else PrepareRecipe(state.Recipe);
+
+        var previous = target;
+        BindGpu(state);
+        target = state.Image;
+        EndScissor();
+        var whole = new Rect(0, 0, state.Image.Width, state.Image.Height);
+        if (state.Content == ImageContent.Draws) Paint(state.Draws, Vector2.Zero, whole);
+        else
+        {
+            if (state.Recipe.Clip is { } c) SetScissor(Intersect(c, whole));
+            DrawRecipe(state.Recipe, new Rectangle(0, 0, state.Image.Width, state.Image.Height));
+        }
+        EndScissor();
+        target = previous;
+        state.GpuVersion = state.Version;
+        ImagePasses++;
+        RebindTarget();
+    }
+
+    /// <summary>Paints the images a recipe reads; two passes that cannot be fused leave their first one in an image.</summary>
+    private void PrepareRecipe(BlitRecipe recipe)
+    {
+        if (recipe.Source is RenderImage source) Realise(StateOf(source));
+        for (int i = 0; i < recipe.PassCount; i++)
+            foreach (var map in recipe.Pass(i).Maps)
+                if (map.Texture is RenderImage image) Realise(StateOf(image));
+        if (recipe.PassCount < 2 || FusedProgramOf(recipe.Pass(0).Shader!, recipe.Pass(1).Shader!).Valid) return;
+
+        var src = recipe.Source!;
+        twoPassImage ??= new RenderImage("Two-pass filter", src.Width, src.Height);
+        if (twoPassImage.Width != src.Width || twoPassImage.Height != src.Height)
+        {
+            Release(twoPassImage);
+            twoPassImage = new RenderImage("Two-pass filter", src.Width, src.Height);
+        }
+        var middle = StateOf(twoPassImage);
+        var previous = target;
+        BindGpu(middle);
+        target = twoPassImage;
+        bool wasScissoring = scissoring;
+        EndScissor();
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        DrawPass(GpuTextureOf(src), SourceRectangle(src, default), new Rectangle(0, 0, src.Width, src.Height), ProgramOf(recipe.Pass(0).Shader!), recipe.Pass(0), null);
+        EndBlendMode();
+        target = previous;
+        ImagePasses++;
+        RebindTarget();
+        if (!wasScissoring) EndScissor();
+
+        // The rest of the recipe reads the first pass's picture.
+        var second = new PassState();
+        second.CopyFrom(recipe.Pass(1));
+        var clipOfRecipe = recipe.Clip;
+        recipe.Start(twoPassImage, middle.Version, Engine.Color.White);
+        recipe.AddPass().CopyFrom(second);
+        recipe.Clip = clipOfRecipe;
+    }
+
+    /// <summary>Draws a prepared recipe onto the bound target, replacing what lies beneath (alpha included), as an image effect expects.</summary>
+    private void DrawRecipe(BlitRecipe recipe, Rectangle destination)
+    {
+        var source = recipe.Source!;
+        var gpu = GpuTextureOf(source);
+        var from = SourceRectangle(source, default);
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        switch (recipe.PassCount)
+        {
+            case 0:
+                DrawTexturePro(gpu, from, destination, Vector2.Zero, 0f, ToRaylib(recipe.Tint));
+                break;
+            case 1:
+                DrawPass(gpu, from, destination, ProgramOf(recipe.Pass(0).Shader!), recipe.Pass(0), null);
+                break;
+            default:
+                DrawPass(gpu, from, destination, FusedProgramOf(recipe.Pass(0).Shader!, recipe.Pass(1).Shader!), recipe.Pass(0), recipe.Pass(1));
+                break;
+        }
+        EndBlendMode();
+    }
+
+    private void DrawPass(Rl.Texture2D texture, Rectangle from, Rectangle destination, ShaderProgram program, PassState first, PassState? second)
+    {
+        if (!program.Valid)
+        {
+            DrawTexturePro(texture, from, destination, Vector2.Zero, 0f, Rl.Color.White);
+            return;
+        }
+        BeginShaderMode(program.Shader);
+        program.BeginValues();
+        ApplyPass(program, first);
+        if (second != null) ApplyPass(program, second);
+        program.EndValues();
+        DrawTexturePro(texture, from, destination, Vector2.Zero, 0f, Rl.Color.White);
+        EndShaderMode();
+    }
+
+    // Uniforms are set after BeginShaderMode and the draw is flushed by EndShaderMode, so two quads
+    // with the same shader and different values never share a batch.
+    private void ApplyPass(ShaderProgram program, PassState pass)
+    {
+        foreach (var (name, value) in pass.Floats) program.SetFloat(name, value);
+        foreach (var (name, value) in pass.Colours) program.SetColour(name, value);
+        foreach (var (name, texture, _) in pass.Maps) program.SetMap(name, GpuTextureOf(texture));
+    }
+
+    /// <summary>Before an image's content changes: what is still to be painted from it is painted now, from what it holds.</summary>
+    private void BeforeChange(ImageState changing) => RealiseReadersOf(changing.Image, changing);
+
+    private void RealiseReadersOf(Texture texture, ImageState? except)
+    {
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            foreach (var state in images.Values)
+            {
+                if (ReferenceEquals(state, except) || state.Current || state.Discarded || state.Content == ImageContent.Drawn || !state.Reads(texture)) continue;
+                Realise(state);
+                again = true; // painting may have added an image; look again from the start
+                break;
+            }
+        }
+    }
+
+    private void RealiseTexturesOf(List<RecordedDraw> draws)
+    {
+        foreach (var draw in draws)
+            if (draw.Kind == RecordedDrawKind.Quad && draw.Quad.Texture is RenderImage image) Realise(StateOf(image));
+    }
+
+    /// <summary>Paints kept draws onto the bound target, moved by an offset and kept within bounds (target pixels).</summary>
+    private void Paint(List<RecordedDraw> draws, Vector2 offset, Rect bounds)
+    {
+        var area = bounds;
+        SetScissor(area);
+        foreach (var draw in draws)
+        {
+            switch (draw.Kind)
+            {
+                case RecordedDrawKind.Clip:
+                    area = draw.Region is { } r ? Intersect(Moved(r, offset), bounds) : bounds;
+                    SetScissor(area);
+                    break;
+                case RecordedDrawKind.Clear:
+                    Rlgl.DrawRenderBatchActive();
+                    if (draw.Region is { } region) SetScissor(Intersect(Moved(region, offset), area));
+                    ClearBackground(ToRaylib(draw.Colour));
+                    if (draw.Region != null) SetScissor(area);
+                    break;
+                case RecordedDrawKind.Quad:
+                    DrawQuadNow(draw.Quad, offset);
+                    break;
+                case RecordedDrawKind.Text:
+                    DrawTextNow(draw.Text, offset);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Rect Moved(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
+    // ---- Drawing at once ----
+
+    private void DrawQuadNow(in QuadDraw quad, Vector2 offset)
+    {
+        var material = quad.Material;
+        var texture = quad.Texture;
+        float w = MathF.Abs(quad.Size.X), h = MathF.Abs(quad.Size.Y);
+        var destination = new Rectangle(quad.Position.X + offset.X, TargetHeight - quad.Position.Y - offset.Y, w, h);
+        var origin = new Vector2(quad.Pivot.X * w, (1f - quad.Pivot.Y) * h);
+        var gpu = texture == null ? default : GpuTextureOf(texture);
+        var program = material?.Shader is { } shader ? ProgramOf(shader) : null;
+        if (program is { Valid: true })
+        {
+            quadPass.Capture(material!, program, versionOf);
+            foreach (var map in quadPass.Maps)
+                if (map.Texture is RenderImage image) Realise(StateOf(image));
+            BeginShaderMode(program.Shader);
+            program.BeginValues();
+            ApplyPass(program, quadPass);
+            program.EndValues();
+        }
+        if (texture == null) DrawRectanglePro(destination, origin, -quad.Rotation, ToRaylib(quad.Tint));
+        else DrawTexturePro(gpu, SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, ToRaylib(quad.Tint));
+        if (program is { Valid: true }) EndShaderMode();
+    }
+
+    private void DrawTextNow(in TextDraw text, Vector2 offset)
+    {
+        var font = fonts.Get(text.Font);
+        fixed (byte* s = Utf8(text.Text))
+        {
+            DrawTextPro(font, (sbyte*)s, new Vector2(text.Position.X + offset.X, TargetHeight - text.Position.Y - offset.Y), Vector2.Zero,
+                -text.Rotation, text.FontSize, Spacing(font, text.FontSize), ToRaylib(text.Color));
+        }
     }
 
     /// <summary>The frame drawn so far, read from the back buffer before the swap.</summary>
     private EngineTexture2D CaptureBackBuffer()
     {
-        if (textureModeOpen) EndTextureMode();
-        textureModeOpen = false;
+        EndBound();
         Rlgl.DrawRenderBatchActive();
         int w = screenWidth, h = screenHeight;
         // Raylib hands the rows back top first, opaque.
@@ -330,9 +805,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             MemFree(data);
         }
-        var previous = target;
-        target = null;
-        if (previous != null) SetTarget(previous);
+        if (target != null && recording == null) RebindTarget();
         return new EngineTexture2D("Screen", w, h, pixels);
     }
 
@@ -341,92 +814,67 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         screenWidth = width;
         screenHeight = height;
         if (width == textureWidth && height == textureHeight) return;
-        bool reopen = textureModeOpen && target == null;
-        if (reopen)
-        {
-            EndTextureMode();
-            textureModeOpen = false;
-        }
+        bool reopen = textureModeOpen && bound == null;
+        if (reopen) EndBound();
         if (textureWidth > 0) UnloadRenderTexture(screen);
         textureWidth = textureHeight = 0;
         screen = LoadRenderTexture(width, height);
         if (!IsRenderTextureValid(screen)) throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the screen.");
         textureWidth = width;
         textureHeight = height;
-        if (reopen) SetTarget(null);
+        if (reopen) BindGpu(null);
     }
 
-    private bool BeginMaterial(Material? material)
-    {
-        if (material?.Shader is not { } shader) return false;
-        var program = ProgramOf(shader);
-        if (!program.Valid) return false;
-        BeginShaderMode(program.Shader);
-        ApplyProperties(program, material);
-        return true;
-    }
-
-    // Uniforms are set after BeginShaderMode and the draw is flushed by EndShaderMode, so two quads
-    // with the same shader and different values never share a batch.
-    private void ApplyProperties(ShaderProgram program, Material material)
-    {
-        if (material.Floats is Dictionary<string, float> floats)
-            foreach (var (name, value) in floats) SetFloat(program, name, value);
-        else
-            foreach (var (name, value) in material.Floats) SetFloat(program, name, value);
-
-        if (material.Colors is Dictionary<string, Engine.Color> colors)
-            foreach (var (name, value) in colors) SetColor(program, name, value);
-        else
-            foreach (var (name, value) in material.Colors) SetColor(program, name, value);
-
-        if (material.Textures is Dictionary<string, Texture?> maps)
-            foreach (var (name, value) in maps) SetMap(program, name, value);
-        else
-            foreach (var (name, value) in material.Textures) SetMap(program, name, value);
-    }
-
-    private static void SetFloat(ShaderProgram program, string name, float value)
-    {
-        int location = program.Location(name);
-        if (location >= 0) SetShaderValue(program.Shader, location, value, ShaderUniformDataType.Float);
-    }
-
-    private static void SetColor(ShaderProgram program, string name, Engine.Color value)
-    {
-        int location = program.Location(name);
-        if (location >= 0) SetShaderValue(program.Shader, location, new Vector4(value.R, value.G, value.B, value.A), ShaderUniformDataType.Vec4);
-    }
-
-    // The main texture is the one being drawn (texture0); the others go to extra texture units.
-    private void SetMap(ShaderProgram program, string name, Texture? value)
-    {
-        if (value == null || name == Material.MainTextureProperty) return;
-        int location = program.Location(name);
-        if (location >= 0) SetShaderValueTexture(program.Shader, location, GpuTextureOf(value));
-    }
+    private int VersionOf(Texture texture) => texture is RenderImage image ? StateOf(image).Version : texture.Version;
 
     private ShaderProgram ProgramOf(Rendering.Shader shader)
     {
         if (shaders.TryGetValue(shader, out var program)) return program;
-        Rl.Shader compiled;
-        fixed (byte* source = Utf8(shader.FragmentSource))
-        {
-            compiled = LoadShaderFromMemory(null, (sbyte*)source);
-        }
-        bool valid = compiled.Id != 0 && compiled.Id != Rlgl.GetShaderIdDefault() && IsShaderValid(compiled);
+        var compiled = Compile(shader.FragmentSource);
+        bool valid = IsValid(compiled);
         if (!valid) log.Warning($"Shader '{shader.Name}' does not compile as GLSL 330 here; what uses it is drawn without it.");
-        program = new ShaderProgram(compiled, valid);
+        program = new ShaderProgram(compiled, valid, PassThroughRule.Parse(shader.FragmentSource));
         shaders[shader] = program;
         return program;
     }
 
-    private Rl.Texture2D GpuTextureOf(Texture texture) => texture switch
+    /// <summary>One program for two passes; not valid when they cannot be fused (then they are drawn one after the other).</summary>
+    private ShaderProgram FusedProgramOf(Rendering.Shader first, Rendering.Shader second)
     {
-        EngineTexture2D t => Upload(t),
-        RenderImage image => RenderTextureOf(image).Texture,
-        _ => throw new ArgumentException($"The window host cannot draw a {texture.GetType().Name}.", nameof(texture)),
-    };
+        if (fusedShaders.TryGetValue((first, second), out var program)) return program;
+        var source = FusedShaderSource.Build(first, second);
+        var compiled = source == null ? default : Compile(source);
+        bool valid = source != null && IsValid(compiled);
+        if (!valid) log.Info($"Shaders '{first.Name}' and '{second.Name}' cannot be drawn as one pass here; they are drawn one after the other.");
+        program = new ShaderProgram(compiled, valid);
+        fusedShaders[(first, second)] = program;
+        return program;
+    }
+
+    private Rl.Shader Compile(string fragmentSource)
+    {
+        fixed (byte* source = Utf8(fragmentSource))
+        {
+            return LoadShaderFromMemory(null, (sbyte*)source);
+        }
+    }
+
+    private static bool IsValid(Rl.Shader compiled) => compiled.Id != 0 && compiled.Id != Rlgl.GetShaderIdDefault() && IsShaderValid(compiled);
+
+    private Rl.Texture2D GpuTextureOf(Texture texture)
+    {
+        switch (texture)
+        {
+            case EngineTexture2D t:
+                return Upload(t);
+            case RenderImage image:
+                var state = StateOf(image);
+                Realise(state);
+                return state.Target.Texture;
+            default:
+                throw new ArgumentException($"The window host cannot draw a {texture.GetType().Name}.", nameof(texture));
+        }
+    }
 
     private Rl.Texture2D Upload(EngineTexture2D texture)
     {
@@ -476,23 +924,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return created;
     }
 
-    private RenderTexture2D RenderTextureOf(RenderImage image)
+    private ImageState StateOf(RenderImage image)
     {
-        if (images.TryGetValue(image, out var rt) && rt.Texture.Width == image.Width && rt.Texture.Height == image.Height) return rt;
-        if (images.Remove(image)) UnloadRenderTexture(rt);
-        rt = LoadRenderTexture(image.Width, image.Height);
+        if (images.TryGetValue(image, out var state) && state.Target.Texture.Width == image.Width && state.Target.Texture.Height == image.Height) return state;
+        var rt = LoadRenderTexture(image.Width, image.Height);
         if (!IsRenderTextureValid(rt)) throw new InvalidOperationException($"Could not create render texture '{image.Name}' ({image.Width}x{image.Height}).");
         SetTextureFilter(rt.Texture, image.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        images[image] = rt;
+        if (state != null)
+        {
+            UnloadRenderTexture(state.Target);
+            state.Target = rt;
+            state.Content = ImageContent.Drawn;
+            state.Changed(frame);
+        }
+        else
+        {
+            state = new ImageState(image, rt);
+            images[image] = state;
+        }
 
         // A new image starts see-through, whatever the driver left in the memory.
+        bool wasOpen = textureModeOpen;
+        var wasBound = bound;
         if (textureModeOpen) EndTextureMode();
         BeginTextureMode(rt);
         ClearBackground(Rl.Color.Blank);
         EndTextureMode();
-        if (textureModeOpen) BeginTextureMode(target == null ? screen : images[target]);
-        return rt;
+        textureModeOpen = false;
+        bound = null;
+        if (wasOpen) BindGpu(wasBound);
+        state.GpuVersion = state.Version;
+        return state;
     }
 
     /// <summary>A source rectangle in engine terms (pixels from the top-left; empty means all) as Raylib reads it.</summary>

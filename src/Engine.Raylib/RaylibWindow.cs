@@ -30,6 +30,31 @@ public sealed class RaylibWindow : IDisposable
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and a borderless window over the whole monitor; switching back restores the window.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = WindowedPlacement();
+        ToggleBorderlessWindowed();
+    }
+
+    // The window as it was before it went full screen: the size to keep for the next run.
+    private WindowPlacement? windowed;
+
+    /// <summary>F11 was pressed since the last frame.</summary>
+    public bool FullscreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
+
+    /// <summary>The window's size and place on the desktop as a window, out of full screen.</summary>
+    public WindowPlacement Placement() => IsFullscreen && windowed is { } before ? before : WindowedPlacement();
+
+    private static WindowPlacement WindowedPlacement()
+    {
+        var position = GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> with the reason when it cannot.</summary>
     public static RaylibWindow Open(WindowHostOptions options, Log log)
     {
@@ -37,23 +62,39 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        if (DisplayProbe.ProblemOpeningWindow() is { } problem) throw new WindowUnavailableException($"Cannot open the window: {problem}");
+        if (DisplayProbe.ProblemOpeningWindow(out bool mayPassOnRetry) is { } problem)
+            throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RasteriserThreads.Apply(options.Width, options.Height, log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
+        // Raylib's own lines about a failed start would stand beside the one reason given here.
+        SetTraceLogLevel(TraceLogLevel.None);
+        GlStandInFunctions.Install();
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
-            throw new WindowUnavailableException("Cannot open the window: Raylib could not create it (does this display offer OpenGL 3.3?).");
+        {
+            // Raylib's half-made state goes, so that a later attempt in this process starts clean.
+            CloseWindow();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            throw new WindowUnavailableException("Cannot open the window: the window library could not connect to the display or make an OpenGL 3.3 context there.", mayPassOnRetry: true);
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib adds config flags to those of an earlier window in the process; take back what this one did not ask for.
         if (!options.Vsync) ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(0, options.TargetFps));
         SetWindowMinSize(90, 160);
+        // Only where the place still lies on the monitor: a monitor taken away must not leave the window out of sight.
+        if (options.Left is int left && options.Top is int top)
+        {
+            int monitor = GetCurrentMonitor();
+            if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
+        }
         return new RaylibWindow(log, options.Glyphs);
     }
 

@@ -10,6 +10,10 @@ public sealed class WindowHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>Where the window's top-left corner goes on the desktop, in pixels; null lets the desktop choose.</summary>
+    public int? Left { get; init; }
+    public int? Top { get; init; }
+
     public bool Vsync { get; init; } = true;
 
     /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>

@@ -37,6 +37,16 @@ public sealed class RaylibRendererTests
     }
 
     [SkippableFact]
+    public void Names_the_GL_renderer_it_draws_with()
+    {
+        DisplayRequirement.Require(fixture.SkipReason, output);
+        string description = fixture.Window!.Run(window => window.Renderer.DeviceDescription);
+        output.WriteLine(description);
+        Assert.DoesNotContain("unknown", description);
+        Assert.Matches(@"^.+, OpenGL \d+\.\d+.*, by .+$", description);
+    }
+
+    [SkippableFact]
     public void DrawsQuadsTexturesAndImagesTheRightWayUp()
     {
         DisplayRequirement.Require(fixture.SkipReason, output);

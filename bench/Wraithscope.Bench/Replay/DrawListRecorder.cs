@@ -58,6 +58,8 @@ internal sealed class DrawListRecorder : IRenderer
     // Passed on but not recorded: the compared frame (the detector, lab closed) has no opaque cover, so it is never clipped.
     public void SetClip(Rect? region) => inner.SetClip(region);
 
+    public void Discard(RenderImage image) => inner.Discard(image);
+
     public void Clear(EngineColor color, Rect? region = null)
     {
         frame?.Add(new DrawOp(DrawOpKind.Clear) { Color = DrawListBuilder.Floats(color), Region = region is { } r ? Floats(r) : null });

@@ -28,6 +28,12 @@ public class ImmediateGui
 
     public Color TextColor { get; set; } = Color.White;
 
+    /// <summary>The look of buttons; kept from frame to frame, null for plain boxes.</summary>
+    public DebugGuiSkin? Skin { get; set; }
+
+    /// <summary>The smallest text a button shrinks its caption to so that it fits its box, in pixels.</summary>
+    public const int SmallestButtonFontSize = 9;
+
     public float LineHeight => MathF.Ceiling(FontSize * 1.4f);
 
     internal IReadOnlyList<GuiCommand> Commands => commands;
@@ -103,10 +109,31 @@ public class ImmediateGui
     public bool Button(Rect pixels, string text)
     {
         bool hovered = pixels.Contains(mouse);
-        Box(pixels, hovered ? new Color(0.35f, 0.38f, 0.45f, 0.92f) : new Color(0.22f, 0.24f, 0.3f, 0.9f));
-        var size = MeasureText(text);
-        Label(new Rect(pixels.X + (pixels.Width - size.X) / 2, pixels.Y + (pixels.Height - size.Y) / 2, size.X, size.Y), text);
+        if (Skin is { } skin)
+        {
+            // The face takes the pointer like a box; the picture only shows.
+            Box(pixels, Color.Clear);
+            commands.Add(new GuiCommand(pixels, hovered ? skin.Hover : skin.Face, null, 0, PassesPointer: true, Picture: skin.ButtonFace));
+        }
+        else Box(pixels, hovered ? new Color(0.35f, 0.38f, 0.45f, 0.92f) : new Color(0.22f, 0.24f, 0.3f, 0.9f));
+        // A caption wider than its box is drawn smaller, down to a floor, rather than past the edges.
+        int size = FontSize;
+        var measured = MeasureText(text, size);
+        while (measured.X > pixels.Width - 8 && size > SmallestButtonFontSize)
+        {
+            size--;
+            measured = MeasureText(text, size);
+        }
+        commands.Add(new GuiCommand(new Rect(pixels.X + (pixels.Width - measured.X) / 2, pixels.Y + (pixels.Height - measured.Y) / 2, measured.X, measured.Y),
+            Skin?.Text ?? TextColor, text ?? "", size));
         return hovered && mousePressed;
+    }
+
+    /// <summary>The boxes of the last frame that take the pointer, window pixels from the top-left.</summary>
+    public void CollectCovers(List<Rect> into)
+    {
+        foreach (var command in commands)
+            if (command.Text == null && !command.PassesPointer) into.Add(command.Area);
     }
 
     /// <summary>Whether the primary button went down inside the box this frame.</summary>
@@ -120,8 +147,10 @@ public class ImmediateGui
     /// <summary>A box that only shows (a notice over the app): presses beneath it still reach the app.</summary>
     public void Shade(Rect pixels, Color color) => commands.Add(new GuiCommand(pixels, color, null, 0, PassesPointer: true));
 
-    public Vector2 MeasureText(string text) =>
-        renderer == null || string.IsNullOrEmpty(text) ? new Vector2(0, FontSize) : renderer.MeasureText(Font, text, FontSize);
+    public Vector2 MeasureText(string text) => MeasureText(text, FontSize);
+
+    private Vector2 MeasureText(string text, int size) =>
+        renderer == null || string.IsNullOrEmpty(text) ? new Vector2(0, size) : renderer.MeasureText(Font, text, size);
 
     private Rect NextLine()
     {

@@ -38,6 +38,12 @@ public interface IRenderer
     /// </summary>
     void SetClip(Rect? region) { }
 
+    /// <summary>
+    /// Says that the image's pixels will not be read again before something is drawn into it afresh (a
+    /// temporary image given back), so a renderer that paints images only when they are read may skip it.
+    /// </summary>
+    void Discard(RenderImage image) { }
+
     /// <summary>Whether the shader compiles and runs here.</summary>
     bool Supports(Shader shader);
 
@@ -48,4 +54,7 @@ public interface IRenderer
     void Release(Texture texture);
 
     void EndFrame();
+
+    /// <summary>The graphics device it draws with, as a bug report names it.</summary>
+    string DeviceDescription => "none (nothing is drawn)";
 }

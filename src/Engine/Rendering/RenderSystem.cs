@@ -72,6 +72,26 @@ public sealed class RenderSystem : IDisposable
         return gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft);
     }
 
+    /// <summary>The look of the debug overlay's buttons (null: plain boxes).</summary>
+    public Gui.DebugGuiSkin? OverlaySkin
+    {
+        get => gui.Skin;
+        set => gui.Skin = value;
+    }
+
+    /// <summary>The boxes of the last overlay frame that take the pointer, in screen pixels with y up.</summary>
+    public void CollectOverlayCovers(List<Rect> into)
+    {
+        int from = into.Count;
+        gui.CollectCovers(into);
+        if (world.Dialogs.Showing is not null) world.Dialogs.Gui.CollectCovers(into);
+        for (int i = from; i < into.Count; i++)
+        {
+            var r = into[i];
+            into[i] = new Rect(r.X, gui.ScreenHeight - r.Y - r.Height, r.Width, r.Height);
+        }
+    }
+
     /// <summary>Borrows an image of this size for a pass; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public RenderImage GetTemporary(int width, int height) => pool.Get(width, height, world.Time.UnscaledSeconds);
 
@@ -79,6 +99,7 @@ public sealed class RenderSystem : IDisposable
     {
         if (!pool.TryRelease(image, world.Time.UnscaledSeconds))
             world.Log.Warning($"Released a render image that was not lent out: {image}.");
+        else world.Renderer.Discard(image);
     }
 
     /// <summary>Draws the whole source into the destination through the material (plainly without one).</summary>

@@ -9,17 +9,22 @@ namespace Platform.Sensors;
 /// Writes what a sensor service's devices hold as rows of a trace that <see cref="ReplaySensors"/> plays
 /// back: a header with the columns of the devices present, then a row for each moment whose values
 /// differ from the row before. Numbers are written in their shortest form that reads back to the same value.
+/// Given the service's readings, it writes those instead: what enabled devices hold, and also what a device
+/// that is still off would take when it is enabled, so a replay gives that device the same first value.
 /// </summary>
 public sealed class SensorTraceWriter : IDisposable
 {
     private readonly ISensorService devices;
     private readonly TextWriter writer;
+    private readonly Func<SensorSample?>? readings;
     private readonly StringBuilder row = new();
     private string previousValues = "";
 
-    public SensorTraceWriter(ISensorService devices, TextWriter writer)
+    /// <param name="readings">The service's latest reading, or null to write what the devices hold.</param>
+    public SensorTraceWriter(ISensorService devices, TextWriter writer, Func<SensorSample?>? readings = null)
     {
         this.devices = devices;
+        this.readings = readings;
         this.writer = writer;
         writer.WriteLine(Header());
         writer.Flush();
@@ -61,11 +66,12 @@ public sealed class SensorTraceWriter : IDisposable
     private string Values()
     {
         row.Clear();
-        if (devices.CurrentLight is { } light) row.Append(',').Append(Number(light.LightLevel));
-        if (devices.CurrentStepCounter is { } steps) row.Append(',').Append(steps.StepCount.ToString(CultureInfo.InvariantCulture));
+        SensorSample? reading = readings?.Invoke();
+        if (devices.CurrentLight is { } light) row.Append(',').Append(Number(reading?.LightLevel ?? light.LightLevel));
+        if (devices.CurrentStepCounter is { } steps) row.Append(',').Append((reading?.StepCount ?? steps.StepCount).ToString(CultureInfo.InvariantCulture));
         if (devices.CurrentMagneticField is { } field)
         {
-            Vector3 v = field.MagneticField;
+            Vector3 v = reading?.MagneticField ?? field.MagneticField;
             row.Append(',').Append(Number(v.X)).Append(',').Append(Number(v.Y)).Append(',').Append(Number(v.Z));
         }
         return row.ToString();

@@ -49,15 +49,15 @@ public sealed class VibrationShake : Component
         float wiggle = (Time.FrameCount & 1) == 0 ? unit * 0.4f : -unit * 0.4f;
         left += wiggle;
 
-        gui.Box(new Rect(left, top, width, height), Body);
-        gui.Box(new Rect(left + unit, top + unit, width - 2 * unit, height - 2.5f * unit), Glass);
+        gui.Shade(new Rect(left, top, width, height), Body);
+        gui.Shade(new Rect(left + unit, top + unit, width - 2 * unit, height - 2.5f * unit), Glass);
         if ((Time.FrameCount / 3 & 1) == 0)
         {
             for (int side = 0; side < 2; side++)
             {
                 float x = side == 0 ? left - 2 * unit : left + width + unit;
-                gui.Box(new Rect(x, top + 2 * unit, unit * 0.7f, 2.5f * unit), Buzz);
-                gui.Box(new Rect(x + (side == 0 ? -unit : unit), top + 5.5f * unit, unit * 0.7f, 2.5f * unit), Buzz);
+                gui.Shade(new Rect(x, top + 2 * unit, unit * 0.7f, 2.5f * unit), Buzz);
+                gui.Shade(new Rect(x + (side == 0 ? -unit : unit), top + 5.5f * unit, unit * 0.7f, 2.5f * unit), Buzz);
             }
         }
     }

@@ -21,7 +21,7 @@ public static class AppCommandLine
         var headless = new HeadlessOptions(defaults);
         IOptionGroup[] groups =
         [
-            headless, new StartOptions(defaults), new DeviceOptions(defaults), new PhoneServiceOptions(defaults), new AutomationOptions(), new DiagnosticOptions(defaults),
+            headless, new StartOptions(defaults), new DeviceOptions(defaults), new PhoneServiceOptions(defaults), new AutomationOptions(), new WindowOptions(), new DiagnosticOptions(defaults), new SettingsOptions(),
         ];
         // For the installer, which makes the desktop icons from the emblem; not for players, so not in --help.
         var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",

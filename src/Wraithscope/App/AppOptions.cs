@@ -18,6 +18,9 @@ public sealed record AppOptions
     public string? ReportPath { get; init; }
     public int Seed { get; init; }
     public SensorSourceOption Sensors { get; init; } = SensorSourceOption.Simulated;
+
+    /// <summary>Whether <see cref="Sensors"/> came from <c>--sensors</c>; without it a window run uses the source chosen in the app.</summary>
+    public bool SensorsFromCommandLine { get; init; }
     public string? RecordPath { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
@@ -68,8 +71,17 @@ public sealed record AppOptions
     /// <summary>How the consent form is answered (<c>--consent</c>); never personalised unless chosen.</summary>
     public Platform.Ads.ConsentAnswer Consent { get; init; } = Platform.Ads.ConsentAnswer.NonPersonalised;
 
+    /// <summary>The window's size in pixels, and a headless run's screen (<c>--window-size WxH</c>); null keeps the default or the last window's.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>The scale of text and controls (<c>--scale F</c>); null takes the desktop's.</summary>
+    public float? Scale { get; init; }
+
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
+
+    /// <summary>Whether the run only clears the stored settings and the permission answers (<c>--reset-settings</c>), then stops.</summary>
+    public bool ResetSettings { get; init; }
 
     /// <summary>
     /// What a command line starts from before its options are read: the defaults above, with those that

@@ -1,10 +1,13 @@
 using System.Text;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
+using Wraithscope.Persistence;
 using Wraithscope.Reporting;
 
 namespace Wraithscope.App;
@@ -25,11 +28,13 @@ public static class AppRunner
     public static int Run(AppOptions options) => Run(options, Console.Error);
 
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
-    public static int Run(AppOptions options, TextWriter error)
+    /// <param name="output">Where --reset-settings says what it cleared (standard output without it).</param>
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
         if (owner is null) return StartupFolders.ExitCode;
+        if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
         int swept = StartupFolders.SweepLeftovers(owner) + OutputLeftovers.SweepAndRemember(options.Folders.State, OutputTargets(options));
         var log = new Log();
@@ -40,6 +45,7 @@ public static class AppRunner
         log.AddSink(held);
         FileLogSink? file = null;
         if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
+        options = StoredSensorChoice.Apply(options, log);
         RaylibWindow? window = null;
         Task? warming = null;
         try
@@ -51,18 +57,28 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
+                host = new HeadlessHost(HeadlessFrameSeconds)
+                {
+                    PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
+                    AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
+                };
             }
             else
             {
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Catalogs.Languages.Glyphs() };
-                window = RaylibWindow.Open(windowOptions, log);
-                host = new WindowHost(window, windowOptions, log);
+                // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
+                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable);
+                options = options with { Scale = scale };
+                var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
+                var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
+                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
+                    Glyphs = Catalogs.Languages.Glyphs() };
+                window = WindowOpening.Open(windowOptions, log);
+                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
             warming.Wait();
-            return RunOn(host, options, resources, log);
+            return RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
         {
@@ -79,18 +95,62 @@ public static class AppRunner
         finally
         {
             warming?.Wait();
+            if (window is not null) SavePlacement(window, options, log);
             window?.Dispose();
             log.RemoveSink(held);
             file?.Dispose();
         }
     }
 
+    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
+    {
+        SettingsResetRequest reset;
+        int code;
+        using (var world = AppWorld.Create(options, resources, host, log, clipboard))
+        {
+            reset = world.Services.Get<SettingsResetRequest>();
+            code = RunWorld(world, host, options, log);
+        }
+        // Once the world is gone, so nothing saves the old settings over the cleared ones.
+        if (reset.Requested)
+        {
+            try
+            {
+                var cleared = SettingsReset.Clear(options.Folders);
+                log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
+            }
+            catch (IOException e)
+            {
+                log.Error($"Settings reset: {e.Message}.");
+                return 1;
+            }
+        }
+        return code;
+    }
+
+    /// <summary>--reset-settings: what it cleared on <paramref name="output"/>, a failure on <paramref name="error"/>.</summary>
+    private static int ResetSettings(AppFolders folders, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var cleared = SettingsReset.Clear(folders);
+            if (cleared.Count == 0) output.WriteLine($"No stored settings or permission answers in {folders.Config}; nothing to clear.");
+            foreach (string file in cleared) output.WriteLine($"Cleared {file}");
+            output.WriteLine("Pictures, recordings, data and the log were left alone. The next start is a first start.");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: --reset-settings: {e.Message}");
+            return 1;
+        }
+    }
+
     private static IEnumerable<string> OutputTargets(AppOptions options) =>
         new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
 
-    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log)
+    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
     {
-        using var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log);
         // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
@@ -108,6 +168,7 @@ public static class AppRunner
             sections.Add(new AdsReport(world));
             sections.Add(new DialogReport(world));
             sections.Add(new SensorSourcesReport(world));
+            sections.Add(new LayoutReport(world));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
@@ -131,6 +192,20 @@ public static class AppRunner
             return 1;
         }
         return 0;
+    }
+
+    // A run given its size keeps the one the user left the window at.
+    private static void SavePlacement(RaylibWindow window, AppOptions options, Log log)
+    {
+        if (options.WindowSize is not null) return;
+        try
+        {
+            window.Placement().Save(options.Folders.Config);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not keep the window's size and place: {e.Message}");
+        }
     }
 
     private static void WriteReport(string json, string? path, Log log)

@@ -13,12 +13,6 @@ public static class CaptureIconPainter
     private const int Size = IconPainter.Size;
     private const float Stroke = 8f;
 
-    public static void Register(ResourceLibrary resources, ArtCache? cache = null)
-    {
-        AppArt.Add(resources, Camera, CameraBody, cache: cache);
-        AppArt.Add(resources, Share, ShareNodes, cache: cache);
-    }
-
     /// <summary>A camera body with its viewfinder hump, a ringed lens and a small lamp.</summary>
     public static Canvas CameraBody()
     {

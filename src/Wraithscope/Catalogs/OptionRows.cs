@@ -35,5 +35,8 @@ public static class OptionRows
     {
         new OptionButton("CambiarIdioma", "options.change_language", "Change language", (_, menu) => menu.CambiarIdioma),
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
+        new OptionButton("SensorsButton", "options.sensors", "Sensors", (root, _) => root.AddComponent<SensorChoiceOpener>().Open),
+        new OptionButton("AboutApp", "options.about", "About", (root, _) => Wraithscope.Scenes.AboutPanel.OpenerBeside(root)),
+        new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Persistence.ResetSettingsDialog.AddTo(root.World).Open),
     });
 }

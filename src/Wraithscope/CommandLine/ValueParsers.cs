@@ -34,6 +34,31 @@ public static class ValueParsers
         return value;
     }
 
+    /// <summary>The smallest and largest side a window size may have, in pixels.</summary>
+    public const int SmallestWindowSide = 90, LargestWindowSide = 16384;
+
+    /// <summary>A window size written WIDTHxHEIGHT in pixels ("1920x1080"), each side from 90 to 16384.</summary>
+    public static (int Width, int Height) WindowSize(string text)
+    {
+        string[] parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            throw new FormatException($"{Quote(text)} is not a size written WIDTHxHEIGHT, such as 1080x1920");
+        if (width < SmallestWindowSide || height < SmallestWindowSide || width > LargestWindowSide || height > LargestWindowSide)
+            throw new FormatException($"{Quote(text)} has a side outside {SmallestWindowSide} to {LargestWindowSide} pixels");
+        return (width, height);
+    }
+
+    /// <summary>A scale of the desktop from 0.5 to 4, with a dot for decimals whatever the locale.</summary>
+    public static float Scale(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
+            throw new FormatException($"{Quote(text)} is not a number");
+        if (scale < 0.5f || scale > 4f)
+            throw new FormatException($"{Quote(text)} is not a scale from 0.5 to 4");
+        return scale;
+    }
+
     /// <summary>A file or folder name as written; empty text or a character no path may hold is refused.</summary>
     public static string PathName(string text)
     {

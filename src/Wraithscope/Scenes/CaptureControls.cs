@@ -28,7 +28,13 @@ public static class CaptureControls
         kit.IconButton(mainCanvas, "TakeScreenshot", Place.At(corner, new Vector2(-40, 1420), size, corner), CaptureIconPainter.Camera, "PHOTO", screenshots.TakeScreenshot, "game.photo");
         kit.IconButton(mainCanvas, "TakeScreenshotAndShare", Place.At(corner, new Vector2(-40, 1250), size, corner), CaptureIconPainter.Share, "SHARE", screenshots.TakeScreenshotAndShare, "game.share");
 
-        kit.World.CreateObject("FlashLightManager").AddComponent<FlashLightManager>();
+        var torch = kit.World.CreateObject("FlashLightManager").AddComponent<FlashLightManager>();
+        var presence = torch.GameObject.AddComponent<Shell.TorchSwitchPresence>();
+        presence.torch = torch;
+        presence.detectorCanvas = mainCanvas.GameObject.GetComponent<Engine.Ui.Canvas>();
+        // The torch switch is an overlay button; it wears the detector's key face and ink.
+        kit.World.Rendering.OverlaySkin = new Engine.Gui.DebugGuiSkin(kit.Sprite("ButtonFrame").Texture,
+            new Color(0.55f, 1f, 0.85f, 0.9f), new Color(0.75f, 1f, 0.92f, 1f), new Color(0.7f, 1f, 0.9f, 1f));
         AddGhostFlash(kit, mainCanvas);
         return screenshots;
     }

@@ -54,10 +54,22 @@ public static class EffectsControls
         return shaders;
     }
 
-    /// <summary>A panel over the camera view: a grid of effect buttons above the two sliders.</summary>
-    private static GameObject BuildDrawer(SceneKit kit, Transform canvas, Effects effects)
+    public const string DrawerFaceName = "EffectsDrawerFace";
+    public const string DrawerCanvasName = "DrawerCanvas";
+
+    /// <summary>
+    /// A panel over the camera view: a grid of effect buttons above the two sliders. It opens on a canvas
+    /// of its own above the detector's, over a clear shade that takes every press outside the panel and
+    /// closes the drawer, so that nothing beneath it is worked by mistake.
+    /// </summary>
+    private static GameObject BuildDrawer(SceneKit kit, Transform mainCanvas, Effects effects)
     {
-        var panel = kit.Image(canvas, DrawerName, Place.At(new Vector2(0, 0), new Vector2(300, 830), new Vector2(750, 710), Vector2.Zero),
+        var canvas = kit.Canvas(DrawerCanvasName, "Untagged", sortOrder: 2);
+        var drawer = kit.Element(canvas.Transform, DrawerName, Place.Fill());
+        // The face is the shade's sibling, not its child: a press on the face's background must not count as one outside.
+        var shade = kit.Image(drawer.Transform, "Shade", Place.Fill(), null, new Color(0f, 0f, 0f, 0.001f), raycastTarget: true);
+        shade.GameObject.AddComponent<Button>().OnClick.AddListener(() => drawer.SetActive(false));
+        var panel = kit.Image(drawer.Transform, DrawerFaceName, Place.At(new Vector2(0.5f, 0.8f), new Vector2(0, -130), new Vector2(750, 710), new Vector2(0.5f, 1)),
             "PanelFrame", new Color(0.75f, 1f, 0.9f, 0.97f), raycastTarget: true);
         var inside = panel.Transform;
         kit.Image(inside, "Backdrop", Place.Fill(8), null, new Color(0.01f, 0.04f, 0.04f, 0.93f));
@@ -81,7 +93,7 @@ public static class EffectsControls
         contrast.OnValueChanged.AddListener(value => effects.contrast = value);
         var brightness = LabelledSlider(kit, inside, BrightnessSliderName, "BRIGHTNESS", 40, -100, 100, effects.brightness);
         brightness.OnValueChanged.AddListener(value => effects.brightness = value);
-        return panel.GameObject;
+        return drawer;
     }
 
     /// <summary>A caption on the left and a track with its fill and handle on the right, at a height above the panel's bottom.</summary>

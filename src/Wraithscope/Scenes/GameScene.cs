@@ -45,6 +45,7 @@ public sealed class GameScene : SceneDescription
         BannerLayout.ForGame(kit, main.Transform);
         ReviewPanel.Build(menus);
         LabPanel.Build(kit, main.Transform);
+        GameArrangement.Build(kit, main, camera);
 
         var sensors = world.CreateObject("SensorManager").AddComponent<SensorManager>();
         sensors.lightSensorActive = true;
@@ -152,10 +153,11 @@ public sealed class GameScene : SceneDescription
     /// <summary>The microtesla read-out and the row of lights from green through amber to red.</summary>
     private static (List<Image> Lights, Text Readout) BuildReadout(SceneKit kit, Transform canvas)
     {
-        var panel = kit.Image(canvas, "ReadoutPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 170)), "PanelFrame");
-        var readout = kit.Text(panel.Transform, "MicroteslaText", Place.Fill(10), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
+        // The unit sits inside the frame: the band below the top of the screen stays free for the torch switch.
+        var panel = kit.Image(canvas, GameArrangement.ReadoutName, GameArrangement.ReadoutUpright, "PanelFrame");
+        var readout = kit.Text(panel.Transform, "MicroteslaText", Place.At(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(580, 120), new Vector2(0.5f, 1)), "0.00 µ", 84, Mint, TextAnchor.MiddleCenter, bold: true);
         readout.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0.9f, 0.6f, 0.35f);
-        kit.Localized(kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(600, 40), new Vector2(0.5f, 1)), "MICROTESLA", 28, Mint.WithAlpha(0.75f)), "game.microtesla");
+        kit.Localized(kit.Text(panel.Transform, "Unit", Place.At(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(560, 40), new Vector2(0.5f, 0)), "MICROTESLA", 28, Mint.WithAlpha(0.75f)), "game.microtesla");
         // Where the readings come from, in the panel's top right corner, clear of the number.
         var badge = kit.Text(panel.Transform, "SourceBadge", Place.At(new Vector2(1, 1), new Vector2(-30, -14), new Vector2(230, 56), new Vector2(1, 1)), "", 22, Mint, TextAnchor.UpperRight);
         badge.GameObject.AddComponent<SensorSourceBadge>().label = badge;

@@ -24,8 +24,8 @@ public static class LabPanel
     private static readonly Color Dim = new(0.55f, 0.7f, 0.65f);
     private static readonly Color Face = new(0.1f, 0.22f, 0.2f, 0.95f);
     private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
-    // The backdrop reaches past the content to the screen's sides and bottom (the canvas is 1080 wide).
-    private const float CoverWidth = 1080, Margin = 20;
+    // The backdrop reaches past the content to the screen's sides, however wide, and to its bottom.
+    private const float Margin = 20;
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
@@ -33,7 +33,7 @@ public static class LabPanel
         var lab = kit.World.CreateObject("SensorLab").AddComponent<SensorLab>();
         // The panel's own face only catches presses: the lab paints the backdrop, plots and lines into one picture shown beneath the rest.
         // It spans the whole width from the bottom edge up, opaque, so the cameras need not fill what it hides.
-        var panel = kit.Image(canvas.Transform, PanelName, Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(CoverWidth, Height + Margin), new Vector2(0.5f, 0)),
+        var panel = kit.Image(canvas.Transform, PanelName, new Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, Height + Margin)),
             null, Color.Clear, raycastTarget: true);
         lab.Panel = panel.GameObject;
         var backdrop = kit.Element(panel.Transform, "LabBackdrop", Place.Fill()).AddComponent<RawImage>();

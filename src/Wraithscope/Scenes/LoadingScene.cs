@@ -26,5 +26,6 @@ public sealed class LoadingScene : SceneDescription
         menus.Label(canvas, "LoadingText", Place.Centered(0, -160, 900, 100), "loading.text", "Loading...", 56, MenuKit.Mint);
 
         world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        world.CreateObject("ScreenArrangement").AddComponent<Wraithscope.Shell.ScreenArrangement>();
     }
 }

@@ -53,6 +53,12 @@ public sealed class MainMenuScene : SceneDescription
         menu.PanelCreditos = CreditsPanel.Build(menus, panels);
         menu.PanelSalir = ExitPanel.Build(menus, panels, menu);
 
+        // The About window has a key of its own in the corner, beside the menu's four.
+        var about = AboutPanel.Build(menus, panels);
+        menus.TextButton(canvas, "About", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(390, 100), new Vector2(1, 1)),
+            "menu.about", "About", () => about.SetActive(true));
+
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
+        world.CreateObject("ScreenArrangement").AddComponent<Wraithscope.Shell.ScreenArrangement>();
     }
 }

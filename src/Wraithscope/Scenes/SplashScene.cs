@@ -35,5 +35,6 @@ public sealed class SplashScene : SceneDescription
         sequence.logo = logo;
         sequence.emblem = emblem;
         sequence.title = title;
+        world.CreateObject("ScreenArrangement").AddComponent<Wraithscope.Shell.ScreenArrangement>();
     }
 }

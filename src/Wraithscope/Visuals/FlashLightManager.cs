@@ -28,9 +28,13 @@ public class FlashLightManager : Component
         return 0;
     }
 
+    /// <summary>The overlay area of the switch on a screen of this size, window pixels from the top-left; layouts keep it free.</summary>
+    public static Rect SwitchArea(int screenWidth, int screenHeight) =>
+        new(screenWidth * 0.1f, screenHeight * 0.1f, screenWidth * 0.3f, screenHeight * 0.1f);
+
     protected override void OnGUI(DebugGui gui)
     {
-        gui.BeginArea(new Rect(gui.ScreenWidth * 0.1f, gui.ScreenHeight * 0.1f, gui.ScreenWidth * 0.3f, gui.ScreenHeight * 0.1f));
+        gui.BeginArea(SwitchArea(gui.ScreenWidth, gui.ScreenHeight));
         if (Active)
         {
             if (gui.Button(DisableText)) FL_Stop();
@@ -40,6 +44,13 @@ public class FlashLightManager : Component
             FL_Start();
         }
         gui.EndArea();
+    }
+
+    // A scene change or a quit destroys the button; the camera it holds would stay taken, and the next
+    // scene's torch could not open it again.
+    protected override void OnDestroy()
+    {
+        if (Active) FL_Stop();
     }
 
     private void FL_Start()

@@ -22,7 +22,7 @@ public sealed class UninstallScriptTests : IDisposable
         foreach (string arg in extra) start.ArgumentList.Add(arg);
         // The user's folders of a --purge belong to a home of the test's own.
         start.Environment["HOME"] = Path.Combine(temp.FullName, "home");
-        foreach (string name in new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME", "XDG_PICTURES_DIR" })
+        foreach (string name in new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME", "XDG_PICTURES_DIR", "XDG_DOCUMENTS_DIR" })
             start.Environment.Remove(name);
         using var process = Process.Start(start)!;
         process.StandardOutput.ReadToEnd();
@@ -69,6 +69,9 @@ public sealed class UninstallScriptTests : IDisposable
         string settings = Path.Combine(temp.FullName, "home", ".config", "Wraithscope", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         File.WriteAllText(settings, "{}");
+        string recording = Path.Combine(temp.FullName, "home", "Documents", "Wraithscope", "lab.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(recording)!);
+        File.WriteAllText(recording, "t,x\n");
         // Another app's icon in a folder the install made: the folder stays, the file too.
         string other = Installed("share/icons/hicolor/48x48/apps/other.png");
         File.WriteAllLines(Manifest,
@@ -86,12 +89,13 @@ public sealed class UninstallScriptTests : IDisposable
         Assert.False(File.Exists(launcher) || File.Exists(program) || File.Exists(icon) || Directory.Exists(AppFolder) || Directory.Exists(Path.Combine(Prefix, "bin")));
         Assert.True(File.Exists(other));
         Assert.Contains("kept " + Path.GetDirectoryName(other), error);
-        Assert.True(File.Exists(settings));
+        Assert.True(File.Exists(settings) && File.Exists(recording));
 
         File.Delete(other);
         Assert.NotEqual(0, Uninstall().Code); // nothing installed any more
         var (purged, purgeError) = Uninstall("--purge");
         Assert.True(purged == 0, purgeError);
         Assert.False(Directory.Exists(Path.GetDirectoryName(settings)));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(recording)), "the lab's recordings folder outlived --purge");
     }
 }

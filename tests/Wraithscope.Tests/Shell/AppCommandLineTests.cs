@@ -36,6 +36,10 @@ public class AppCommandLineTests
         { ["--seconds"], "--seconds: needs a value" },
         { ["--seconds", "1", "--seconds", "2"], "--seconds: takes one value, not 2" },
         { ["--quit-after", "NaN"], "--quit-after: \"NaN\" is not a number of seconds" },
+        { ["--window-size", "1920"], "--window-size: \"1920\" is not a size written WIDTHxHEIGHT, such as 1080x1920" },
+        { ["--window-size", "-5x100"], "--window-size: \"-5x100\" is not a size written WIDTHxHEIGHT, such as 1080x1920" },
+        { ["--window-size", "20x100"], "--window-size: \"20x100\" has a side outside 90 to 16384 pixels" },
+        { ["--scale", "9"], "--scale: \"9\" is not a scale from 0.5 to 4" },
         { ["--seed", "x"], "--seed: \"x\" is not a whole number" },
         { ["--seed", "1.5"], "--seed: \"1.5\" is not a whole number" },
         { ["--scene", "-1"], $"--scene: \"-1\" is not a whole number from 0 to {SceneCount - 1}" },
@@ -88,7 +92,7 @@ public class AppCommandLineTests
 
             Assert.Equal(2, outcome.ExitCode);
             Assert.Null(outcome.Options);
-            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold or click) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
+            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold, click or type) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
         }
         finally
         {

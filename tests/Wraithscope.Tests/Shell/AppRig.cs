@@ -18,7 +18,7 @@ internal sealed class AppRig : IDisposable
     private bool closed;
 
     public AppRig(int scene, string? root = null, string? script = null, string? language = null, PermissionMode permissions = PermissionMode.Grant,
-        Platform.Ads.AdsOption? ads = null)
+        Platform.Ads.AdsOption? ads = null, (int Width, int Height)? windowSize = null)
     {
         this.root = root ?? Directory.CreateTempSubdirectory("wraithscope-app-").FullName;
         Log = new Log();
@@ -32,6 +32,7 @@ internal sealed class AppRig : IDisposable
             Script = script == null ? null : InputScript.Parse(script, "test script"),
             Language = language,
             Ads = ads ?? Platform.Ads.AdsOption.Off,
+            WindowSize = windowSize,
         }, new RecordingRenderer(), new RecordingAudioDevice(), Log);
     }
 

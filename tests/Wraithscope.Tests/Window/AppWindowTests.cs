@@ -71,8 +71,8 @@ public sealed class AppWindowTests : IDisposable
 
         // The radar: green glass around the lower middle.
         Assert.True(AppProcess.Share(picture, 0.35f, 0.6f, 0.65f, 0.78f, c => c.G > 0.12f && c.G > 1.8f * c.R) > 0.5f, "no radar");
-        // The light row: at least the first, green, lamp lit at the top.
-        Assert.True(AppProcess.Share(picture, 0.05f, 0.16f, 0.13f, 0.2f, c => c.G > 0.6f && c.R < 0.6f) > 0.2f, "first light not lit");
+        // The light row: at least the first, green, lamp lit below the torch switch's band.
+        Assert.True(AppProcess.Share(picture, 0.05f, 0.22f, 0.13f, 0.25f, c => c.G > 0.6f && c.R < 0.6f) > 0.2f, "first light not lit");
         // The read-out: bright digits in the panel at the top.
         Assert.True(AppProcess.Share(picture, 0.3f, 0.04f, 0.7f, 0.1f, c => c.G > 0.8f && c.B > 0.7f) > 0.03f, "no read-out digits");
         Assert.Contains("Captured the window", log);

@@ -39,7 +39,7 @@ public sealed class FilterShaderWindowTests
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
+            window = WindowOpening.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -91,6 +91,83 @@ public sealed class FilterShaderWindowTests
         for (int i = 0; i < looks.Count; i++)
             for (int j = i + 1; j < looks.Count; j++)
                 Assert.True(Difference(shots[looks[i]], shots[looks[j]]) > 0.03f, $"{looks[i]} looks like {looks[j]}");
+    }
+
+    [SkippableFact]
+    public void Contrast_and_brightness_fused_into_each_filter_match_the_two_passes_drawn_apart()
+    {
+        DisplayRequirement.Require(display.Display.Problem, output);
+        var library = new ResourceLibrary();
+        library.LoadShaders(AppWorld.ShaderFolder);
+        var frame = TestFrame();
+        var log = new Log();
+        var unfused = new List<string>();
+        log.Written += e =>
+        {
+            if (e.Message.Contains("cannot be drawn as one pass", StringComparison.Ordinal)) unfused.Add(e.Message);
+        };
+        RaylibWindow window;
+        try
+        {
+            window = WindowOpening.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw DisplayRequirement.Missing(e.Message, output);
+        }
+        using (window)
+        {
+            var adjust = new Material(library.Load<Shader>("Effects/" + NameOf(Fx.fx_contrast_brightness)));
+            // Values at which no channel of the frame clips: the adjustment is then linear, so it commutes with the
+            // smooth sampling of a distorting effect. (Where it clips, at a hard edge, one pass is a little sharper.)
+            adjust.SetFloat("_Cont", 20f);
+            adjust.SetFloat("_Bright", 0.01f);
+            var filtered = new RenderImage("filtered", Size, Size);
+            // The chain filters a camera's image, as in the app (images are read upside down, as rows are kept).
+            var camera = new RenderImage("camera", Size, Size);
+            for (var fx = Fx.fx_black_white; fx < Fx.Count; fx++)
+            {
+                var effect = new Material(library.Load<Shader>("Effects/" + NameOf(fx)));
+                effect.SetFloat("_Time", 1.25f);
+                effect.SetFloat("_Strength", 1f);
+                var r = window.Renderer;
+                Texture2D Frame(bool apart)
+                {
+                    r.BeginFrame(540, 960);
+                    r.Clear(Color.Black);
+                    var between = new RenderImage("between", Size, Size);
+                    r.SetTarget(camera);
+                    r.Clear(Color.Black);
+                    r.DrawQuad(new QuadDraw(frame, default, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Size, Size), System.Numerics.Vector2.Zero, 0, Color.White, null));
+                    r.SetTarget(null);
+                    r.Blit(camera, between, adjust);
+                    // Apart, the adjusted frame is read (drawn on the screen) before the effect runs over it.
+                    if (apart) r.DrawQuad(new QuadDraw(between, default, new System.Numerics.Vector2(300, 0), new System.Numerics.Vector2(Size, Size), System.Numerics.Vector2.Zero, 0, Color.White, null));
+                    r.Blit(between, filtered, effect);
+                    r.Blit(filtered, null, null, new Rect(0, 0, Size, Size));
+                    var capture = r.CaptureScreen();
+                    r.EndFrame();
+                    r.Release(between);
+                    return capture;
+                }
+                var twoPasses = Frame(apart: true);
+                var onePass = Frame(apart: false);
+                int worst = 0;
+                for (int y = 0; y < Size; y++)
+                    for (int x = 0; x < Size; x++)
+                    {
+                        var a = twoPasses.GetPixel(x, twoPasses.Height - 1 - y);
+                        var b = onePass.GetPixel(x, onePass.Height - 1 - y);
+                        worst = Math.Max(worst, Math.Max(Math.Abs(Color.ToByte(a.R) - Color.ToByte(b.R)),
+                            Math.Max(Math.Abs(Color.ToByte(a.G) - Color.ToByte(b.G)), Math.Abs(Color.ToByte(a.B) - Color.ToByte(b.B)))));
+                    }
+                output.WriteLine($"{NameOf(fx)}: at most {worst} levels apart");
+                // Edge finders and colour cyclers multiply the rounding of the image kept between two passes, which one pass does not have.
+                int allowed = fx is Fx.fx_neon or Fx.fx_multicolor or Fx.fx_aumented_reality ? 8 : 1;
+                Assert.True(worst <= allowed, $"{NameOf(fx)} fused is {worst} levels from the two passes");
+            }
+        }
+        Assert.Empty(unfused);
     }
 
     private static readonly (int X, int Y, Color Colour)[] Quadrants = { (32, 96, Grey), (96, 96, Warm), (32, 32, Cold), (96, 32, Dim) };

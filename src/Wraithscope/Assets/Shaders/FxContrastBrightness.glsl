@@ -3,6 +3,7 @@
 // The first pass of the filter chain. _Cont runs from -100 (flat grey) through 0 (unchanged) to
 // 200 (three times the contrast), about mid-grey; _Bright is added to every channel afterwards.
 // Both at 0 leave the picture exactly as it came.
+// unchanged when: _Cont = 0, _Bright = 0
 
 uniform float _Cont;
 uniform float _Bright;

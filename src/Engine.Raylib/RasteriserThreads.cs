@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Mesa's software rasteriser (llvmpipe) starts one thread per core. For a phone-sized window that
+/// costs more CPU than it saves: measured at 540×960 (Xvfb, 15 cores), a frame of the detector took
+/// the least CPU with one rasteriser thread, and each further thread added to it. So, before the GL
+/// library is loaded, the window sets <see cref="Variable"/> for its size, in the process's own
+/// environment (the native one: .NET's copy never reaches the GL library), only when the user has not
+/// set it and only when software GL is to be expected: Mesa is told to draw in software, or the X
+/// server offers no direct rendering (no DRI3, DRI2 or NVIDIA GLX extension, as under Xvfb).
+/// </summary>
+public static partial class RasteriserThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+
+    /// <summary>Window pixels one rasteriser thread draws at 60 frames a second with the least CPU, as measured.</summary>
+    public const int PixelsPerThread = 1_100_000;
+
+    /// <summary>The threads for a window of this size: one per <see cref="PixelsPerThread"/>, at least one, at most half the cores.</summary>
+    public static int ForWindow(int width, int height, int cores)
+    {
+        long pixels = (long)Math.Max(1, width) * Math.Max(1, height);
+        int wanted = (int)Math.Min(int.MaxValue, (pixels + PixelsPerThread - 1) / PixelsPerThread);
+        return Math.Clamp(wanted, 1, Math.Max(1, cores / 2));
+    }
+
+    /// <summary>Sets the variable for a window of this size when it is the window's to set; says what it did.</summary>
+    public static void Apply(int width, int height, Log log)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
+        if (!SoftwareGlExpected()) return;
+        int threads = ForWindow(width, height, Environment.ProcessorCount);
+        if (setenv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) != 0) return;
+        log.Info($"Software GL expected: {Variable}={threads} for a {width}x{height} window.");
+    }
+
+    /// <summary>Whether the GL library will draw in software, judged before any context exists.</summary>
+    public static bool SoftwareGlExpected()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } always && always != "0") return true;
+        if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe") return true;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return false;
+        IntPtr display;
+        try
+        {
+            display = XOpenDisplay(name);
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            foreach (var extension in new[] { "DRI3", "DRI2", "NV-GLX" })
+                if (XQueryExtension(display, extension, out _, out _, out _)) return false;
+            return true;
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string displayName);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+}

@@ -1,0 +1,38 @@
+using System.Text;
+using Engine.Services.Sensors;
+using Wraithscope.App;
+using Wraithscope.Credits;
+
+namespace Wraithscope.About;
+
+/// <summary>The text "Copy details" puts on the clipboard for a bug report: in English, whatever the chosen language.</summary>
+public static class AboutDetails
+{
+    public static string Write(string version, string commit, string operatingSystem, string graphics, AboutFacts? facts, ISensorService? sensors)
+    {
+        var text = new StringBuilder();
+        text.Append($"{AppOptions.AppName} {version}\n");
+        text.Append($"Commit: {commit}\n");
+        text.Append($"OS: {operatingSystem}\n");
+        text.Append($"GL renderer: {graphics}\n");
+        text.Append($"Sensors: {facts?.SensorSource ?? "unknown"}; {Devices(sensors)}\n");
+        text.Append(facts is null ? "Folders: unknown\n" : "Folders:\n");
+        foreach (var (_, name, path) in facts?.FolderList ?? []) text.Append($"  {name}: {path}\n");
+        text.Append("Licences: ").Append(string.Join("; ", ShippedComponents.All.Select(c => c.CreditLine))).Append('\n');
+        return text.ToString();
+    }
+
+    private static string Devices(ISensorService? sensors)
+    {
+        if (sensors is null) return "no sensor service";
+        var kinds = new (string Name, bool Present)[]
+        {
+            ("magnetic field", sensors.CurrentMagneticField is not null),
+            ("light", sensors.CurrentLight is not null),
+            ("step counter", sensors.CurrentStepCounter is not null),
+        };
+        string present = string.Join(", ", kinds.Where(k => k.Present).Select(k => k.Name));
+        string missing = string.Join(", ", kinds.Where(k => !k.Present).Select(k => k.Name));
+        return (present.Length > 0 ? present : "no devices") + (missing.Length > 0 ? $" (missing: {missing})" : "");
+    }
+}

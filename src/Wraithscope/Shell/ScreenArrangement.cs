@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.Ui;
+
+namespace Wraithscope.Shell;
+
+/// <summary>
+/// Fits a scene to the window whenever its size changes. Every canvas is scaled so that its whole
+/// reference resolution fits the screen (the spare room goes to the longer side); the turning canvases
+/// take an upright reference on a tall screen and a sideways one on a wide screen, and the arranged
+/// elements move to the places given for that shape. Elements that clear the banner are lifted by the
+/// band a bottom banner covers, so that nothing the user works lies beneath it.
+/// </summary>
+public sealed class ScreenArrangement : Component
+{
+    public static readonly Vector2 UprightReference = new(1080, 1920);
+    public static readonly Vector2 SidewaysReference = new(1920, 1080);
+
+    /// <summary>Canvases laid out from the upright reference on every screen (menus, panels).</summary>
+    public List<Canvas> uprightCanvases = new();
+
+    /// <summary>Canvases laid out from the reference that matches the screen's shape.</summary>
+    public List<Canvas> turningCanvases = new();
+
+    public List<ArrangedElement> elements = new();
+
+    /// <summary>Run once the places are set for a new shape: the camera's letterboxing, for one.</summary>
+    public Action? arranged;
+
+    private int width = -1, height = -1;
+    private float band = -1;
+    private readonly List<Rect> covers = new();
+
+    /// <summary>Whether the screen is wider than it is high, so the sideways arrangement holds.</summary>
+    public bool Sideways { get; private set; }
+
+    /// <summary>The height of the bottom banner's band in the turning canvases' units, as of the last arrangement.</summary>
+    public float BannerBand => band;
+
+    protected override void Start()
+    {
+        // Given nothing, it fits every canvas of its scene to the upright design: the menus' scenes.
+        if (uprightCanvases.Count == 0 && turningCanvases.Count == 0)
+            foreach (var canvas in World.FindObjectsOfType<Canvas>(includeInactive: true))
+                if (canvas.GameObject.Scene == GameObject.Scene) uprightCanvases.Add(canvas);
+        Arrange();
+    }
+
+    protected override void Update() => Arrange();
+
+    /// <summary>Applies the arrangement for the current screen, when the screen or the banner's band changed.</summary>
+    public void Arrange()
+    {
+        var screen = World.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        bool sideways = screen.Width > screen.Height;
+        var turning = sideways ? SidewaysReference : UprightReference;
+        float scale = FitScale(new Vector2(screen.Width, screen.Height), turning);
+        float newBand = MathF.Ceiling(BottomBannerPixels(screen.Width, screen.Height) / scale);
+        if (screen.Width == width && screen.Height == height && newBand == band) return;
+        width = screen.Width;
+        height = screen.Height;
+        band = newBand;
+        Sideways = sideways;
+        foreach (var canvas in uprightCanvases) Fit(canvas, UprightReference, screen);
+        foreach (var canvas in turningCanvases) Fit(canvas, turning, screen);
+        foreach (var element in elements)
+        {
+            if (element.Target.IsDestroyed) continue;
+            var place = sideways ? element.Sideways : element.Upright;
+            if (element.ClearsBanner.HasFlag(sideways ? BannerClearance.Sideways : BannerClearance.Upright)) place = place with { Position = place.Position + new Vector2(0, band) };
+            place.ApplyTo(element.Target);
+        }
+        arranged?.Invoke();
+    }
+
+    /// <summary>Pixels per reference unit when the whole reference fits the screen.</summary>
+    public static float FitScale(Vector2 screen, Vector2 reference) => MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+
+    private static void Fit(Canvas canvas, Vector2 reference, ScreenInfo screen)
+    {
+        if (canvas.IsDestroyed) return;
+        canvas.ReferenceResolution = reference;
+        // Matching the side that is short against the reference is what makes the whole reference fit.
+        canvas.MatchWidthOrHeight = screen.Width / reference.X < screen.Height / reference.Y ? 0f : 1f;
+    }
+
+    // The overlay's boxes along the bottom edge across the whole width: a banner there, in pixels.
+    private float BottomBannerPixels(int screenWidth, int screenHeight)
+    {
+        covers.Clear();
+        World.Rendering.CollectOverlayCovers(covers);
+        float pixels = 0;
+        foreach (var box in covers)
+            if (box.Y <= 0.5f && box.Width >= screenWidth * 0.9f && box.Height < screenHeight * 0.4f) pixels = MathF.Max(pixels, box.YMax);
+        return pixels;
+    }
+}
