@@ -30,7 +30,7 @@ public sealed class ScreenshotWindowTests : IDisposable
         Assert.True(code == 0, log);
         Assert.NotNull(window);
 
-        string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures")));
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures"), "*.png"));
         byte[] png = File.ReadAllBytes(file);
         string title = PngTextChunk.ReadAll(png)[PngTextChunk.TitleKeyword];
         Assert.Matches(new Regex(@"^Wraithscope_\d{10,14}$"), title);
