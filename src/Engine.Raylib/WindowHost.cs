@@ -126,7 +126,7 @@ public sealed class WindowHost : IHost
         {
             firstFrameTold = true;
             using var process = Process.GetCurrentProcess();
-            log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
+            log.Announce($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
         }
 
         lastRunSeconds = runSeconds;

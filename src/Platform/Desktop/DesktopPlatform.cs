@@ -95,7 +95,7 @@ public static class DesktopPlatform
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
-        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices);
+        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices, options.AppName);
         Review.DesktopReviewServices.Install(world, platform, options.Review, localization);
 
         var driver = new PlatformDriver(world.Log)

@@ -25,6 +25,9 @@ public sealed record AppOptions
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
+
+    /// <summary>Whether the terminal shows every info line too (the log file always has them).</summary>
+    public bool Verbose { get; init; }
     // Looked up only when no folders were given, so --data-root works where HOME is unset.
     private AppFolders? folders;
 

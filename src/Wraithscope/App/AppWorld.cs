@@ -127,7 +127,7 @@ public static class AppWorld
             if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
             return sensors?.getGeneralValueSensor() ?? float.NaN;
         };
-        log.Info($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        log.Announce($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
         return world;
     }
 }

@@ -155,7 +155,7 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Status(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
+            Announce(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
         }
         else
         {
@@ -167,7 +167,7 @@ public sealed class SensorLab : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Lab: the recording could not start: " + e.Message);
-                Status(SayFormatted("lab.record_failed", "Not recorded: {0}", e.Message));
+                Announce(SayFormatted("lab.record_failed", "Not recorded: {0}", e.Message));
             }
         }
         Refresh(force: true);
@@ -184,12 +184,12 @@ public sealed class SensorLab : Component
         {
             long end = sampler.End;
             lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Status(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
+            Announce(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Lab: the export could not be written: " + e.Message);
-            Status(SayFormatted("lab.export_failed", "Not exported: {0}", e.Message));
+            Announce(SayFormatted("lab.export_failed", "Not exported: {0}", e.Message));
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class SensorLab : Component
             return;
         }
         bool opened = lastSaved is { } path && File.Exists(path) ? opener.ShowInFolder(path) : Directory.Exists(files.Folder) && opener.Open(files.Folder);
-        if (!opened) Status(SayFormatted("lab.folder_failed", "The folder could not be opened: {0}", files.Folder));
+        if (!opened) Announce(SayFormatted("lab.folder_failed", "The folder could not be opened: {0}", files.Folder));
     }
 
     // Drawing state: the lines follow the samples, the texts a slower clock.
@@ -460,6 +460,13 @@ public sealed class SensorLab : Component
     }
 
     private void Status(string text) => Set(StatusText, text);
+
+    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
+    private void Announce(string text)
+    {
+        Status(text);
+        Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);
+    }
 
     private static void Set(Text? text, string content)
     {

@@ -45,6 +45,23 @@ public sealed class WindowStartFaultTests : IDisposable
         Assert.Contains(reason, lines[0]);
     }
 
+    [SkippableFact]
+    public void A_hundred_window_starts_eight_at_a_time_all_open_and_quit()
+    {
+        // Many clients connecting at once is when a busy X server turns some away.
+        DisplayRequirement.Require(display.Display.Problem, output);
+        var codes = new int[100];
+        var outputs = new string[100];
+        Parallel.For(0, codes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            var outcome = AppStart.Run("--data-root", Path.Combine(root, $"start{i}"), "--quit-after", "0.3", "--ads", "off");
+            codes[i] = outcome.ExitCode;
+            outputs[i] = outcome.Error;
+        });
+        var failed = Enumerable.Range(0, codes.Length).Where(i => codes[i] != 0).Select(i => $"start {i}: exit {codes[i]} {outputs[i]}").ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
     /// <summary>An Xvfb of its own with the GLX extension switched off.</summary>
     private sealed class XvfbWithoutGlx : IDisposable
     {

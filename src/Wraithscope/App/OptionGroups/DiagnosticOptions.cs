@@ -3,12 +3,16 @@ using Wraithscope.CommandLine;
 
 namespace Wraithscope.App.OptionGroups;
 
-/// <summary>For the developer: debug switches and the cache of made art.</summary>
+/// <summary>For the developer: debug switches, the cache of made art and how much the terminal shows.</summary>
 public sealed class DiagnosticOptions : IOptionGroup
 {
     private readonly Option<IReadOnlyList<string>?> debug = OptionFactory.Parsed<IReadOnlyList<string>?>("--debug", "NAME,NAME",
         $"Debug switches to turn on: {string.Join(", ", DebugSwitches.Names)}.", DebugSwitches.Parse);
     private readonly Option<string?> artCache;
+    private readonly Option<bool> verbose = new("--verbose")
+    {
+        Description = "Also print the info lines on the terminal (by default it shows warnings, errors, the start and the first frame; the log file keeps everything).",
+    };
 
     public DiagnosticOptions(AppOptions defaults)
     {
@@ -17,12 +21,13 @@ public sealed class DiagnosticOptions : IOptionGroup
             .ShowingDefault(Shown.OnOff(defaults.ArtCache));
     }
 
-    public IEnumerable<Option> Options => [debug, artCache];
+    public IEnumerable<Option> Options => [debug, artCache, verbose];
 
     public AppOptions Bind(ParseResult parse, AppOptions options) => options with
     {
         DebugSwitches = parse.GetValue(debug) ?? options.DebugSwitches,
         ArtCache = parse.GetValue(artCache) is { } mode ? mode == "on" : options.ArtCache,
+        Verbose = parse.GetValue(verbose) || options.Verbose,
     };
 
     private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch
