@@ -1,4 +1,4 @@
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Localization;
 using Platform.Localization;
 

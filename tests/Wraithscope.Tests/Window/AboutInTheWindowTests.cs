@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Wraithscope.Tests.Window;
 
-/// <summary>About in a real window: opened from the main menu's key, its Copy details reaches the window's clipboard.</summary>
+/// <summary>About and the settings reset in a real window.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class AboutInTheWindowTests : IDisposable
 {
@@ -29,5 +29,19 @@ public sealed class AboutInTheWindowTests : IDisposable
         Assert.NotNull(window);
         Assert.Contains("About: details copied to the clipboard.", log);
         Assert.DoesNotContain("About: could not copy", log);
+    }
+
+    [SkippableFact]
+    public void A_confirmed_reset_closes_the_window_and_forgets_its_size_and_place_with_the_settings()
+    {
+        DisplayRequirement.Require(display.Display.Problem, output);
+        string script = Path.Combine(root, "script.txt");
+        File.WriteAllText(script, "1 click Options\n1.5 click ResetSettings\n2 key Tab\n2.2 key Enter\n");
+        var (code, log, _) = AppProcess.RunAndCapture(root, 4, "--scene", "2", "--script", script);
+        Assert.True(code == 0, log);
+        Assert.Contains("Settings reset: cleared ", log);
+        string config = Path.Combine(root, "config");
+        Assert.False(File.Exists(Path.Combine(config, "settings.json")), log);
+        Assert.False(File.Exists(Path.Combine(config, Engine.Raylib.WindowPlacement.FileName)), log);
     }
 }

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>Breaks a text into lines that fit a width, at spaces, as the overlay measures them.</summary>
 public static class WrappedText
