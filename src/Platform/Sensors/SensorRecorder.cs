@@ -29,9 +29,7 @@ public sealed class SensorRecorder : ISensorService, IDisposable
         trace = new SensorTraceWriter(inner, new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
     }
 
-    public ILightSensor? CurrentLight => inner.CurrentLight;
-    public IStepCounter? CurrentStepCounter => inner.CurrentStepCounter;
-    public IMagneticFieldSensor? CurrentMagneticField => inner.CurrentMagneticField;
+    public ISensorDevice? Device(SensorKinds kind) => inner.Device(kind);
 
     public void Update(double unscaledSeconds)
     {
