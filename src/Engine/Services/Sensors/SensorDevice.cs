@@ -30,8 +30,11 @@ internal abstract class SensorDevice : ISensorDevice
 
     public double Value(int component = 0) => reading[Kind, component];
 
+    /// <summary>The first three components of the last reading as a vector.</summary>
+    protected System.Numerics.Vector3 VectorValue() => reading.Vector(Kind);
+
     /// <summary>Takes a new reading; a disabled device ignores it, as a phone's would.</summary>
-    public void Deliver(SensorSample sample)
+    public void Deliver(in SensorSample sample)
     {
         if (Enabled) reading = sample;
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Services.Sensors;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class SensorHub : ISensorService
 {
     // In table order, those the source delivers.
     private readonly SensorDevice[] devices;
+    private readonly SensorDevice?[] byFlag = new SensorDevice?[32];
     private readonly Func<SensorKinds, bool>? permits;
     private readonly Func<double>? clock;
     private SensorSample? latest;
@@ -27,6 +30,7 @@ public sealed class SensorHub : ISensorService
         this.clock = clock;
         SensorKinds kinds = source.Available;
         devices = SensorKindTable.All.Where(k => kinds.HasFlag(k.Kind)).Select(k => (SensorDevice)k.Device(this)).ToArray();
+        foreach (var device in devices) byFlag[BitOperations.TrailingZeroCount((uint)device.Kind)] = device;
     }
 
     /// <summary>The source behind the devices, for panels that show more than a phone would (the simulator's true field).</summary>
@@ -34,9 +38,9 @@ public sealed class SensorHub : ISensorService
 
     public ISensorDevice? Device(SensorKinds kind)
     {
-        foreach (var device in devices)
-            if (device.Kind == kind) return device;
-        return null;
+        // Asked several times a frame (compass, lab, detector): by the flag's bit, without a search.
+        uint flag = (uint)kind;
+        return BitOperations.IsPow2(flag) ? byFlag[BitOperations.TrailingZeroCount(flag)] : null;
     }
 
     public void Update(double unscaledSeconds)
@@ -45,7 +49,7 @@ public sealed class SensorHub : ISensorService
         SensorSample sample = earlyReadingTime == unscaledSeconds && latest is { } early ? early : Source.Read(unscaledSeconds);
         earlyReadingTime = null;
         latest = sample;
-        foreach (var device in devices) device.Deliver(sample);
+        foreach (var device in devices) device.Deliver(in sample);
     }
 
     internal bool Permits(SensorKinds kind) => permits?.Invoke(kind) ?? true;

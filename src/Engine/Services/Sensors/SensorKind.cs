@@ -11,6 +11,9 @@ public sealed record SensorKind(SensorKinds Kind, string Name, string Unit, IRea
     /// <summary>Where this kind's components start among a sample's values.</summary>
     public int Offset { get; internal init; }
 
+    // Components.Count, kept as a field: samples check it on every access.
+    internal int Count { get; init; }
+
     /// <summary>Makes the hub's device for this kind.</summary>
     internal Func<SensorHub, ISensorDevice> Device { get; init; } = null!;
 }

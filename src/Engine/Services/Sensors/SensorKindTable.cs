@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Services.Permissions;
 
 namespace Engine.Services.Sensors;
@@ -27,9 +28,19 @@ public static class SensorKindTable
     /// <exception cref="ArgumentException">Not one kind of the table.</exception>
     public static SensorKind Of(SensorKinds kind)
     {
-        foreach (var row in All)
-            if (row.Kind == kind) return row;
+        uint flag = (uint)kind;
+        if (BitOperations.IsPow2(flag) && ByFlag[BitOperations.TrailingZeroCount(flag)] is { } row) return row;
         throw new ArgumentException($"'{kind}' is not one kind of sensor.", nameof(kind));
+    }
+
+    // The rows by the position of their flag's bit: samples look a kind up on every reading, without a search.
+    private static readonly SensorKind?[] ByFlag = IndexByFlag();
+
+    private static SensorKind?[] IndexByFlag()
+    {
+        var byFlag = new SensorKind?[32];
+        foreach (var row in All) byFlag[BitOperations.TrailingZeroCount((uint)row.Kind)] = row;
+        return byFlag;
     }
 
     private static IReadOnlyList<SensorKind> WithOffsets(params SensorKind[] rows)
@@ -38,7 +49,7 @@ public static class SensorKindTable
         var placed = new SensorKind[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            placed[i] = rows[i] with { Offset = offset };
+            placed[i] = rows[i] with { Offset = offset, Count = rows[i].Components.Count };
             offset += rows[i].Components.Count;
         }
         if (offset > SensorSample.Capacity) throw new InvalidOperationException($"The sensor kinds have {offset} components; a sample holds {SensorSample.Capacity}.");

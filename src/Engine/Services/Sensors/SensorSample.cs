@@ -21,13 +21,14 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     public static SensorSample Empty => default;
 
     /// <summary>One component of one kind.</summary>
-    public double this[SensorKinds kind, int component = 0] => values[Slot(kind, component)];
+    public double this[SensorKinds kind, int component = 0] => ((ReadOnlySpan<double>)values)[Slot(kind, component)];
 
     /// <summary>The first three components of a kind as a vector (a field's x, y and z).</summary>
     public Vector3 Vector(SensorKinds kind)
     {
         int first = Slot(kind, 2) - 2;
-        return new Vector3((float)values[first], (float)values[first + 1], (float)values[first + 2]);
+        ReadOnlySpan<double> all = values;
+        return new Vector3((float)all[first], (float)all[first + 1], (float)all[first + 2]);
     }
 
     /// <summary>This sample with one component of one kind replaced.</summary>
@@ -71,7 +72,7 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     private static int Slot(SensorKinds kind, int component)
     {
         var row = SensorKindTable.Of(kind);
-        if ((uint)component >= (uint)row.Components.Count)
+        if ((uint)component >= (uint)row.Count)
             throw new ArgumentOutOfRangeException(nameof(component), $"A {row.Name} reading has {row.Components.Count} components, not {component + 1}.");
         return row.Offset + component;
     }
