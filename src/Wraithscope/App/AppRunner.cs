@@ -36,7 +36,7 @@ public static class AppRunner
         if (owner is null) return StartupFolders.ExitCode;
         if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
-        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputLeftovers.SweepAndRemember(options.Folders.State, OutputTargets(options));
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
         log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null, quiet: !options.Verbose));
