@@ -8,17 +8,22 @@ namespace Platform.Sensors;
 /// Writes what a sensor service's devices hold as rows of a trace that <see cref="ReplaySensors"/> plays
 /// back: a header with the columns of the devices present, then a row for each moment whose values
 /// differ from the row before. Numbers are written in their shortest form that reads back to the same value.
+/// Given the service's readings, it writes those instead: what enabled devices hold, and also what a device
+/// that is still off would take when it is enabled, so a replay gives that device the same first value.
 /// </summary>
 public sealed class SensorTraceWriter : IDisposable
 {
     private readonly ISensorService devices;
     private readonly TextWriter writer;
+    private readonly Func<SensorSample?>? readings;
     private readonly StringBuilder row = new();
     private string previousValues = "";
 
-    public SensorTraceWriter(ISensorService devices, TextWriter writer)
+    /// <param name="readings">The service's latest reading, or null to write what the devices hold.</param>
+    public SensorTraceWriter(ISensorService devices, TextWriter writer, Func<SensorSample?>? readings = null)
     {
         this.devices = devices;
+        this.readings = readings;
         this.writer = writer;
         writer.WriteLine(Header());
         writer.Flush();
@@ -55,12 +60,13 @@ public sealed class SensorTraceWriter : IDisposable
     private string Values()
     {
         row.Clear();
+        SensorSample? reading = readings?.Invoke();
         foreach (var kind in SensorKindTable.All)
         {
             if (devices.Device(kind.Kind) is not { } device) continue;
             for (int c = 0; c < kind.Components.Count; c++)
             {
-                double value = device.Value(c);
+                double value = reading is { } all ? all[kind.Kind, c] : device.Value(c);
                 row.Append(',').Append(kind.WholeNumbers ? ((long)value).ToString(CultureInfo.InvariantCulture) : Number((float)value));
             }
         }

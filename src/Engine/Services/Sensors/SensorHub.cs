@@ -52,6 +52,9 @@ public sealed class SensorHub : ISensorService
         foreach (var device in devices) device.Deliver(in sample);
     }
 
+    /// <summary>The last update's reading, which every device enabled now would take; null before the first update.</summary>
+    public SensorSample? LastReading => latest;
+
     internal bool Permits(SensorKinds kind) => permits?.Invoke(kind) ?? true;
 
     /// <summary>The last update's reading; before the first update, the source's reading now (when the hub has a clock).</summary>
