@@ -9,7 +9,7 @@ internal static class HeadlessBench
 {
     public static (HostRunResult Run, FrameFigures Figures) Run(int warmUpFrames, int frames, Log log)
     {
-        using var world = BenchWorld.Create(null, null, log);
+        using var world = BenchWorld.Create(null, log);
         var host = new HeadlessHost(BenchLayout.FrameSeconds);
         host.Run(world, FrameLimits.Of(warmUpFrames, BenchLayout.FrameSeconds));
         HostRunResult run = default;

@@ -27,7 +27,7 @@ internal sealed class HeadlessDetector : IDisposable
             Ads = Platform.Ads.AdsOption.Off,
         };
         Host = new HeadlessHost(AppRunner.HeadlessFrameSeconds);
-        World = AppWorld.Create(options, Host.Renderer, Host.AudioDevice, log);
+        World = AppWorld.Create(options, Host, log);
         World.Rendering.DrawsFrames = false;
     }
 

@@ -143,7 +143,7 @@ internal static class LabWindowBench
         if (DisplayProbe.ProblemOpeningWindow() is { } problem)
             throw new InvalidOperationException($"The uncapped window could not be opened: {problem}");
         var options = new WindowHostOptions { Title = AppOptions.AppName, Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Vsync = false, TargetFps = 0, FixedFrameSeconds = FrameSeconds };
-        using var window = RaylibWindow.Open(options, log);
+        using var window = WindowOpening.Open(options, log);
         var host = new WindowHost(window, options, log);
         using var world = AppWorld.Create(new AppOptions
         {
@@ -153,7 +153,7 @@ internal static class LabWindowBench
             Consent = Platform.Ads.ConsentAnswer.Personalised,
             Folders = AppFolders.UnderRoot(root),
             Ads = Platform.Ads.AdsOption.Off,
-        }, host.Renderer, host.AudioDevice, log);
+        }, host, log);
         host.Run(world, FrameLimits.Of(240, FrameSeconds));
         var lab = world.FindObjectOfType<SensorLab>() ?? throw new InvalidOperationException("The game scene has no lab.");
         int perBlock = Math.Max(1, frames / UncappedBlocks);

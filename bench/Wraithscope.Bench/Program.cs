@@ -34,13 +34,20 @@ var bareOnly = new Option<bool>("--bare-only") { Description = "Only the compari
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
 var labWindow = OptionFactory.Parsed<int?>("--lab-window", "ROUNDS", "Only the game scene in a window with the lab open against closed: this many alternating whole-process rounds of each (vsync, 60 fps), then --frames uncapped frames.", text => ValueParsers.WholeNumber(text, 1, 100));
 
+var phone = OptionFactory.Parsed<int?>("--phone", "SAMPLES", "Only the phone source against a fake phone on loopback: delays and losses over this many 20 Hz samples, main-thread cost against the simulator, reconnects.", text => ValueParsers.WholeNumber(text, 10, 100000));
+
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, replayRounds, drawList, replayChild, bareRounds, bareSeconds, bareOnly,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, replayRounds, drawList, replayChild, phone, bareRounds, bareSeconds, bareOnly,
 };
 root.SetAction(parse =>
 {
     if (parse.GetValue(replayChild) is { Length: > 0 } child) return ReplayChild.Run(child);
+    if (parse.GetValue(phone) is { } phoneSamples)
+    {
+        Console.WriteLine(PhoneBench.Run(phoneSamples));
+        return 0;
+    }
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
     if (parse.GetValue(labWindow) is { } labRounds) return LabWindowBench.Measure(labRounds, parse.GetValue(frames));
     if (parse.GetValue(bareOnly)) return MeasureBare(parse.GetValue(bareRounds), parse.GetValue(bareSeconds));

@@ -11,9 +11,9 @@ internal static class WindowBench
     public static FrameFigures Run(int warmUpFrames, int frames, Log log, string? capture)
     {
         var options = new WindowHostOptions { Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Width = BenchLayout.Width, Height = BenchLayout.Height, Vsync = false, TargetFps = 0, FixedFrameSeconds = BenchLayout.FrameSeconds };
-        using var window = RaylibWindow.Open(options, log);
+        using var window = WindowOpening.Open(options, log);
         var host = new WindowHost(window, options, log);
-        using var world = BenchWorld.Create(host.Renderer, host.AudioDevice, log);
+        using var world = BenchWorld.Create(host, log);
         Expect(warmUpFrames, host.Run(world, FrameLimits.Of(warmUpFrames, BenchLayout.FrameSeconds)));
         var figures = FrameMeter.Measure(frames, () => Expect(frames, host.Run(world, FrameLimits.Of(frames, BenchLayout.FrameSeconds))));
         if (capture != null) host.SaveCapture(capture);

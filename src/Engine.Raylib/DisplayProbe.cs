@@ -3,14 +3,19 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Raylib's GLFW build ends the whole process inside InitWindow when it cannot reach an X display,
-/// so we ask X ourselves first and turn a missing display into a readable message.
+/// Raylib's GLFW build ends the whole process inside InitWindow when it cannot reach an X display or make
+/// a window there with OpenGL, so we ask X ourselves first and turn a missing display, or one without GLX
+/// or without the GL library, into a readable message.
 /// </summary>
 public static partial class DisplayProbe
 {
     /// <summary>Null when a window can be opened here, else why not.</summary>
-    public static string? ProblemOpeningWindow()
+    public static string? ProblemOpeningWindow() => ProblemOpeningWindow(out _);
+
+    /// <param name="mayPassOnRetry">The display is named but did not take the connection, which a busy server does now and then.</param>
+    public static string? ProblemOpeningWindow(out bool mayPassOnRetry)
     {
+        mayPassOnRetry = false;
         if (!OperatingSystem.IsLinux()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
@@ -24,13 +29,33 @@ public static partial class DisplayProbe
         {
             return "libX11.so.6 is not installed; the window needs it.";
         }
-        if (display == IntPtr.Zero) return $"Cannot open X display '{name}'; is the X server (or Xvfb) running?";
-        _ = XCloseDisplay(display);
-        return null;
+        if (display == IntPtr.Zero)
+        {
+            mayPassOnRetry = true;
+            return $"Cannot open X display '{name}'; is the X server (or Xvfb) running?";
+        }
+        try
+        {
+            if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+                return $"X display '{name}' has no GLX extension, so no OpenGL window can be made there.";
+            // The window library loads the GL library itself and cannot make a window without it.
+            if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+                return "libGL.so.1 is not installed; the window needs OpenGL (on Debian: libgl1 libglx-mesa0 libgl1-mesa-dri).";
+            if (GlxContextProbe.Problem(display, gl) is { } problem)
+                return $"X display '{name}' cannot give the window the OpenGL 3.3 it needs: {problem}.";
+            return null;
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string displayName);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -9,7 +9,7 @@ namespace Engine.Raylib;
 public sealed class RaylibInput : IDisposable
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys;
-    private readonly HashSet<KeyboardKey> queuedPresses = new();
+    private readonly KeyPressQueue<KeyboardKey> presses = new();
     private readonly X11ButtonTaps? buttonTaps;
 
     public RaylibInput()
@@ -24,16 +24,25 @@ public sealed class RaylibInput : IDisposable
     public void Fill(InputState input, int screenHeight)
     {
         // Raylib's own key state misses a key pressed and released between two frames (a quick tap);
-        // its queue of pressed keys does not.
-        queuedPresses.Clear();
-        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed()) queuedPresses.Add((KeyboardKey)code);
+        // its queue of pressed keys does not, and a second press of a key waits for the next frame.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed()) presses.Add((KeyboardKey)code);
+        var pressed = presses.TakeFrame();
         foreach (var (key, raylib) in keys)
         {
             bool down = IsKeyDown(raylib);
-            // A press and release between two frames still counts as a press.
-            if (!down && (IsKeyPressed(raylib) || queuedPresses.Contains(raylib)) && !input.IsHeld(key)) input.Tap(key);
-            else input.SetKey(key, down);
+            if (!pressed.Contains(raylib))
+            {
+                input.SetKey(key, down);
+                continue;
+            }
+            // A press while the key still reads as held from before: it was let go in between.
+            if (input.IsHeld(key)) input.SetKey(key, false);
+            if (down) input.SetKey(key, true);
+            else input.Tap(key);
         }
+        // Characters as the keyboard layout makes them, for text fields; the keys above stay as they are.
+        for (int code = GetCharPressed(); code != 0; code = GetCharPressed())
+            if (code is > 0 and <= char.MaxValue) input.Type((char)code);
         var mouse = GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
         // Raylib's button state misses a press and release between two frames; the server's own

@@ -62,18 +62,27 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        if (DisplayProbe.ProblemOpeningWindow() is { } problem) throw new WindowUnavailableException($"Cannot open the window: {problem}");
+        if (DisplayProbe.ProblemOpeningWindow(out bool mayPassOnRetry) is { } problem)
+            throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
         RasteriserThreads.Apply(options.Width, options.Height, log);
-        SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
+        // Raylib's own lines about a failed start would stand beside the one reason given here.
+        SetTraceLogLevel(TraceLogLevel.None);
+        GlStandInFunctions.Install();
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
-            throw new WindowUnavailableException("Cannot open the window: Raylib could not create it (does this display offer OpenGL 3.3?).");
+        {
+            // Raylib's half-made state goes, so that a later attempt in this process starts clean.
+            CloseWindow();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            throw new WindowUnavailableException("Cannot open the window: the window library could not connect to the display or make an OpenGL 3.3 context there.", mayPassOnRetry: true);
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib adds config flags to those of an earlier window in the process; take back what this one did not ask for.
         if (!options.Vsync) ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);

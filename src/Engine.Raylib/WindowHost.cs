@@ -15,7 +15,7 @@ namespace Engine.Raylib;
 /// after each step the frame is presented, loops are fed and a capture asked for is saved. The window
 /// is borrowed: whoever opened it closes it.
 /// </summary>
-public sealed class WindowHost : IHost, IHostBackend
+public sealed class WindowHost : IHost
 {
     /// <summary>The longest frame the world is told about: a stall (a dragged window) does not jump the clock.</summary>
     public const float MaxFrameSeconds = 0.25f;
@@ -24,6 +24,7 @@ public sealed class WindowHost : IHost, IHostBackend
 
     private readonly RaylibWindow window;
     private readonly IRenderer renderer;
+    private readonly IAudioDevice audio;
     private readonly float? fixedFrameSeconds;
     private readonly Log log;
     private readonly Stopwatch clock = new();
@@ -39,28 +40,30 @@ public sealed class WindowHost : IHost, IHostBackend
     private CaptureRequest? pendingCapture;
 
     /// <param name="renderer">What worlds on this host draw with: the window's renderer (the default) or one that forwards every call to it, as a bench's recorder does.</param>
-    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log, IRenderer? renderer = null)
+    /// <param name="audio">What worlds on this host play on: the window's audio (the default) or a device in front of it, as the mixdown to a file is.</param>
+    public WindowHost(RaylibWindow window, WindowHostOptions options, Log log, IRenderer? renderer = null, IAudioDevice? audio = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         this.window = window;
         this.renderer = renderer ?? window.Renderer;
+        this.audio = audio ?? window.Audio;
         fixedFrameSeconds = options.FixedFrameSeconds;
         this.log = log;
     }
 
     public IRenderer Renderer => renderer;
 
-    public IAudioDevice AudioDevice => window.Audio;
+    public IAudioDevice AudioDevice => audio;
 
-    /// <summary>Runs frames of a world built on this host's renderer; the time limit and the capture count from this call.</summary>
+    /// <summary>Runs frames of a world made on this host; the time limit and the capture count from this call.</summary>
     public HostRunResult Run(World world, RunLimits limits)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(limits);
         if (!ReferenceEquals(world.Renderer, renderer))
-            throw new ArgumentException("The world must draw with this host's renderer.", nameof(world));
+            throw new ArgumentException("The world must be made on this host (WorldOptions.Host) so that it draws with the host's renderer.", nameof(world));
 
         pendingCapture = limits.Capture;
         clock.Restart();
@@ -90,11 +93,11 @@ public sealed class WindowHost : IHost, IHostBackend
         }
     }
 
-    bool IHostBackend.CloseRequested => window.CloseRequested;
+    bool IHost.CloseRequested => window.CloseRequested;
 
-    (int Width, int Height)? IHostBackend.ScreenSize => (window.Width, window.Height);
+    (int Width, int Height)? IHost.ScreenSize => (window.Width, window.Height);
 
-    float IHostBackend.BeginFrame()
+    float IHost.BeginFrame()
     {
         if (window.FullscreenKeyPressed) window.ToggleFullscreen();
         presentedBeforeStep = window.Renderer.PresentedFrames;
@@ -107,9 +110,9 @@ public sealed class WindowHost : IHost, IHostBackend
         return seconds;
     }
 
-    void IHostBackend.FillInput(InputState input, int screenHeight) => window.Input.Fill(input, screenHeight);
+    void IHost.FillInput(InputState input, int screenHeight) => window.Input.Fill(input, screenHeight);
 
-    void IHostBackend.FinishFrame(World world, double runSeconds)
+    void IHost.FinishFrame(World world, double runSeconds)
     {
         // A frame that drew nothing must still be shown, or the window stops answering its events.
         if (window.Renderer.PresentedFrames == presentedBeforeStep)
@@ -123,7 +126,7 @@ public sealed class WindowHost : IHost, IHostBackend
         {
             firstFrameTold = true;
             using var process = Process.GetCurrentProcess();
-            log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
+            log.Announce($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started.");
         }
 
         lastRunSeconds = runSeconds;

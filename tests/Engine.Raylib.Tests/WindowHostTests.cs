@@ -30,9 +30,9 @@ public sealed class WindowHostTests
         {
             var (run, stepsDone) = fixture.Window!.Run(window =>
             {
-                using var world = new World(new WorldOptions { Renderer = window.Renderer, AudioDevice = window.Audio, Log = fixture.Log });
-                BuildScene(world);
                 var host = new WindowHost(window, new WindowHostOptions { FixedFrameSeconds = 0.05f }, fixture.Log);
+                using var world = new World(new WorldOptions { Host = host, Log = fixture.Log });
+                BuildScene(world);
                 var result = host.Run(world, new RunLimits(0.5, new CaptureRequest(0.2, file)));
                 return (result, world.Time.FrameCount);
             });

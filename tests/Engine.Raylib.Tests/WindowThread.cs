@@ -22,7 +22,7 @@ public sealed class WindowThread : IDisposable
         {
             try
             {
-                window = RaylibWindow.Open(options, log);
+                window = WindowOpening.Open(options, log);
             }
             catch (Exception e)
             {

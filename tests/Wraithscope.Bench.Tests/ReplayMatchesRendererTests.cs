@@ -46,7 +46,7 @@ public sealed class ReplayMatchesRendererTests : IDisposable
         DisplayRequirement.Require(display.Problem, output);
         using var folder = new TempFolder();
         var log = new Log();
-        using var window = RaylibWindow.Open(new WindowHostOptions { Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Width = W, Height = H, Vsync = false, TargetFps = 0, Hidden = true }, log);
+        using var window = WindowOpening.Open(new WindowHostOptions { Glyphs = Wraithscope.Catalogs.Languages.Glyphs(), Width = W, Height = H, Vsync = false, TargetFps = 0, Hidden = true }, log);
         var recorder = new DrawListRecorder(window.Renderer);
         recorder.RecordNextFrame();
         var drawn = DrawFrame(recorder);

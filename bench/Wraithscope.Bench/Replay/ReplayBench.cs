@@ -70,10 +70,10 @@ internal static class ReplayBench
         const float frameSeconds = FrameSeconds;
         var options = ReplayWorkload.AppOptionsFor(dataRoot);
         var windowOptions = ReplayWorkload.Window(capped: false, frameSeconds);
-        using var window = RaylibWindow.Open(windowOptions, log);
+        using var window = WindowOpening.Open(windowOptions, log);
         var recorder = new DrawListRecorder(window.Renderer);
         var host = new WindowHost(window, windowOptions, log, recorder);
-        using var world = AppWorld.Create(options, recorder, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, host, log);
         host.Run(world, FrameLimits.Of(warmUp - WatchedFrames, frameSeconds));
         recorder.StartWatching();
         host.Run(world, FrameLimits.Of(WatchedFrames, frameSeconds));
@@ -95,9 +95,9 @@ internal static class ReplayBench
     {
         var options = ReplayWorkload.AppOptionsFor(dataRoot, adverts: false);
         var windowOptions = ReplayWorkload.Window(capped: false, FrameSeconds);
-        using var window = RaylibWindow.Open(windowOptions, log);
+        using var window = WindowOpening.Open(windowOptions, log);
         var host = new WindowHost(window, windowOptions, log);
-        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, host, log);
         host.Run(world, FrameLimits.Of(warmUp, FrameSeconds));
         var figures = FrameMeter.Measure(frames, () => host.Run(world, FrameLimits.Of(frames, FrameSeconds)));
         world.Quit();

@@ -57,9 +57,9 @@ internal static class ReplayChild
         using var file = new FileLogSink(Path.Combine(options.Folders.State, AppRunner.LogFileName));
         log.AddSink(file);
         var windowOptions = ReplayWorkload.Window(capped);
-        using var window = RaylibWindow.Open(windowOptions, log);
+        using var window = WindowOpening.Open(windowOptions, log);
         var host = new WindowHost(window, windowOptions, log);
-        using var world = AppWorld.Create(options, host.Renderer, host.AudioDevice, log);
+        using var world = AppWorld.Create(options, host, log);
         var span = new FrameSpanSystem(warmUp, frames);
         world.Systems.Add(span);
         var run = host.Run(world, RunLimits.None);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Ui;
@@ -11,9 +11,10 @@ namespace Wraithscope.Bench.Scene;
 /// <summary>Builds the measured scene as a world: camera, its two passes, the camera picture, the overlay and a few triggers.</summary>
 internal static class BenchWorld
 {
-    public static World Create(IRenderer? renderer, IAudioDevice? audio, Log log)
+    /// <param name="host">The window host it runs on, or null for a recording world.</param>
+    public static World Create(IHost? host, Log log)
     {
-        var world = new World(new WorldOptions { Renderer = renderer, AudioDevice = audio, Log = log, Seed = 7 });
+        var world = new World(new WorldOptions { Host = host, Log = log, Seed = 7 });
         world.Screen.Width = BenchLayout.Width;
         world.Screen.Height = BenchLayout.Height;
 

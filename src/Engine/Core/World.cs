@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Diagnostics;
-using Engine.Gui;
+using Engine.Overlay;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics2D;
 using Engine.Rendering;
@@ -46,8 +47,19 @@ public sealed class World : IDisposable
         Log.UseClock(() => Time.UnscaledSeconds);
         Random = new RandomSource(options.Seed);
         Settings = options.Settings ?? new InMemorySettingsStore();
-        Renderer = options.Renderer ?? new RecordingRenderer();
-        AudioDevice = options.AudioDevice ?? new RecordingAudioDevice();
+        if (options.Host is { } host)
+        {
+            if (options.Renderer is not null || options.AudioDevice is not null)
+                throw new ArgumentException("A world made on a host takes its renderer and audio device from the host; give one or the other.", nameof(options));
+            Host = host;
+            Renderer = host.Renderer;
+            AudioDevice = host.AudioDevice;
+        }
+        else
+        {
+            Renderer = options.Renderer ?? new RecordingRenderer();
+            AudioDevice = options.AudioDevice ?? new RecordingAudioDevice();
+        }
         Lifecycle = new Lifecycle(this);
         Systems = new WorldSystems(this);
         // A store that writes itself out (the settings file) does so in the systems phase.
@@ -71,6 +83,9 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public ISettingsStore Settings { get; }
+    /// <summary>The host the world was made on, or null for one made without (a test's).</summary>
+    public IHost? Host { get; }
+
     public IRenderer Renderer { get; }
     public IAudioDevice AudioDevice { get; }
     public Physics2DWorld Physics { get; }

@@ -32,13 +32,18 @@ public sealed class Log
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>An info line that marks a milestone of the run, shown even on a quiet terminal.</summary>
+    public void Announce(string message) => Write(LogLevel.Info, message, announced: true);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, announced: false);
+
+    private void Write(LogLevel level, string message, bool announced)
     {
-        var entry = new LogEntry(level, message, clock());
+        var entry = new LogEntry(level, message, clock(), announced);
         lock (gate)
         {
             switch (level)

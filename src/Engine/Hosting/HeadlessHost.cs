@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// recorded rather than executed, no input but what the caller sets. Tests and benchmarks drive it, and
 /// the command line runs a scene with it for a given time.
 /// </summary>
-public sealed class HeadlessHost : IHost, IHostBackend
+public sealed class HeadlessHost : IHost
 {
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -30,9 +30,10 @@ public sealed class HeadlessHost : IHost, IHostBackend
 
     public IRenderer Renderer { get; } = new RecordingRenderer();
 
-    public IAudioDevice AudioDevice { get; } = new RecordingAudioDevice();
+    /// <summary>What worlds made on this host play on: a recording device, or one set in front of it (a mixdown to a file).</summary>
+    public IAudioDevice AudioDevice { get; init; } = new RecordingAudioDevice();
 
-    /// <summary>Runs the world on the virtual clock; any recording renderer will do, so the world may bring its own.</summary>
+    /// <summary>Runs the world on the virtual clock; nothing is drawn or heard, so a world made without a host runs as well.</summary>
     public HostRunResult Run(World world, RunLimits limits)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -42,11 +43,11 @@ public sealed class HeadlessHost : IHost, IHostBackend
         return HostLoop.Run(world, limits, this);
     }
 
-    bool IHostBackend.CloseRequested => false;
+    bool IHost.CloseRequested => false;
 
-    (int Width, int Height)? IHostBackend.ScreenSize => null;
+    (int Width, int Height)? IHost.ScreenSize => null;
 
-    float IHostBackend.BeginFrame()
+    float IHost.BeginFrame()
     {
         if (PacedByWallClock)
         {
@@ -59,11 +60,11 @@ public sealed class HeadlessHost : IHost, IHostBackend
         return FrameSeconds;
     }
 
-    void IHostBackend.FillInput(InputState input, int screenHeight)
+    void IHost.FillInput(InputState input, int screenHeight)
     {
     }
 
-    void IHostBackend.FinishFrame(World world, double runSeconds)
+    void IHost.FinishFrame(World world, double runSeconds)
     {
     }
 }

@@ -12,7 +12,7 @@ public static class HostLoop
     // Frame times add up in floating point; a limit reached to within this counts as reached.
     private const double LimitSlackSeconds = 1e-9;
 
-    public static HostRunResult Run(World world, RunLimits limits, IHostBackend backend)
+    public static HostRunResult Run(World world, RunLimits limits, IHost backend)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(limits);

@@ -11,6 +11,7 @@ namespace Engine.Input;
 /// SECONDS hold NAME DURATION   a key held down for DURATION seconds
 /// SECONDS click OBJECT         a click at the centre of the named interface object
 /// SECONDS click X Y            a click at reference pixels (1080 × 1920, from the top-left corner)
+/// SECONDS type TEXT            TEXT typed, as into a text field (the rest of the line, spaces inside kept)
 /// </code>
 /// Blank lines and lines starting with # are skipped. Lines may come in any order.
 /// </summary>
@@ -75,6 +76,10 @@ public sealed class InputScript
             case "hold":
                 Expect(words, 4, "hold NAME DURATION");
                 return new InputScriptLine(number, seconds, InputScriptAction.Hold, KeyOf(words[2]), Seconds(words[3], "the duration"));
+            case "type":
+                // The rest of the line after the action word, as typed.
+                string rest = row[(row.IndexOf(words[1], row.IndexOf(words[0], StringComparison.Ordinal) + words[0].Length, StringComparison.Ordinal) + words[1].Length)..].Trim();
+                return new InputScriptLine(number, seconds, InputScriptAction.Type, Text: rest);
             case "click" when words.Length == 3:
                 return new InputScriptLine(number, seconds, InputScriptAction.ClickObject, ObjectName: words[2]);
             case "click" when words.Length == 4:
@@ -83,7 +88,7 @@ public sealed class InputScript
             case "click":
                 throw new FormatException("click takes an object name or X Y");
             default:
-                throw new FormatException($"unknown action \"{words[1]}\" (key, hold or click)");
+                throw new FormatException($"unknown action \"{words[1]}\" (key, hold, click or type)");
         }
     }
 

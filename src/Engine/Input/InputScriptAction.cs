@@ -12,6 +12,9 @@ public enum InputScriptAction
     /// <summary>Clicks the centre of a named interface object.</summary>
     ClickObject,
 
+    /// <summary>Types a text, as the keyboard would into a text field.</summary>
+    Type,
+
     /// <summary>Clicks a point given in reference pixels (1080 × 1920, from the top-left corner).</summary>
     ClickPoint,
 }

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] buttonHeld = new bool[MouseButtons];
     private readonly bool[] buttonPressed = new bool[MouseButtons];
     private readonly bool[] buttonReleased = new bool[MouseButtons];
+    private readonly System.Text.StringBuilder typed = new();
 
     public Vector2 MousePosition { get; private set; }
 
@@ -30,6 +31,15 @@ public sealed class InputState
     /// <summary>The keys that went down in this frame.</summary>
     public IReadOnlyCollection<Key> PressedKeys => pressed;
 
+    /// <summary>The characters typed in this frame, in order, as the keyboard layout gives them (for text fields).</summary>
+    public string Typed => typed.Length == 0 ? "" : typed.ToString();
+
+    /// <summary>A character typed in this frame; control characters are left out.</summary>
+    public void Type(char character)
+    {
+        if (!char.IsControl(character)) typed.Append(character);
+    }
+
     /// <summary>Forgets this frame's key presses, so nothing after the caller sees them (held keys stay held).</summary>
     public void SwallowPresses() => pressed.Clear();
 
@@ -40,6 +50,7 @@ public sealed class InputState
     {
         pressed.Clear();
         released.Clear();
+        typed.Clear();
         Array.Clear(buttonPressed);
         Array.Clear(buttonReleased);
     }

@@ -43,6 +43,9 @@ public sealed class ScriptedInput : IWorldSystem
                     input.SetScriptedKey(line.Key, true);
                     holds.Add((line.Key, line.Seconds + line.HoldSeconds));
                     break;
+                case InputScriptAction.Type:
+                    foreach (char c in line.Text) input.Type(c);
+                    break;
                 case InputScriptAction.ClickPoint:
                     input.Click(ToScreen(line.Point, world.Screen.Width, world.Screen.Height));
                     break;

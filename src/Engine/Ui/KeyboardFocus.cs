@@ -8,7 +8,8 @@ namespace Engine.Ui;
 /// Works the interface without a mouse. Tab and Shift+Tab move a visible focus through the controls in
 /// reading order (top to bottom, then left to right); the arrow keys move it to the nearest control in
 /// their direction (on a focused slider, Left and Right move the slider instead); Enter or Space works
-/// the focused control as a click would. Only controls the pointer could reach take the focus: one
+/// the focused control as a click would. With nothing focused, the first key lands on a control marked
+/// <see cref="Selectable.FocusFirst"/> when one is reachable. Only controls the pointer could reach take the focus: one
 /// covered by a panel above it is skipped, so an open panel keeps the focus to itself. A mouse press
 /// hides the focus until a key moves it again.
 /// </summary>
@@ -116,14 +117,21 @@ internal sealed class KeyboardFocus
         }
         reachable.Sort(CompareReadingOrder);
         int index = Focused == null ? -1 : reachable.IndexOf(Focused);
-        if (index < 0) Focused = back ? reachable[^1] : reachable[0];
+        if (index < 0) Focused = Preferred() ?? (back ? reachable[^1] : reachable[0]);
         else Focused = reachable[(index + (back ? reachable.Count - 1 : 1)) % reachable.Count];
     }
 
     private Selectable ReadingOrderFirst()
     {
         reachable.Sort(CompareReadingOrder);
-        return reachable[0];
+        return Preferred() ?? reachable[0];
+    }
+
+    private Selectable? Preferred()
+    {
+        foreach (var s in reachable)
+            if (s.FocusFirst) return s;
+        return null;
     }
 
     // Rows are compared with a tolerance so that controls side by side, a few pixels apart in height,

@@ -12,6 +12,12 @@ public abstract class Selectable : Component
     private bool interactable = true;
     private Graphic? targetGraphic;
 
+    /// <summary>
+    /// Whether the keyboard's focus lands here first when nothing has it (the safe answer of a question,
+    /// such as No under "Do you want to exit?").
+    /// </summary>
+    public bool FocusFirst { get; set; }
+
     public bool Interactable
     {
         get => interactable;

@@ -8,8 +8,11 @@ public static class CameraCatalog
 {
     /// <param name="scene">The virtual camera's picture; without it no virtual camera is listed.</param>
     /// <param name="ffmpeg">The ffmpeg program, or null when it is not installed.</param>
+    /// <param name="videoOnWorldClock">A video file is stepped on the world's clock (headless runs) instead of played in real time.</param>
+    /// <param name="setpriv">setpriv, through which ffmpeg is started so it dies with the app, or null.</param>
+    /// <param name="appName">Names the virtual camera (<see cref="VirtualCameraSource.DeviceNameFor"/>).</param>
     public static IReadOnlyList<CameraEntry> Build(CameraOption option, IVirtualCameraScene? scene, SimulatorControls? controls, string? ffmpeg,
-        string sysfsRoot = SystemCameras.DefaultRoot)
+        string sysfsRoot = SystemCameras.DefaultRoot, bool videoOnWorldClock = false, string? setpriv = null, string appName = "This app")
     {
         var entries = new List<CameraEntry>();
         switch (option.Kind)
@@ -23,7 +26,7 @@ public static class CameraCatalog
                 entries.Add(new CameraEntry(new CameraDevice(name, SystemCameras.FacesUser(name)), () => new WebcamSource(option.Path)));
                 break;
             case CameraOptionKind.File:
-                entries.Add(new CameraEntry(new CameraDevice("Video file " + Path.GetFileName(option.Path), false), () => new VideoFileSource(option.Path, ffmpeg)));
+                entries.Add(new CameraEntry(new CameraDevice("Video file " + Path.GetFileName(option.Path), false), () => new VideoFileSource(option.Path, ffmpeg, videoOnWorldClock, setpriv)));
                 break;
             case CameraOptionKind.Virtual:
                 AddVirtual();
@@ -33,7 +36,7 @@ public static class CameraCatalog
 
         void AddVirtual()
         {
-            if (scene is not null) entries.Add(new CameraEntry(new CameraDevice(VirtualCameraSource.DeviceName, false), () => new VirtualCameraSource(scene, controls)));
+            if (scene is not null) entries.Add(new CameraEntry(new CameraDevice(VirtualCameraSource.DeviceNameFor(appName), false), () => new VirtualCameraSource(scene, controls)));
         }
     }
 }

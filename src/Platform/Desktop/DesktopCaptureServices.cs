@@ -8,6 +8,7 @@ using Platform.Localization;
 using Platform.Media;
 using Platform.Sensors;
 using Platform.Sharing;
+using Platform.Toasts;
 using Platform.Torch;
 
 namespace Platform;
@@ -19,12 +20,16 @@ namespace Platform;
 /// </summary>
 public static class DesktopCaptureServices
 {
-    public static void Install(World world, GameObject platformObject, AppFolders folders, SimulatorControls? controls, DesktopLocalization? localization, IEnumerable<Engine.Services.Camera.CameraDevice> cameras)
+    public static void Install(World world, GameObject platformObject, AppFolders folders, SimulatorControls? controls, DesktopLocalization? localization, IEnumerable<Engine.Services.Camera.CameraDevice> cameras, string appName)
     {
         var java = world.Services.Get<DesktopJavaBridge>();
-        var devices = new DesktopCameraDevices(cameras);
+        var devices = new DesktopCameraDevices(cameras, appName);
         var torch = new DesktopTorch(controls, world.Log);
-        var gallery = new DesktopGallery(folders.Pictures, world.Log);
+        var gallery = new DesktopGallery(folders.Pictures, world.Log, appName);
+        // The phone's gallery says nothing; on the desktop a saved picture is named in a toast.
+        var toasts = world.Services.Get<DesktopToasts>();
+        gallery.PictureSaved += path => toasts.Enqueue(PlatformText.Format(localization, "gallery.saved", "Picture saved: {0}", Path.GetFileName(path)), isLong: true);
+        gallery.PictureFailed += reason => toasts.Enqueue(PlatformText.Format(localization, "gallery.failed", "The picture was not saved: {0}", reason), isLong: true);
         var share = new DesktopShareSheet(folders.Cache, world.Log);
         java.Register(new CameraClass(devices, torch));
         java.Register(new BitmapFactoryClass());
@@ -38,6 +43,7 @@ public static class DesktopCaptureServices
         var panel = platformObject.AddComponent<SharePanel>();
         panel.Sheet = share;
         panel.Opener = new DesktopFileOpener(new SystemProcessLauncher(), world.Log);
+        panel.Toasts = toasts;
         panel.Clipboard = new DesktopClipboard();
         panel.Localization = localization;
     }

@@ -42,15 +42,16 @@ public static class DesktopPlatform
         // A hunt starts with the lights out; L switches them on.
         SimulatorControls? controls = options.Sensors.Kind == SensorSourceKind.Simulated ? new SimulatorControls(roomLightOn: false) : null;
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
+        string? searchPath = Environment.GetEnvironmentVariable("PATH");
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(Environment.GetEnvironmentVariable("PATH"))), permissions, world.Log);
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath), appName: options.AppName), permissions, world.Log);
         Func<SensorKinds, bool> permits = kind => SensorPermissions.Allow(permissions, kind);
         SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
         cameras.MeasuresLuminance = sensors.Source is CameraLightMeter;
         var sources = new SensorSources(options.Sensors.Kind, sensors.Source, permits);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
-        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, world.Log);
+        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, options.AppName, world.Log);
 
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);
@@ -84,11 +85,17 @@ public static class DesktopPlatform
         SensorPanel panel = platform.AddComponent<SensorPanel>();
         VibrationShake shake = platform.AddComponent<VibrationShake>();
         PermissionPrompt prompt = platform.AddComponent<PermissionPrompt>();
+        SensorChoiceDialog sensorChoice = platform.AddComponent<SensorChoiceDialog>();
+        sensorChoice.ConfigFolder = options.Folders.Config;
+        sensorChoice.Current = options.Sensors;
+        sensorChoice.Localization = localization;
+        if (options.Sensors.Kind == SensorSourceKind.Iio) sensorChoice.IioRoot = options.Sensors.Path;
+        world.Services.Add(sensorChoice);
         var sleepGuard = platform.AddComponent<ScreenSleepGuard>();
         sleepGuard.Inhibitor = screenSaver;
         sleepGuard.AppName = options.AppName;
         DesktopJava.Install(world, platform);
-        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices);
+        DesktopCaptureServices.Install(world, platform, options.Folders, controls, localization, cameras.Devices, options.AppName);
         Review.DesktopReviewServices.Install(world, platform, options.Review, localization);
 
         var driver = new PlatformDriver(world.Log)

@@ -19,6 +19,7 @@ namespace Platform;
 /// <param name="VirtualCamera">The picture of the virtual camera; null lists none.</param>
 /// <param name="Review">Which step of the review flow fails (<c>--review</c>).</param>
 /// <param name="Languages">Code and display name of each locale the localization package offers, in order.</param>
+/// <param name="VideoOnWorldClock">A video file camera is stepped on the world's clock (headless runs) instead of played in real time.</param>
 public sealed record DesktopPlatformOptions(
     SensorSourceOption Sensors,
     string? RecordPath,
@@ -32,4 +33,5 @@ public sealed record DesktopPlatformOptions(
     Camera.CameraOption? Camera = null,
     Camera.IVirtualCameraScene? VirtualCamera = null,
     Review.ReviewFailure Review = Review.ReviewFailure.None,
-    IReadOnlyList<(string Code, string DisplayName)>? Languages = null);
+    IReadOnlyList<(string Code, string DisplayName)>? Languages = null,
+    bool VideoOnWorldClock = false);

@@ -12,9 +12,12 @@ public static class PlatformText
     public static string Get(ILocalizationService? localization, string key, string english) =>
         localization?.Lookup(key) is { Length: > 0 } text ? text : english;
 
-    public static string Format(ILocalizationService? localization, string key, string english, params object[] values)
+    public static string Format(ILocalizationService? localization, string key, string english, params object[] values) =>
+        FormatPattern(Get(localization, key, english), english, values);
+
+    /// <summary>A translated pattern filled in, or the English one when the translation's placeholders do not fit the values.</summary>
+    public static string FormatPattern(string pattern, string english, params object?[] values)
     {
-        string pattern = Get(localization, key, english);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, pattern, values);

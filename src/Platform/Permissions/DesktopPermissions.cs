@@ -89,13 +89,13 @@ public sealed class DesktopPermissions : IPermissionService
     public void AskAgain(IReadOnlyList<string> permissions)
     {
         ArgumentNullException.ThrowIfNull(permissions);
+        // Allowed ones too: the request shows again whole, so an answer can be changed either way.
         if (Mode == PermissionMode.Ask)
             foreach (string permission in permissions)
-                if (!HasUserAuthorizedPermission(permission))
-                {
-                    store!.Forget(permission);
-                    refusedThisRun.Remove(permission);
-                }
+            {
+                store!.Forget(permission);
+                refusedThisRun.Remove(permission);
+            }
         log?.Info($"Permissions: asked again for {string.Join(", ", permissions)}.");
         RequestUserPermissions(permissions);
     }

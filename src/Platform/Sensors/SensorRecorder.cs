@@ -6,7 +6,8 @@ namespace Platform.Sensors;
 
 /// <summary>
 /// Passes a sensor service through and writes what its devices hold after each update as a trace that
-/// <see cref="ReplaySensors"/> plays back: the same readings at the same times. Columns are those of the
+/// <see cref="ReplaySensors"/> plays back: the same readings at the same times. Over a <see cref="SensorHub"/>
+/// it writes the hub's readings, so a device enabled later takes the same first value in the replay. Columns are those of the
 /// devices present, times count from the first update, and a row is written only when a value changed.
 /// The file is flushed every <see cref="FlushSeconds"/> of update time and when the recorder is disposed.
 /// </summary>
@@ -26,12 +27,11 @@ public sealed class SensorRecorder : ISensorService, IDisposable
         this.inner = inner;
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        trace = new SensorTraceWriter(inner, new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
+        trace = new SensorTraceWriter(inner, new StreamWriter(FileStreams.CreateOrTruncate(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)),
+            inner is SensorHub hub ? () => hub.LastReading : null);
     }
 
-    public ILightSensor? CurrentLight => inner.CurrentLight;
-    public IStepCounter? CurrentStepCounter => inner.CurrentStepCounter;
-    public IMagneticFieldSensor? CurrentMagneticField => inner.CurrentMagneticField;
+    public ISensorDevice? Device(SensorKinds kind) => inner.Device(kind);
 
     public void Update(double unscaledSeconds)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Engine.Services.Sensors;
 
@@ -9,17 +8,22 @@ namespace Platform.Sensors;
 /// Writes what a sensor service's devices hold as rows of a trace that <see cref="ReplaySensors"/> plays
 /// back: a header with the columns of the devices present, then a row for each moment whose values
 /// differ from the row before. Numbers are written in their shortest form that reads back to the same value.
+/// Given the service's readings, it writes those instead: what enabled devices hold, and also what a device
+/// that is still off would take when it is enabled, so a replay gives that device the same first value.
 /// </summary>
 public sealed class SensorTraceWriter : IDisposable
 {
     private readonly ISensorService devices;
     private readonly TextWriter writer;
+    private readonly Func<SensorSample?>? readings;
     private readonly StringBuilder row = new();
     private string previousValues = "";
 
-    public SensorTraceWriter(ISensorService devices, TextWriter writer)
+    /// <param name="readings">The service's latest reading, or null to write what the devices hold.</param>
+    public SensorTraceWriter(ISensorService devices, TextWriter writer, Func<SensorSample?>? readings = null)
     {
         this.devices = devices;
+        this.readings = readings;
         this.writer = writer;
         writer.WriteLine(Header());
         writer.Flush();
@@ -45,15 +49,10 @@ public sealed class SensorTraceWriter : IDisposable
 
     private string Header()
     {
-        row.Clear().Append(SensorTraceColumns.Time);
-        if (devices.CurrentLight is not null) row.Append(',').Append(SensorTraceColumns.Lux);
-        if (devices.CurrentStepCounter is not null) row.Append(',').Append(SensorTraceColumns.Steps);
-        if (devices.CurrentMagneticField is not null)
-        {
-            row.Append(',').Append(SensorTraceColumns.FieldX)
-                .Append(',').Append(SensorTraceColumns.FieldY)
-                .Append(',').Append(SensorTraceColumns.FieldZ);
-        }
+        row.Clear().Append(SensorTrace.TimeColumn);
+        foreach (var kind in SensorKindTable.All)
+            if (devices.Device(kind.Kind) is not null)
+                foreach (string column in kind.Components) row.Append(',').Append(column);
         return row.ToString();
     }
 
@@ -61,12 +60,15 @@ public sealed class SensorTraceWriter : IDisposable
     private string Values()
     {
         row.Clear();
-        if (devices.CurrentLight is { } light) row.Append(',').Append(Number(light.LightLevel));
-        if (devices.CurrentStepCounter is { } steps) row.Append(',').Append(steps.StepCount.ToString(CultureInfo.InvariantCulture));
-        if (devices.CurrentMagneticField is { } field)
+        SensorSample? reading = readings?.Invoke();
+        foreach (var kind in SensorKindTable.All)
         {
-            Vector3 v = field.MagneticField;
-            row.Append(',').Append(Number(v.X)).Append(',').Append(Number(v.Y)).Append(',').Append(Number(v.Z));
+            if (devices.Device(kind.Kind) is not { } device) continue;
+            for (int c = 0; c < kind.Components.Count; c++)
+            {
+                double value = reading is { } all ? all[kind.Kind, c] : device.Value(c);
+                row.Append(',').Append(kind.WholeNumbers ? ((long)value).ToString(CultureInfo.InvariantCulture) : Number((float)value));
+            }
         }
         return row.ToString();
     }

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Localization;
 using Platform.Links;
 using Platform.Localization;
@@ -22,6 +22,9 @@ public sealed class SharePanel : DialogComponent
     public DesktopFileOpener? Opener { get; set; }
     public DesktopClipboard? Clipboard { get; set; }
     public ILocalizationService? Localization { get; set; }
+
+    /// <summary>Where a file action that could not work is also said, as the panel may be closed next.</summary>
+    public Toasts.DesktopToasts? Toasts { get; set; }
 
     /// <summary>What the panel says under its buttons now.</summary>
     public string Status => status;
@@ -87,11 +90,14 @@ public sealed class SharePanel : DialogComponent
 
     private static string? File(DesktopShareRequest request) => request.File.IsCompletedSuccessfully ? request.File.Result : null;
 
-    private string Opened(bool? opened, string what) => opened switch
+    private string Opened(bool? opened, string what)
     {
-        true => PlatformText.Format(Localization, "sharesheet.opened", "Opened {0}", what),
-        _ => PlatformText.Format(Localization, "sharesheet.not_opened", "Not opened: {0}", Opener?.LastProblem ?? PlatformText.Get(Localization, "sharesheet.no_opener", "no desktop opener")),
-    };
+        if (opened == true) return PlatformText.Format(Localization, "sharesheet.opened", "Opened {0}", what);
+        string said = PlatformText.Format(Localization, "sharesheet.not_opened", "Not opened: {0}",
+            Opener?.LastProblem ?? PlatformText.Get(Localization, "sharesheet.no_opener", "no desktop opener"));
+        Toasts?.Enqueue(said, isLong: true);
+        return said;
+    }
 
     private string Copy(string path)
     {

@@ -18,16 +18,30 @@ public sealed record AppOptions
     public string? ReportPath { get; init; }
     public int Seed { get; init; }
     public SensorSourceOption Sensors { get; init; } = SensorSourceOption.Simulated;
+
+    /// <summary>Whether <see cref="Sensors"/> came from <c>--sensors</c>; without it a window run uses the source chosen in the app.</summary>
+    public bool SensorsFromCommandLine { get; init; }
     public string? RecordPath { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
+
+    /// <summary>Whether the terminal shows every info line too (the log file always has them).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Print the detector in words, a line per change (<c>--describe</c>).</summary>
+    public bool Describe { get; init; }
     // Looked up only when no folders were given, so --data-root works where HOME is unset.
     private AppFolders? folders;
 
     public AppFolders Folders
     {
-        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find, Platform.Media.UserPicturesFolder.FindDocuments);
+        get
+        {
+            if (folders is not null) return folders;
+            var (pictures, documents) = Platform.Media.UserPicturesFolder.AskBoth();
+            return folders = AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, pictures, documents);
+        }
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
@@ -35,17 +36,20 @@ public static class AppRunner
         if (owner is null) return StartupFolders.ExitCode;
         if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
-        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputLeftovers.SweepAndRemember(options.Folders.State, OutputTargets(options));
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
-        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null));
+        log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null, quiet: !options.Verbose));
         // The log file is made once the start is known to go ahead; until then its lines wait here.
         var held = new HeldLogSink();
         log.AddSink(held);
         FileLogSink? file = null;
         if (swept > 0) log.Info($"Removed {swept} temporary files left by an earlier run that was cut short.");
+        options = StoredSensorChoice.Apply(options, log);
         RaylibWindow? window = null;
         Task? warming = null;
+        bool resetRequested = false, resetFailed = false;
+        int exitCode;
         try
         {
             var resources = AppWorld.CreateResources(options, log);
@@ -55,7 +59,11 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds) { PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone };
+                host = new HeadlessHost(HeadlessFrameSeconds)
+                {
+                    PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
+                    AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
+                };
             }
             else
             {
@@ -66,13 +74,13 @@ public static class AppRunner
                 var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
                     Glyphs = Catalogs.Languages.Glyphs() };
-                window = RaylibWindow.Open(windowOptions, log);
-                host = new WindowHost(window, windowOptions, log);
+                window = WindowOpening.Open(windowOptions, log);
+                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
             warming.Wait();
-            return RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
+            (exitCode, resetRequested) = RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
         {
@@ -89,37 +97,40 @@ public static class AppRunner
         finally
         {
             warming?.Wait();
-            if (window is not null) SavePlacement(window, options, log);
+            // A reset forgets the window's place too, so it is not kept again on the way out.
+            if (window is not null && !resetRequested) SavePlacement(window, options, log);
             window?.Dispose();
+            if (resetRequested && !ClearSettingsAfterRun(options.Folders, log)) resetFailed = true;
             log.RemoveSink(held);
             file?.Dispose();
         }
+        return resetFailed ? 1 : exitCode;
     }
 
-    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
+    /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
+    private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        SettingsResetRequest reset;
-        int code;
-        using (var world = AppWorld.Create(options, resources, host.Renderer, host.AudioDevice, log, clipboard))
+        using var world = AppWorld.Create(options, resources, host, log, clipboard);
+        // A report printed on standard output is all it carries; the words go to standard error then.
+        if (options.Describe) _ = new DetectorNarrator(world, options.Headless && options.ReportPath is null ? Console.Error : Console.Out);
+        int code = RunWorld(world, host, options, log);
+        return (code, world.Services.Get<SettingsResetRequest>().Requested);
+    }
+
+    // Once the world is gone and the window closed, so nothing saves the old settings over the cleared ones.
+    private static bool ClearSettingsAfterRun(AppFolders folders, Log log)
+    {
+        try
         {
-            reset = world.Services.Get<SettingsResetRequest>();
-            code = RunWorld(world, host, options, log);
+            var cleared = SettingsReset.Clear(folders);
+            log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
+            return true;
         }
-        // Once the world is gone, so nothing saves the old settings over the cleared ones.
-        if (reset.Requested)
+        catch (IOException e)
         {
-            try
-            {
-                var cleared = SettingsReset.Clear(options.Folders);
-                log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
-            }
-            catch (IOException e)
-            {
-                log.Error($"Settings reset: {e.Message}.");
-                return 1;
-            }
+            log.Error($"Settings reset: {e.Message}.");
+            return false;
         }
-        return code;
     }
 
     /// <summary>--reset-settings: what it cleared on <paramref name="output"/>, a failure on <paramref name="error"/>.</summary>

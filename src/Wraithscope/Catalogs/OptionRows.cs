@@ -29,13 +29,16 @@ public static class OptionRows
         {
             Wire = (menu, toggle) => { menu.ToggleVibration = toggle; toggle.OnValueChanged.AddListener(on => menu.vibration = on); },
         },
+        // The detector's voice: a plain stored flag of its own, on by default.
+        new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice"),
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]
     {
         new OptionButton("CambiarIdioma", "options.change_language", "Change language", (_, menu) => menu.CambiarIdioma),
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
+        new OptionButton("SensorsButton", "options.sensors", "Sensors", (root, _) => root.AddComponent<SensorChoiceOpener>().Open),
         new OptionButton("AboutApp", "options.about", "About", (root, _) => Wraithscope.Scenes.AboutPanel.OpenerBeside(root)),
-        new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Scenes.ResetSettingsPanel.OpenerBeside(root)),
+        new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Persistence.ResetSettingsDialog.AddTo(root.World).Open),
     });
 }

@@ -4,6 +4,7 @@ using Engine;
 using Platform.Sensors;
 using Engine.Input;
 using Phone.Links;
+using Platform.Localization;
 using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
@@ -154,7 +155,7 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), recording.CurrentPath));
+            Announce(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
         }
         else
         {
@@ -166,7 +167,7 @@ public sealed class SensorLab : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Lab: the recording could not start: " + e.Message);
-                Status(string.Format(CultureInfo.InvariantCulture, Say("lab.record_failed", "Not recorded: {0}"), e.Message));
+                Announce(SayFormatted("lab.record_failed", "Not recorded: {0}", e.Message));
             }
         }
         Refresh(force: true);
@@ -183,12 +184,12 @@ public sealed class SensorLab : Component
         {
             long end = sampler.End;
             lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.saved", "Saved: {0}"), lastSaved));
+            Announce(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Lab: the export could not be written: " + e.Message);
-            Status(string.Format(CultureInfo.InvariantCulture, Say("lab.export_failed", "Not exported: {0}"), e.Message));
+            Announce(SayFormatted("lab.export_failed", "Not exported: {0}", e.Message));
         }
     }
 
@@ -202,7 +203,7 @@ public sealed class SensorLab : Component
             return;
         }
         bool opened = lastSaved is { } path && File.Exists(path) ? opener.ShowInFolder(path) : Directory.Exists(files.Folder) && opener.Open(files.Folder);
-        if (!opened) Status(string.Format(CultureInfo.InvariantCulture, Say("lab.folder_failed", "The folder could not be opened: {0}"), files.Folder));
+        if (!opened) Announce(SayFormatted("lab.folder_failed", "The folder could not be opened: {0}", files.Folder));
     }
 
     // Drawing state: the lines follow the samples, the texts a slower clock.
@@ -376,18 +377,18 @@ public sealed class SensorLab : Component
             LabSensorState.Absent => Say("lab.steps_absent", "Steps: no step counter on this machine"),
             LabSensorState.Refused => Say("lab.steps_refused", "Steps: the location permission was refused"),
             _ when float.IsNaN(steps) => Say("lab.steps_waiting", "Steps: waiting for a reading"),
-            _ => string.Format(CultureInfo.InvariantCulture, Say("lab.steps", "Steps: {0} ({1} in view)"), (int)steps, float.IsNaN(stepsAtStart) ? 0 : (int)(steps - stepsAtStart)),
+            _ => SayFormatted("lab.steps", "Steps: {0} ({1} in view)", (int)steps, float.IsNaN(stepsAtStart) ? 0 : (int)(steps - stepsAtStart)),
         });
         Set(HeadingText, World.Services.Find<ICompassService>() is { Enabled: true } compass
-            ? string.Format(CultureInfo.InvariantCulture, Say("lab.heading", "Heading: {0:0}° magnetic, {1:0}° true, accuracy ±{2:0}°"), compass.MagneticHeading, compass.TrueHeading, compass.HeadingAccuracy)
+            ? SayFormatted("lab.heading", "Heading: {0:0}° magnetic, {1:0}° true, accuracy ±{2:0}°", compass.MagneticHeading, compass.TrueHeading, compass.HeadingAccuracy)
             : Say("lab.heading_off", "Heading: compass off"));
 
         var recording = World.Services.Find<ISensorRecording>();
         Set(RecordCaption, recording is { IsRecording: true } ? Say("lab.stop", "STOP") : Say("lab.record", "REC"));
         Set(RecordText, recording is { IsRecording: true } r
-            ? string.Format(CultureInfo.InvariantCulture, Say("lab.recording", "Recording {0:mm\\:ss}, {1} rows"), TimeSpan.FromSeconds(r.ElapsedSeconds), r.Rows)
+            ? SayFormatted("lab.recording", "Recording {0:mm\\:ss}, {1} rows", TimeSpan.FromSeconds(r.ElapsedSeconds), r.Rows)
             : recording is { CurrentPath: not null } last
-                ? string.Format(CultureInfo.InvariantCulture, Say("lab.recorded", "Last recording: {0:mm\\:ss}, {1} rows"), TimeSpan.FromSeconds(last.ElapsedSeconds), last.Rows)
+                ? SayFormatted("lab.recorded", "Last recording: {0:mm\\:ss}, {1} rows", TimeSpan.FromSeconds(last.ElapsedSeconds), last.Rows)
                 : Say("lab.not_recording", "Not recording"));
         Set(PathText, recording is null ? "" : recording.CurrentPath ?? recording.Folder);
         Set(CursorText, CursorReading(first, end, windowSamples));
@@ -417,8 +418,8 @@ public sealed class SensorLab : Component
         if (cursor is not { } at) return Say("lab.cursor_hint", "Click a graph to read a value");
         long sample = end - windowSamples + Math.Min((long)MathF.Floor(at * windowSamples), windowSamples - 1);
         double age = (end - 1 - sample) * LabSampler.SampleSeconds;
-        if (sample < first) return string.Format(CultureInfo.InvariantCulture, Say("lab.cursor_empty", "-{0:0.0} s: no samples yet"), age);
-        return string.Format(CultureInfo.InvariantCulture, Say("lab.cursor", "-{0:0.0} s: x {1:0.00}  y {2:0.00}  z {3:0.00}  |B| {4:0.00} µT  ·  {5:0.0} lux"),
+        if (sample < first) return SayFormatted("lab.cursor_empty", "-{0:0.0} s: no samples yet", age);
+        return SayFormatted("lab.cursor", "-{0:0.0} s: x {1:0.00}  y {2:0.00}  z {3:0.00}  |B| {4:0.00} µT  ·  {5:0.0} lux",
             age, sampler.Shown(LabChannel.FieldX, sample), sampler.Shown(LabChannel.FieldY, sample), sampler.Shown(LabChannel.FieldZ, sample),
             sampler.Shown(LabChannel.FieldMagnitude, sample), sampler.Shown(LabChannel.Light, sample));
     }
@@ -460,10 +461,20 @@ public sealed class SensorLab : Component
 
     private void Status(string text) => Set(StatusText, text);
 
+    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
+    private void Announce(string text)
+    {
+        Status(text);
+        Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);
+    }
+
     private static void Set(Text? text, string content)
     {
         if (text is not null && text.Content != content) text.Content = content;
     }
+
+    // A translation whose placeholders do not fit falls back to the English pattern, as every other text does.
+    private static string SayFormatted(string key, string english, params object?[] values) => PlatformText.FormatPattern(Say(key, english), english, values);
 
     private static string Say(string key, string english) =>
         Tallowmere.Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;

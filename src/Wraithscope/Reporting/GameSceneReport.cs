@@ -111,7 +111,9 @@ public sealed class GameSceneReport : IReportSection, IWorldSystem
             ghostButton = button;
             button.OnClick.AddListener(OnGhostButtonClicked);
         }
-        lastRefreshCount = sensors?.RefreshCount ?? -1;
+        // A detector found after its start (a scene loaded from the splash) has made its first pass already:
+        // that pass counts, so a newly found one is taken as having made none yet.
+        lastRefreshCount = sensors is null ? -1 : 0;
     }
 
     private bool IsGhostTemplate(GameObject obj) => radar?.FantasmaPrefab is { } template && obj.Name == template.Name;

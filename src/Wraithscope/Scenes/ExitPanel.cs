@@ -19,8 +19,9 @@ public static class ExitPanel
                 if (Tallowmere.AdsManager.instance is { IsDestroyed: false } ads) ads.ShowInterstitialAd(Tallowmere.ConstantsAds.InterstitialAdsType.CloseApp);
                 else menu.ExitGame();
             });
+        // The keyboard starts on No: a stray Enter keeps the app open.
         menus.TextButton(face, "No", Place.At(new Vector2(0.5f, 0), new Vector2(195, 60), new Vector2(360, 120), new Vector2(0.5f, 0)),
-            "exit.no", "No", () => root.SetActive(false));
+            "exit.no", "No", () => root.SetActive(false)).FocusFirst = true;
         return root;
     }
 }

@@ -55,7 +55,7 @@ public sealed class MainMenuScene : SceneDescription
 
         // The About window has a key of its own in the corner, beside the menu's four.
         var about = AboutPanel.Build(menus, panels);
-        menus.TextButton(canvas, "About", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 100), new Vector2(1, 1)),
+        menus.TextButton(canvas, "About", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(390, 100), new Vector2(1, 1)),
             "menu.about", "About", () => about.SetActive(true));
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();

@@ -26,6 +26,9 @@ public static class ReviewPanel
             manager.NeverMoreShow();
         });
         menus.TextButton(face, "Later", Place.Centered(0, -290, key.X, key.Y), "review.later", "Later", () => root.SetActive(false));
+        // The panel comes by itself, maybe just as the user clicks something: its first second is ignored.
+        var cover = menus.Kit.Image(root.Transform, "FreshCover", Place.Fill(), null, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
+        root.AddComponent<FreshPanelShield>().cover = cover.GameObject;
         root.SetActive(false);
         manager.interfaceReview = root;
         return manager;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Phone.Java;
 using Phone.Torch;
 
@@ -44,6 +44,13 @@ public class FlashLightManager : Component
             FL_Start();
         }
         gui.EndArea();
+    }
+
+    // A scene change or a quit destroys the button; the camera it holds would stay taken, and the next
+    // scene's torch could not open it again.
+    protected override void OnDestroy()
+    {
+        if (Active) FL_Stop();
     }
 
     private void FL_Start()

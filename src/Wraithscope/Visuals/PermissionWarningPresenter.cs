@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Localization;
 using Engine.Services.Permissions;
 
@@ -26,7 +26,7 @@ public sealed class PermissionWarningPresenter : DialogComponent
 
     public override string DialogName => "permission warning";
     public override int Rank => DialogRanks.Notice;
-    public override bool IsWaiting => presenting;
+    public override bool IsWaiting => presenting && Refused.Count > 0;
 
     private IPermissionService? Permissions => World.Services.Find<IPermissionService>();
 

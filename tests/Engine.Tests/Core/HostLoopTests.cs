@@ -1,5 +1,7 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Engine.Tests.Core;
 
@@ -34,6 +36,23 @@ public class HostLoopTests
 
         Assert.Equal(1, log.WarningCount);
         Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_world_made_on_a_host_draws_and_plays_on_the_hosts_own_and_one_made_without_records()
+    {
+        var host = new HeadlessHost { AudioDevice = new RecordingAudioDevice() };
+        using var onHost = new World(new WorldOptions { Host = host });
+        using var alone = new World();
+
+        Assert.Same(host, onHost.Host);
+        Assert.Same(host.Renderer, onHost.Renderer);
+        Assert.Same(host.AudioDevice, onHost.AudioDevice);
+        Assert.Null(alone.Host);
+        Assert.IsType<RecordingRenderer>(alone.Renderer);
+        Assert.IsType<RecordingAudioDevice>(alone.AudioDevice);
+        // Two sources for one renderer could disagree, so a world is given one or the other.
+        Assert.Throws<ArgumentException>(() => new World(new WorldOptions { Host = host, Renderer = new RecordingRenderer() }));
     }
 
     private sealed class QuitAt : IWorldSystem

@@ -40,7 +40,7 @@ public class InputScriptTests
         var rig = new UiRig();
         var clicks = new List<string>();
         rig.Button("Resume", 100, 100, 100, 50, clicks);
-        var script = new ScriptedInput(InputScript.Parse("0.5 key P\n1 hold W 0.5\n2 click Resume\n2.5 click 1080 1920\n", "t"));
+        var script = new ScriptedInput(InputScript.Parse("0.5 key P\n1 hold W 0.5\n2 click Resume\n2.5 click 1080 1920\n2.7 type  http://10.0.0.2:8080 x \n", "t"));
         var seen = new List<(double At, string What)>();
         rig.World.Time.TimeScale = 0f;
 
@@ -53,13 +53,14 @@ public class InputScriptTests
             if (input.WasPressed(Key.W)) seen.Add((rig.World.Time.UnscaledSeconds, "W down"));
             if (input.WasReleased(Key.W)) seen.Add((rig.World.Time.UnscaledSeconds, "W up"));
             if (input.WasMousePressed(0)) seen.Add((rig.World.Time.UnscaledSeconds, $"click {input.MousePosition}"));
+            if (input.Typed.Length > 0) seen.Add((rig.World.Time.UnscaledSeconds, $"typed {input.Typed}"));
             // As a host does each frame: the keyboard copy says W is up; the script's hold stands.
             input.SetKey(Key.W, false);
             rig.World.Step(UiRig.Frame);
         }
 
-        Assert.Equal(new[] { "P", "W down", "W up", "click <150, 125>", "click <540, 0>" }, seen.Select(s => s.What));
-        Assert.Equal(new[] { 0.5, 1.0, 1.5, 2.0, 2.5 }, seen.Select(s => Math.Round(s.At * 60) / 60).Select(t => Math.Round(t, 1)));
+        Assert.Equal(new[] { "P", "W down", "W up", "click <150, 125>", "click <540, 0>", "typed http://10.0.0.2:8080 x" }, seen.Select(s => s.What));
+        Assert.Equal(new[] { 0.5, 1.0, 1.5, 2.0, 2.5, 2.7 }, seen.Select(s => Math.Round(s.At * 60) / 60).Select(t => Math.Round(t, 1)));
         Assert.Equal(new[] { "Resume" }, clicks);
         Assert.True(script.Finished);
     }

@@ -52,6 +52,17 @@ public class KeyboardFocusTests
         Assert.Equal(new[] { "B" }, clicks);
     }
 
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("Down")]
+    [InlineData("Tab Tab Tab Tab Tab")]
+    public void The_first_key_lands_on_a_control_marked_to_take_the_focus_first(string keys)
+    {
+        rig.World.Find("D")!.GetComponent<Button>()!.FocusFirst = true;
+        foreach (var key in keys.Split(' ')) Press(key);
+        Assert.Equal("D", rig.World.Ui.Focused?.GameObject.Name);
+    }
+
     [Fact]
     public void A_panel_over_the_controls_keeps_the_focus_to_its_own()
     {

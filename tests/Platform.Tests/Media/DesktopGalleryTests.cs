@@ -45,6 +45,28 @@ public sealed class DesktopGalleryTests : IDisposable
     }
 
     [Fact]
+    public void With_a_prefix_files_are_named_by_the_moment_of_saving_padded_to_sort_and_each_save_is_announced()
+    {
+        var now = new DateTime(2027, 1, 3, 5, 7, 9);
+        var gallery = new DesktopGallery(temp.Path, log, "Wraithscope", () => now);
+        var announced = new List<string>();
+        gallery.PictureSaved += announced.Add;
+
+        gallery.Insert(Picture(), "Wraithscope_202713579", "");
+        gallery.Insert(Picture(), "Wraithscope_202713579", "");
+        now = now.AddMonths(10).AddSeconds(1);
+        gallery.Insert(Picture(), "Wraithscope_20271135710", "");
+
+        string[] names = gallery.Saved.Select(Path.GetFileName).ToArray()!;
+        Assert.Equal(["Wraithscope_20270103_050709.png", "Wraithscope_20270103_050709-2.png", "Wraithscope_20271103_050710.png"], names);
+        // Later seconds sort after earlier ones.
+        Assert.True(string.CompareOrdinal(names[0], names[2]) < 0 && string.CompareOrdinal(names[1], names[2]) < 0);
+        Assert.Equal(gallery.Saved, announced);
+        // The picture's own title stays as the capture gave it.
+        Assert.Equal("Wraithscope_202713579", PngTextChunk.ReadAll(File.ReadAllBytes(gallery.Saved[0]))[PngTextChunk.TitleKeyword]);
+    }
+
+    [Fact]
     public void A_file_already_there_is_never_replaced()
     {
         string folder = Path.Combine(temp.Path, "Pictures");
@@ -72,8 +94,11 @@ public sealed class DesktopGalleryTests : IDisposable
         string blocker = Path.Combine(temp.Path, "not-a-folder");
         File.WriteAllText(blocker, "a file where the folder should be");
         var gallery = new DesktopGallery(Path.Combine(blocker, "Wraithscope"), log);
+        var failures = new List<string>();
+        gallery.PictureFailed += failures.Add;
 
         Assert.Null(gallery.Insert(Picture(), "Wraithscope_1", ""));
+        Assert.Single(failures);
         Assert.Contains(lines.Errors, e => e.StartsWith("MediaStore: Failed to insert image"));
         Assert.Empty(gallery.Saved);
     }

@@ -29,6 +29,8 @@ public sealed class SettingsResetTests : IDisposable
         }
         Assert.True(File.Exists(Path.Combine(Folders.Config, FileSettingsStore.FileName)));
         File.WriteAllText(Path.Combine(Folders.Config, PermissionStore.FileName), """{"android.permission.CAMERA":true}""");
+        Platform.Sensors.SensorChoiceFile.Empty.With(Platform.Sensors.SensorSourceOption.Parse("iio")).Save(Folders.Config);
+        new Engine.Raylib.WindowPlacement(10, 20, 600, 1000).Save(Folders.Config);
         File.WriteAllText(Path.Combine(Folders.Config, FileSettingsStore.FileName + ".damaged-20270101-000000"), "{");
         var kept = new[]
         {
@@ -71,6 +73,8 @@ public sealed class SettingsResetTests : IDisposable
         string said = output.ToString();
         Assert.Contains($"Cleared {Path.Combine(Folders.Config, FileSettingsStore.FileName)}\n", said);
         Assert.Contains($"Cleared {Path.Combine(Folders.Config, PermissionStore.FileName)}\n", said);
+        Assert.Contains($"Cleared {Path.Combine(Folders.Config, Platform.Sensors.SensorChoiceFile.FileName)}\n", said);
+        Assert.Contains($"Cleared {Path.Combine(Folders.Config, Engine.Raylib.WindowPlacement.FileName)}\n", said);
         Assert.Contains("Pictures, recordings, data and the log were left alone.", said);
         AssertChoicesForgotten(kept);
 
@@ -81,16 +85,17 @@ public sealed class SettingsResetTests : IDisposable
     }
 
     [Fact]
-    public void The_options_panel_reset_asks_first_cancel_keeps_everything_and_confirm_closes_the_app_and_clears()
+    public void The_options_panel_reset_asks_on_the_dialog_card_first_cancel_keeps_everything_and_confirm_closes_the_app_and_clears()
     {
         string[] kept = FillFolders();
         var script = """
             0.5 key P
             1 click Options
             1.5 click ResetSettings
-            2 click CancelReset
+            2 key Enter
             2.5 click ResetSettings
-            3 click ConfirmReset
+            2.8 key Tab
+            3 key Enter
             """;
         int code = AppRunner.Run(new AppOptions
         {
@@ -107,6 +112,10 @@ public sealed class SettingsResetTests : IDisposable
         using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "run.json")));
         // Confirmed at 3 s, the app closed there (at 60 frames a second) instead of running its ten seconds.
         Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 180, 182);
+        // The card came twice: Enter on the first took the focused Cancel; the second was confirmed.
+        var answers = report.RootElement.GetProperty("dialogs").EnumerateArray()
+            .Where(d => d.GetProperty("name").GetString() == "reset settings").Select(d => d.GetProperty("answer").GetString());
+        Assert.Equal(["cancel", "reset"], answers);
         AssertChoicesForgotten(kept);
     }
 }

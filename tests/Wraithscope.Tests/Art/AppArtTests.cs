@@ -20,6 +20,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
         { "AppEmblem", 256, 256 }, { "MenuPanel", 512, 768 }, { "MenuButton", 512, 128 }, { "IconPause", 128, 128 },
         { "SwitchTrack", 192, 96 }, { "SwitchKnob", 96, 96 }, { "IconMusic", 128, 128 }, { "IconSound", 128, 128 },
+        { "IconCamera", 128, 128 }, { "IconShare", 128, 128 },
     };
 
     [Theory]

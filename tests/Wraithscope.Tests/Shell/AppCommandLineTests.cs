@@ -92,7 +92,7 @@ public class AppCommandLineTests
 
             Assert.Equal(2, outcome.ExitCode);
             Assert.Null(outcome.Options);
-            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold or click) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
+            Assert.Equal($"wraithscope: --script: {script}:2: unknown action \"press\" (key, hold, click or type) (in \"2 press Q\") (see --help){Environment.NewLine}", outcome.Error);
         }
         finally
         {

@@ -7,7 +7,10 @@ internal static class AppStart
 {
     public sealed record Outcome(int ExitCode, string Output, string Error);
 
-    public static Process Begin(IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
+    public static Process Begin(IReadOnlyDictionary<string, string?>? environment, params string[] arguments) => Begin(environment, verbose: true, arguments);
+
+    /// <summary>Verbose, as the tests read the info lines; <paramref name="verbose"/> false shows the terminal as a user sees it.</summary>
+    public static Process Begin(IReadOnlyDictionary<string, string?>? environment, bool verbose, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -16,6 +19,7 @@ internal static class AppStart
             UseShellExecute = false,
         };
         start.ArgumentList.Add(typeof(Wraithscope.App.AppRunner).Assembly.Location);
+        if (verbose) start.ArgumentList.Add("--verbose");
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -25,9 +29,14 @@ internal static class AppStart
         return Process.Start(start)!;
     }
 
-    public static Outcome Run(IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
+    public static Outcome Run(IReadOnlyDictionary<string, string?>? environment, params string[] arguments) => Run(environment, verbose: true, arguments);
+
+    /// <summary>Runs it without --verbose: the terminal as a user sees it.</summary>
+    public static Outcome RunQuiet(params string[] arguments) => Run(null, verbose: false, arguments);
+
+    private static Outcome Run(IReadOnlyDictionary<string, string?>? environment, bool verbose, string[] arguments)
     {
-        using var process = Begin(environment, arguments);
+        using var process = Begin(environment, verbose, arguments);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))

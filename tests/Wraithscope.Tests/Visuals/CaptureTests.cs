@@ -47,7 +47,7 @@ public sealed class CaptureTests : IDisposable
     private void PressTorchButton()
     {
         var screen = app.World.Screen;
-        float lineHeight = MathF.Ceiling(Engine.Gui.DebugGui.DefaultFontSizeFor(screen.Height) * 1.4f);
+        float lineHeight = MathF.Ceiling(Engine.Overlay.DebugGui.DefaultFontSizeFor(screen.Height) * 1.4f);
         app.World.Input.BeginFrame();
         app.World.Input.Click(new Vector2(screen.Width * 0.2f, screen.Height - (screen.Height * 0.1f + lineHeight / 2)));
         app.World.Step(AppRig.Frame);
@@ -80,18 +80,24 @@ public sealed class CaptureTests : IDisposable
         Assert.Equal(title, ScreenshotsManager.PictureTitle(new DateTime(year, month, day, hour, minute, second)));
 
     [Fact]
-    public void A_screenshot_is_saved_under_its_title_with_flash_vibration_and_shutter_and_no_share()
+    public void A_screenshot_is_saved_with_its_title_named_by_time_and_toasted_with_flash_vibration_and_shutter_and_no_share()
     {
         var shots = Find<ScreenshotsManager>();
         shots.clock = () => new DateTime(2024, 1, 5, 9, 7, 3);
         int vibrations = app.World.Services.Get<IVibrationService>().Count;
+        var toasts = new List<string>();
+        app.World.Services.Get<Platform.Toasts.DesktopToasts>().Received += t => toasts.Add(t.Text);
 
         shots.TakeScreenshot();
         shots.TakeScreenshot();
         RunUntilCapturesEnd();
 
-        // Two pictures in the same second: two files, the second with a suffix.
-        Assert.Equal(["Wraithscope_202415973.png", "Wraithscope_202415973-2.png"], Pictures.Select(p => Path.GetFileName(p)).OrderDescending().ToArray());
+        // Two pictures: two files named by the moment they were saved (in one second, the second gets "-2").
+        var names = Pictures.Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(2, names.Distinct().Count());
+        Assert.All(names, n => Assert.Matches(@"^Wraithscope_\d{8}_\d{6}(-2)?\.png$", n));
+        app.World.StepFrames(2, 1f / 60f);
+        Assert.Equal(names.Select(n => "Picture saved: " + n), toasts.Order(StringComparer.Ordinal));
         Assert.All(Pictures, p => Assert.Equal("Wraithscope_202415973", PngTextChunk.ReadAll(File.ReadAllBytes(p))[PngTextChunk.TitleKeyword]));
         Assert.Equal(vibrations + 2, app.World.Services.Get<IVibrationService>().Count);
         Assert.Equal(2, lines.Entries.Count(e => e.Message == "clip_ CameraShutter (AudioClip)"));

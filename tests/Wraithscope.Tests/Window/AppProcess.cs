@@ -19,7 +19,8 @@ internal static class AppProcess
         };
         // Without adverts unless a test asks for them, so nothing lies over what the other tests look at.
         string[] ads = arguments.Contains("--ads") ? [] : ["--ads", "off"];
-        foreach (var argument in new[] { app, "--data-root", root, "--permissions", "grant", "--seed", "4",
+        // Verbose, as the tests read the app's info lines on its standard output.
+        foreach (var argument in new[] { app, "--verbose", "--data-root", root, "--permissions", "grant", "--seed", "4",
                      "--capture", FormattableString.Invariant($"{captureAt}:{shot}"), "--quit-after", FormattableString.Invariant($"{captureAt + 0.5}") }.Concat(ads).Concat(arguments))
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;

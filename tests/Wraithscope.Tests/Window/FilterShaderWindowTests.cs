@@ -39,7 +39,7 @@ public sealed class FilterShaderWindowTests
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
+            window = WindowOpening.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -109,7 +109,7 @@ public sealed class FilterShaderWindowTests
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
+            window = WindowOpening.Open(new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0 }, log);
         }
         catch (WindowUnavailableException e)
         {

@@ -26,7 +26,7 @@ public sealed class InstantClickWindowTests : IDisposable
         DisplayRequirement.Require(display.Display.Problem ?? (File.Exists(Xdotool) ? null : "xdotool is not installed (apt-get install xdotool)."), output);
         string app = typeof(Wraithscope.App.AppRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string argument in new[] { app, "--data-root", root, "--permissions", "grant", "--seed", "4", "--scene", "2", "--quit-after", "8", "--ads", "off" })
+        foreach (string argument in new[] { app, "--verbose", "--data-root", root, "--permissions", "grant", "--seed", "4", "--scene", "2", "--quit-after", "8", "--ads", "off" })
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var log = process.StandardOutput.ReadToEndAsync();

@@ -30,11 +30,12 @@ public sealed class ScreenshotWindowTests : IDisposable
         Assert.True(code == 0, log);
         Assert.NotNull(window);
 
-        string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures")));
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures"), "*.png"));
         byte[] png = File.ReadAllBytes(file);
         string title = PngTextChunk.ReadAll(png)[PngTextChunk.TitleKeyword];
         Assert.Matches(new Regex(@"^Wraithscope_\d{10,14}$"), title);
-        Assert.Equal(title + ".png", Path.GetFileName(file));
+        // The file is named by the time of saving, padded so the folder sorts by time.
+        Assert.Matches(new Regex(@"^Wraithscope_\d{8}_\d{6}\.png$"), Path.GetFileName(file));
         Assert.Contains("Picture has been saved at:\n" + new Uri(file).AbsoluteUri, log);
 
         // The whole window, drawn: its size, and the read-out's bright digits at the top.

@@ -48,7 +48,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(options, log);
+            window = WindowOpening.Open(options, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -66,7 +66,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
                 Ads = Platform.Ads.AdsOption.Off,
-            }, window.Renderer, window.Audio, log);
+            }, host, log);
             host.Run(world, new RunLimits(0.5));
 
             // Only the test changes the view from here: the sampling loop stops, the frame goes fully dark.

@@ -20,9 +20,9 @@ public interface IPermissionService
     bool IsRefused(string permission) => !HasUserAuthorizedPermission(permission);
 
     /// <summary>
-    /// Asks again, in one request, for permissions whose refusal the user wants to change from inside the
-    /// app: an answer kept from before ("don't ask again" included) is forgotten first. A service that
-    /// keeps no answers simply requests them.
+    /// Asks again, in one request, for permissions whose answer the user wants to change from inside the
+    /// app: every answer kept from before (an allowance, a "don't ask again") is forgotten first. A
+    /// service that keeps no answers simply requests them.
     /// </summary>
     void AskAgain(IReadOnlyList<string> permissions) => RequestUserPermissions(permissions);
 }

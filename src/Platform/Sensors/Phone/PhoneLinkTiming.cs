@@ -3,8 +3,8 @@ namespace Platform.Sensors;
 /// <summary>The phone link's pace, in seconds. The defaults suit phyphox on a phone over Wi-Fi; tests shorten them.</summary>
 public sealed record PhoneLinkTiming
 {
-    /// <summary>Between two polls: about 16 a second, near the phone's own sensor rate.</summary>
-    public double PollInterval { get; init; } = 0.06;
+    /// <summary>Between the starts of two polls: 20 a second, the most the phone's small server copes with.</summary>
+    public double PollInterval { get; init; } = 0.05;
 
     /// <summary>How long one request may take before it counts as lost.</summary>
     public double RequestTimeout { get; init; } = 1.0;

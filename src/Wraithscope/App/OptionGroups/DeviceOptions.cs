@@ -30,6 +30,7 @@ public sealed class DeviceOptions : IOptionGroup
     public AppOptions Bind(ParseResult parse, AppOptions options) => options with
     {
         Sensors = parse.GetValue(sensors) ?? options.Sensors,
+        SensorsFromCommandLine = parse.GetValue(sensors) is not null || options.SensorsFromCommandLine,
         RecordPath = parse.GetValue(record) ?? options.RecordPath,
         Location = parse.GetValue(location) ?? options.Location,
         Camera = parse.GetValue(camera) ?? options.Camera,

@@ -1,0 +1,12 @@
+namespace Engine.Overlay;
+
+/// <summary>
+/// The immediate-mode debug overlay: components draw their debug panels into it from their OnGUI
+/// call-in each frame. It is drawn after the interface and below the dialog layer.
+/// </summary>
+public sealed class DebugGui : ImmediateGui
+{
+    internal DebugGui()
+    {
+    }
+}
