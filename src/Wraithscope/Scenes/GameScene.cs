@@ -93,7 +93,6 @@ public sealed class GameScene : SceneDescription
         raw.RaycastTarget = false;
         picture.AddComponent<PlayMovieTextureOnUI>().rawimage = raw;
 
-        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
         var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");
         vision.GameObject.SetActive(false);
         vision.Enabled = false;
@@ -101,6 +100,8 @@ public sealed class GameScene : SceneDescription
         flash.GameObject.SetActive(false);
         var dark = kit.Image(view, "DarkFrame", Place.Fill(), "DarkFrame", Color.White.WithAlpha(0f));
         dark.GameObject.SetActive(false);
+        // Above the dark frame: the figures are light in the dark, not something the darkness hides.
+        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
 
         var effects = canvas.GameObject.AddComponent<CameraEffects>();
         effects.nightVisionImage = vision;
