@@ -37,6 +37,19 @@ while (($#)); do
 done
 resolve_layout "$prefix"
 
+# What would stop the install half-way is found before the build. The program finds its files by the
+# name of its own folder, which it can read only as UTF-8.
+for dir in "$app_dir" "$bin_dir"; do
+  printf '%s' "$dir" | iconv -f UTF-8 -t UTF-8 >/dev/null 2>&1 \
+    || die "cannot install into '$dir': the folder name is not valid UTF-8, and the program could not start from it"
+done
+for dir in "$app_dir" "$bin_dir" "$apps_dir" "$icons_dir" "$man_dir"; do
+  existing="$dir"
+  while [[ ! -e "$existing" && ! -L "$existing" ]]; do existing="$(dirname -- "$existing")"; done
+  [[ -d "$existing" ]] || die "cannot install into $dir: $existing is not a folder"
+  [[ -w "$existing" ]] || die "cannot install into $dir: $existing is read-only or not yours to write"
+done
+
 command -v dotnet >/dev/null || die "the .NET 10 SDK (dotnet) is needed to build the program"
 
 # An earlier install is taken away first, by its own manifest, so nothing of it lingers.
@@ -64,14 +77,18 @@ done
 # The list is written however the install ends, so uninstall.sh can also clear a half-done one.
 entries=()
 caches=()
-write_manifest() { [[ -d "$app_dir" ]] && printf '%s\n' "${entries[@]}" "${caches[@]}" >"$manifest"; }
+write_manifest() { [[ -d "$app_dir" ]] && printf '%s\n' "$(manifest_header)" "${entries[@]}" "${caches[@]}" >"$manifest"; }
 trap write_manifest EXIT
 
 make_dirs() {
   local dir="$1" missing=()
   while [[ ! -d "$dir" ]]; do missing=("$dir" "${missing[@]}"); dir="$(dirname "$dir")"; done
-  local d
-  for d in "${missing[@]}"; do mkdir -- "$d"; entries+=("dir	$d"); done
+  local d problem
+  for d in "${missing[@]}"; do
+    problem="$(mkdir -- "$d" 2>&1)" || die "cannot make the folder $d: ${problem##*: }"
+    # Folders above the prefix are left in place by an uninstall, which removes only what lies inside it.
+    installer_dir "$d" && entries+=("dir	$d")
+  done
 }
 
 # Puts SOURCE at DEST with MODE; a file there that is not ours is left alone and stops the install.
@@ -80,7 +97,10 @@ place() {
   installer_file "$dest" || die "internal: $dest is not a place this installer writes"
   [[ -e "$dest" || -L "$dest" ]] && die "$dest exists and is not from an earlier install; move it away first"
   make_dirs "$(dirname "$dest")"
-  install -m "$mode" -- "$source" "$dest"
+  # Written through a link, a file would land where the uninstall must not follow it.
+  no_link_on_the_way "$dest" || die "a folder on the way to $dest is a symbolic link; the installer writes only into real folders"
+  local problem
+  problem="$(install -m "$mode" -- "$source" "$dest" 2>&1)" || die "cannot write $dest: ${problem##*: }"
   entries+=("file	$dest")
 }
 

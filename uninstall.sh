@@ -68,32 +68,54 @@ if [[ ! -f "$manifest" ]]; then
   die "no installed copy found: $manifest is missing (was another --prefix given to install.sh?)"
 fi
 
+# Everything is checked before anything is removed: a manifest that names one thing the installer would
+# never have written, or reaches it through a link, is not followed at all.
+refuse() { die "$manifest: $*; nothing was removed (remove the copy by hand)"; }
+[[ -L "$manifest" ]] && refuse "the manifest is a symbolic link"
+no_link_on_the_way "$manifest" || refuse "a folder on the way to the manifest is a symbolic link"
 files=() dirs=() caches=()
-while IFS=$'\t' read -r kind path; do
+line_number=0
+while IFS=$'\t' read -r kind path || [[ -n "$kind" ]]; do
+  line_number=$((line_number + 1))
+  if ((line_number == 1)); then
+    [[ "$kind	$path" == "$(manifest_header)" ]] || refuse "the first line does not name $app_dir as install.sh writes it"
+    continue
+  fi
   [[ -z "$kind" ]] && continue
   case "$kind" in
-    file) installer_file "$path" || die "the manifest names $path, which the installer never writes; nothing was removed"
+    file) installer_file "$path" || refuse "line $line_number names $path, which the installer never writes"
           files+=("$path") ;;
-    dir) case "$path" in /*) ;; *) die "the manifest names a relative folder '$path'; nothing was removed" ;; esac
+    dir) installer_dir "$path" || refuse "line $line_number names the folder '$path', which the installer never makes"
          dirs+=("$path") ;;
-    cache-new|cache-existing) cache_tool "$path" >/dev/null || die "the manifest names $path as a cache; nothing was removed"
+    cache-new|cache-existing) { plain_path "$path" && cache_tool "$path" >/dev/null; } || refuse "line $line_number names $path as a cache"
          caches+=("$kind	$path") ;;
-    *) die "the manifest has a line of unknown kind '$kind'; nothing was removed" ;;
+    *) refuse "line $line_number is of unknown kind '$kind'" ;;
   esac
+  no_link_on_the_way "$path" || refuse "line $line_number reaches $path through a symbolic link"
 done <"$manifest"
+((line_number > 0)) || refuse "the manifest is empty"
 
 # The manifest itself is listed first and goes last, so a stopped uninstall can be run again.
 for ((i = ${#files[@]} - 1; i >= 0; i--)); do
   [[ "${files[i]}" == "$manifest" ]] && continue
-  rm -f -- "${files[i]}"
+  [[ -d "${files[i]}" && ! -L "${files[i]}" ]] && { echo "$script_name: kept ${files[i]}: it is a folder now" >&2; continue; }
+  rm -f -- "${files[i]}" || echo "$script_name: could not remove ${files[i]}" >&2
 done
+
+# True when FOLDER holds a file (at any depth) other than CACHE; names are compared as text, never as patterns.
+holds_other_files() {
+  local file
+  while IFS= read -r -d '' file; do
+    [[ "$file" != "$2" ]] && return 0
+  done < <(find "$1" -mindepth 1 -type f -print0 2>/dev/null)
+  return 1
+}
 
 # A cache made by our install goes when its folder holds nothing else; any other is brought up to date.
 for entry in "${caches[@]}"; do
   kind="${entry%%	*}" cache="${entry#*	}"
   [[ -e "$cache" ]] || continue
-  others="$(find "$(dirname "$cache")" -mindepth 1 -type f ! -path "$cache" -print -quit 2>/dev/null || true)"
-  if [[ "$kind" == cache-new && -z "$others" ]]; then
+  if [[ "$kind" == cache-new ]] && ! holds_other_files "$(dirname -- "$cache")" "$cache"; then
     rm -f -- "$cache"
   elif command -v "$(cache_tool "$cache")" >/dev/null; then
     refresh_cache "$cache" || echo "$script_name: could not refresh $cache" >&2

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Diagnostics;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Gui;
+using Engine.Overlay;
 
 namespace Engine;
 

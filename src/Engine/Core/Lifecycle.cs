@@ -1,4 +1,4 @@
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Physics2D;
 using Engine.Rendering;
 

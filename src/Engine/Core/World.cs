@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Diagnostics;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics2D;

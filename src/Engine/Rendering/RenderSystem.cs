@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Gui;
+using Engine.Overlay;
 
 namespace Engine.Rendering;
 
@@ -73,7 +73,7 @@ public sealed class RenderSystem : IDisposable
     }
 
     /// <summary>The look of the debug overlay's buttons (null: plain boxes).</summary>
-    public Gui.DebugGuiSkin? OverlaySkin
+    public Overlay.DebugGuiSkin? OverlaySkin
     {
         get => gui.Skin;
         set => gui.Skin = value;

@@ -137,8 +137,8 @@ internal sealed class CanvasPainter
         float scale = placement.Scale.Y;
         if (scale <= 0f) return;
         var font = text.ResolveFont(defaultRegular, defaultBold);
-        float pixelSize = text.FontSize * scale;
         var local = rect.Rect;
+        float pixelSize = text.FittedPixelSize(renderer, font, text.FontSize * scale, text.MinFontSize * scale, local.Width * placement.Scale.X, local.Height * scale);
         text.Layout.Update(renderer, font, pixelSize, local.Width * placement.Scale.X, text.Content);
 
         float blockHeight = text.Layout.Height / scale;

@@ -49,6 +49,27 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The smallest size, in canvas units, the text is drawn at when it does not fit its rectangle at
+    /// <see cref="FontSize"/> (a word broken between letters, or lines below the bottom); 0 never shrinks.
+    /// </summary>
+    public int MinFontSize { get; set; }
+
+    // The size last chosen to fit, and what it was chosen for: worked out again only when one of them changes.
+    private (string Content, float Size, float Floor, float Width, float Height, Font? Font) fittedFor;
+    private float fittedSize;
+
+    /// <summary>The pixel size to draw at in a box of this many pixels: the full size, or smaller down to the floor until it fits.</summary>
+    internal float FittedPixelSize(IRenderer renderer, Font font, float pixelSize, float floorPixels, float width, float height)
+    {
+        if (floorPixels <= 0f || floorPixels >= pixelSize) return pixelSize;
+        var key = (content, pixelSize, floorPixels, width, height, (Font?)font);
+        if (key == fittedFor) return fittedSize;
+        fittedFor = key;
+        fittedSize = TextFit.Largest(renderer, font, content, pixelSize, floorPixels, width, height);
+        return fittedSize;
+    }
+
     /// <summary>Draws in the bold style of the font (a bold font stays bold either way).</summary>
     public bool Bold { get; set; }
 

@@ -24,6 +24,9 @@ internal sealed class TextLayout
     /// <summary>The sum of the line heights in pixels.</summary>
     public float Height { get; private set; }
 
+    /// <summary>Whether a word wider than the width had to be broken between characters.</summary>
+    public bool BrokeWord { get; private set; }
+
     /// <param name="wrapWidth">Pixels a line may take; zero or less means no wrapping.</param>
     public void Update(IRenderer renderer, Font font, float fontSize, float wrapWidth, string content)
     {
@@ -37,6 +40,7 @@ internal sealed class TextLayout
 
         lines.Clear();
         Height = 0f;
+        BrokeWord = false;
         foreach (var paragraph in content.Split('\n')) Wrap(paragraph.TrimEnd('\r'));
     }
 
@@ -70,6 +74,7 @@ internal sealed class TextLayout
     /// <summary>Fills whole lines with as many characters as fit (at least one); the rest stays in <see cref="line"/>.</summary>
     private void BreakWord(string word)
     {
+        BrokeWord = true;
         int start = 0;
         while (start < word.Length)
         {

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Rendering;
 using Phone.Ads;
 using Engine.Services.Localization;
@@ -123,11 +123,22 @@ public sealed class AdOverlay : DialogComponent
         gui.TextColor = accent;
         if (compact)
         {
-            float width = box.XMax - textLeft - pad - 2.5f * line;
-            gui.Label(new Rect(textLeft, box.Y + pad, width, line), title);
+            // The title and the whole body in the banner: a smaller type when the lines need it, and
+            // only at the floor, with no room left, does the last line end in an ellipsis.
+            int fullSize = gui.FontSize;
+            gui.FontSize = CompactFontSize(gui, box, pad, textLeft, body);
+            float small = gui.LineHeight;
+            float width = box.XMax - textLeft - pad - 2.5f * small;
+            gui.Label(new Rect(textLeft, box.Y + pad, width, small), title);
             gui.TextColor = text;
-            if (box.Height >= 2.2f * line)
-                gui.Label(new Rect(textLeft, box.Y + pad + line, width, line), wrapped.Lines(gui, body, width) is [var first, ..] ? first : "");
+            var rows = wrapped.Lines(gui, body, width);
+            int room = Math.Max(0, (int)((box.Height - 2 * pad) / small) - 1);
+            for (int i = 0; i < Math.Min(room, rows.Count); i++)
+            {
+                string row = i == room - 1 && rows.Count > room ? rows[i].TrimEnd() + "…" : rows[i];
+                gui.Label(new Rect(textLeft, box.Y + pad + (i + 1) * small, width, small), row);
+            }
+            gui.FontSize = fullSize;
         }
         else
         {
@@ -148,6 +159,32 @@ public sealed class AdOverlay : DialogComponent
         gui.TextColor = text;
         DrawBadge(gui, box, line);
         return clicked;
+    }
+
+    /// <summary>Text smaller than this share of the overlay's size is too small to read in a banner.</summary>
+    private const float SmallestBannerType = 0.6f;
+
+    private (string Body, Rect Box, int Size) lastFit;
+    private int lastFitSize;
+
+    // The largest type at which the title and every line of the body fit the banner's height, down to a floor.
+    private int CompactFontSize(ImmediateGui gui, Rect box, float pad, float textLeft, string body)
+    {
+        int full = gui.FontSize;
+        if (lastFit == (body, box, full)) return lastFitSize;
+        int floor = Math.Max(ImmediateGui.SmallestButtonFontSize, (int)(full * SmallestBannerType));
+        int size = full;
+        for (; size > floor; size--)
+        {
+            gui.FontSize = size;
+            float line = gui.LineHeight;
+            int lines = 1 + WrappedText.Lines(gui, body, box.XMax - textLeft - pad - 2.5f * line).Count;
+            if (lines * line <= box.Height - 2 * pad) break;
+        }
+        gui.FontSize = full;
+        lastFit = (body, box, full);
+        lastFitSize = size;
+        return size;
     }
 
     private void DrawBadge(ImmediateGui gui, Rect box, float line)

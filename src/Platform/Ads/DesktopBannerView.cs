@@ -29,8 +29,12 @@ public sealed class DesktopBannerView : IBannerView
     public AdSize Size { get; }
     public AdPosition Position { get; }
 
-    /// <summary>Shown and not hidden since; a new view is shown from the start, as on a phone.</summary>
-    public bool Visible { get; private set; } = true;
+    /// <summary>
+    /// Shown and not hidden since. A new view waits for the app to show it: a phone's view is on screen
+    /// from the start, and the app hid it only once told of the load, a frame later, so a banner loaded
+    /// on the splash flashed up over it.
+    /// </summary>
+    public bool Visible { get; private set; }
 
     public bool Destroyed { get; private set; }
 

@@ -15,6 +15,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "wraithscope.lock";
 
+    /// <summary>The lock's name in a folder of the user's own (pictures, documents), where a gallery or file manager should not show it.</summary>
+    public const string HiddenFileName = ".wraithscope.lock";
+
     private const int MaxPidBytes = 32;
 
     private readonly FileStream file;
@@ -27,15 +30,15 @@ public sealed class DataFolderLock : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Takes the lock of <paramref name="folder"/> (which must exist) and writes this process's id in the lock file.</summary>
+    /// <summary>Takes the lock of <paramref name="folder"/> (which must exist) and writes this process's id in the lock file <paramref name="fileName"/>.</summary>
     /// <exception cref="DataFolderInUseException">Another process holds it.</exception>
     /// <exception cref="IOException">The lock file is a link or not a regular file, or cannot be opened, locked or written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder does not let this user make the lock file.</exception>
     /// <exception cref="PlatformNotSupportedException">Not on Linux.</exception>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder, string fileName = FileName)
     {
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("The data folder lock uses Linux's open-file-description locks.");
-        string path = Path.Combine(Path.GetFullPath(folder), FileName);
+        string path = Path.Combine(Path.GetFullPath(folder), fileName);
         FileStream file = FileStreams.OpenLockFile(path);
         try
         {

@@ -14,6 +14,14 @@ public static class UserPicturesFolder
     /// <summary>The desktop's Documents folder, under the same rules.</summary>
     public static string? FindDocuments() => FindUserFolder("xdg-user-dir", "DOCUMENTS", AnswerTimeout);
 
+    /// <summary>Asks for both folders at once, so a slow tool costs the start its time limit once, not twice.</summary>
+    public static (Func<string?> Pictures, Func<string?> Documents) AskBoth()
+    {
+        Task<string?> pictures = Task.Run(Find);
+        Task<string?> documents = Task.Run(FindDocuments);
+        return (() => pictures.Result, () => documents.Result);
+    }
+
     /// <summary>Asks <paramref name="program"/> (xdg-user-dir, or a stand-in in tests) for a folder, waiting at most <paramref name="timeout"/>.</summary>
     public static string? FindUserFolder(string program, string kind, TimeSpan timeout)
     {

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Services.Localization;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Input;
 using Engine.Services.Localization;
 using Engine.Services.Sensors;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Localization;
 using Platform.Links;
 using Platform.Localization;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Platform.Java;
 
 namespace Platform.Toasts;

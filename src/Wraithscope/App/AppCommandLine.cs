@@ -76,8 +76,9 @@ public static class AppCommandLine
     {
         try
         {
-            File.WriteAllText(path, DebianCopyright.Write(ShippedComponents.All, "usr/lib/wraithscope",
-                licence => File.ReadAllText(licence.TextPath(AppContext.BaseDirectory))));
+            string text = DebianCopyright.Write(ShippedComponents.All, "usr/lib/wraithscope",
+                licence => File.ReadAllText(licence.TextPath(AppContext.BaseDirectory)));
+            Engine.Storage.OutputFileWriter.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,7 +33,12 @@ public sealed record AppOptions
 
     public AppFolders Folders
     {
-        get => folders ??= AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, Platform.Media.UserPicturesFolder.Find, Platform.Media.UserPicturesFolder.FindDocuments);
+        get
+        {
+            if (folders is not null) return folders;
+            var (pictures, documents) = Platform.Media.UserPicturesFolder.AskBoth();
+            return folders = AppFolders.FromEnvironment(AppName, Environment.GetEnvironmentVariable, pictures, documents);
+        }
         init => folders = value;
     }
     public double? QuitAfterSeconds { get; init; }

@@ -36,7 +36,7 @@ public static class AppRunner
         if (owner is null) return StartupFolders.ExitCode;
         if (options.ResetSettings) return ResetSettings(options.Folders, output ?? Console.Out, error);
         // Safe now that every folder is ours; the outputs' own leftovers go only if no writer holds them.
-        int swept = StartupFolders.SweepLeftovers(owner) + OutputTargets(options).Sum(StaleTemporaryFiles.SweepBeside);
+        int swept = StartupFolders.SweepLeftovers(owner) + OutputLeftovers.SweepAndRemember(options.Folders.State, OutputTargets(options));
         var log = new Log();
         // A report printed on standard output is all it carries, so it can be read as JSON.
         log.AddSink(new ConsoleLogSink(allToError: options.Headless && options.ReportPath is null, quiet: !options.Verbose));
@@ -48,6 +48,8 @@ public static class AppRunner
         options = StoredSensorChoice.Apply(options, log);
         RaylibWindow? window = null;
         Task? warming = null;
+        bool resetRequested = false, resetFailed = false;
+        int exitCode;
         try
         {
             var resources = AppWorld.CreateResources(options, log);
@@ -78,7 +80,7 @@ public static class AppRunner
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
             warming.Wait();
-            return RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
+            (exitCode, resetRequested) = RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
         {
@@ -95,37 +97,38 @@ public static class AppRunner
         finally
         {
             warming?.Wait();
-            if (window is not null) SavePlacement(window, options, log);
+            // A reset forgets the window's place too, so it is not kept again on the way out.
+            if (window is not null && !resetRequested) SavePlacement(window, options, log);
             window?.Dispose();
+            if (resetRequested && !ClearSettingsAfterRun(options.Folders, log)) resetFailed = true;
             log.RemoveSink(held);
             file?.Dispose();
         }
+        return resetFailed ? 1 : exitCode;
     }
 
-    private static int RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
+    /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
+    private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        SettingsResetRequest reset;
-        int code;
-        using (var world = AppWorld.Create(options, resources, host, log, clipboard))
+        using var world = AppWorld.Create(options, resources, host, log, clipboard);
+        int code = RunWorld(world, host, options, log);
+        return (code, world.Services.Get<SettingsResetRequest>().Requested);
+    }
+
+    // Once the world is gone and the window closed, so nothing saves the old settings over the cleared ones.
+    private static bool ClearSettingsAfterRun(AppFolders folders, Log log)
+    {
+        try
         {
-            reset = world.Services.Get<SettingsResetRequest>();
-            code = RunWorld(world, host, options, log);
+            var cleared = SettingsReset.Clear(folders);
+            log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
+            return true;
         }
-        // Once the world is gone, so nothing saves the old settings over the cleared ones.
-        if (reset.Requested)
+        catch (IOException e)
         {
-            try
-            {
-                var cleared = SettingsReset.Clear(options.Folders);
-                log.Info($"Settings reset: cleared {(cleared.Count == 0 ? "nothing (none were stored)" : string.Join(", ", cleared))}.");
-            }
-            catch (IOException e)
-            {
-                log.Error($"Settings reset: {e.Message}.");
-                return 1;
-            }
+            log.Error($"Settings reset: {e.Message}.");
+            return false;
         }
-        return code;
     }
 
     /// <summary>--reset-settings: what it cleared on <paramref name="output"/>, a failure on <paramref name="error"/>.</summary>

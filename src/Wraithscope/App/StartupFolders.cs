@@ -60,12 +60,13 @@ public static class StartupFolders
                 return null;
             }
         }
+        var userFolders = new[] { folders.Pictures, folders.Documents }.Select(Path.TrimEndingDirectorySeparator).ToHashSet(StringComparer.Ordinal);
         var locks = new List<DataFolderLock>();
         foreach (string folder in locked)
         {
             try
             {
-                locks.Add(DataFolderLock.Take(folder));
+                locks.Add(DataFolderLock.Take(folder, userFolders.Contains(folder) ? DataFolderLock.HiddenFileName : DataFolderLock.FileName));
             }
             catch (Exception e) when (e is DataFolderInUseException or IOException or UnauthorizedAccessException)
             {

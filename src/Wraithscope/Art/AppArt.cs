@@ -30,7 +30,7 @@ public static class AppArt
     }
 
     /// <summary>Registers a painted sprite and its texture under one name, painted on first use.</summary>
-    internal static void Add(ResourceLibrary resources, string name, Func<Canvas> paint, Vector2? pivot = null, ArtCache? cache = null)
+    internal static void Add(ResourceLibrary resources, string name, Func<Picture> paint, Vector2? pivot = null, ArtCache? cache = null)
     {
         if (cache is null) resources.Register(name, () => paint().ToTexture(name));
         else resources.Register(name, () => cache.Load(name, paint));

@@ -14,9 +14,9 @@ public static class AppEmblemPainter
     private static readonly Color Phosphor = new(0.35f, 1f, 0.6f);
     private static readonly Color Wraith = new(0.82f, 1f, 0.92f);
 
-    public static Canvas Paint(int seed)
+    public static Picture Paint(int seed)
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         const float radius = 118f;
 

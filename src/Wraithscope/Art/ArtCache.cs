@@ -25,7 +25,7 @@ public sealed class ArtCache
     public string Folder { get; }
 
     /// <summary>The sprite's texture from its file, or painted (and written for next time) when its file is missing or unusable.</summary>
-    public Texture2D Load(string name, Func<Canvas> paint)
+    public Texture2D Load(string name, Func<Picture> paint)
     {
         string path = CachedAssetFile.PathOf(Folder, name, ".rgba");
         if (CachedAssetFile.TryRead(path, Kind) is var (width, height, pixels) && width > 0 && height > 0 && (long)width * height * 4 == pixels.Length)

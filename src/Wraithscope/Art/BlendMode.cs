@@ -1,6 +1,6 @@
 namespace Wraithscope.Art;
 
-/// <summary>How a painted colour combines with what is already on a <see cref="Canvas"/>.</summary>
+/// <summary>How a painted colour combines with what is already on a <see cref="Picture"/>.</summary>
 public enum BlendMode
 {
     /// <summary>Ordinary alpha compositing: paint lies on top.</summary>

@@ -12,9 +12,9 @@ public static class BlipPainter
     public const int Size = 96;
 
     /// <summary>A bright core in a ragged, flickering halo with thin spikes.</summary>
-    public static Canvas Ghost(int seed)
+    public static Picture Ghost(int seed)
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         canvas.Shade(p =>
         {

@@ -21,10 +21,10 @@ public static class CameraRoomPainter
     private static readonly Color MoonTint = new(0.62f, 0.74f, 1f);
     private static readonly Color Shadow = new(0.015f, 0.018f, 0.026f);
 
-    public static Canvas Paint(int seed)
+    public static Picture Paint(int seed)
     {
         // The lit surfaces are soft, as a phone camera sees them at night: paint them at half size.
-        var half = new Canvas(Width / 2, Height / 2);
+        var half = new Picture(Width / 2, Height / 2);
         var halfView = new CorridorView(half.Center - new Vector2(0f, Height * 0.02f), 210f);
         Vector2 halfDoor = halfView.Project(new Vector3(0f, -0.4f, CorridorView.BackWall));
         half.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Haze(Surface(halfView.Trace(p), seed), p * 2f, halfDoor * 2f));
@@ -128,7 +128,7 @@ public static class CameraRoomPainter
         return 0.55f + 0.45f * Interpolation.Smoothstep(0f, 0.35f, near);
     }
 
-    private static void Furniture(Canvas canvas, CorridorView view)
+    private static void Furniture(Picture canvas, CorridorView view)
     {
         // A side door on the left wall, standing ajar: a black gap and a faint frame.
         Vector2[] doorway =
@@ -189,7 +189,7 @@ public static class CameraRoomPainter
     }
 
     /// <summary>Dust caught in the light of the doorway.</summary>
-    private static void Motes(Canvas canvas, Vector2 door, int seed)
+    private static void Motes(Picture canvas, Vector2 door, int seed)
     {
         for (int i = 0; i < 28; i++)
         {
@@ -200,7 +200,7 @@ public static class CameraRoomPainter
     }
 
     /// <summary>Lens vignette and night-time sensor grain with a little colour noise.</summary>
-    private static void Lens(Canvas canvas, int seed)
+    private static void Lens(Picture canvas, int seed)
     {
         Vector2 centre = canvas.Center;
         Vector2 reach = new(Width * 0.62f, Height * 0.62f);
@@ -230,9 +230,9 @@ public static class CameraRoomPainter
 
     /// <summary>A thin line at distance zero, about one and a half pixels wide whatever the depth.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float Line(float metres, float pixelsPerMetre) => Canvas.Coverage(metres * pixelsPerMetre - 0.75f, 1f);
+    private static float Line(float metres, float pixelsPerMetre) => Picture.Coverage(metres * pixelsPerMetre - 0.75f, 1f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Band(float metres, float halfWidth, float pixelsPerMetre) =>
-        Canvas.Coverage((MathF.Abs(metres) - halfWidth) * pixelsPerMetre, 1f);
+        Picture.Coverage((MathF.Abs(metres) - halfWidth) * pixelsPerMetre, 1f);
 }

@@ -14,9 +14,9 @@ public static class CaptureIconPainter
     private const float Stroke = 8f;
 
     /// <summary>A camera body with its viewfinder hump, a ringed lens and a small lamp.</summary>
-    public static Canvas CameraBody()
+    public static Picture CameraBody()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         var centre = new Vector2(64, 70);
         float Body(Vector2 p) => MathF.Min(
             Sdf.RoundedBox(p, centre, new Vector2(52, 36), 12f),
@@ -29,9 +29,9 @@ public static class CaptureIconPainter
     }
 
     /// <summary>Three linked dots: the picture goes out to others.</summary>
-    public static Canvas ShareNodes()
+    public static Picture ShareNodes()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 source = new(34, 64), upper = new(94, 28), lower = new(94, 100);
         canvas.Line(source, upper, Stroke, Color.White, 1.2f);
         canvas.Line(source, lower, Stroke, Color.White, 1.2f);

@@ -9,11 +9,11 @@ public static class CompassPainter
     private static readonly Color Ink = new(0.78f, 0.92f, 0.86f);
     private static readonly Color North = new(1f, 0.22f, 0.18f);
 
-    public static Canvas Dial(int seed)
+    public static Picture Dial(int seed)
     {
         const int size = 256;
         const float face = 118f;
-        var canvas = new Canvas(size, size);
+        var canvas = new Picture(size, size);
         Vector2 c = canvas.Center;
 
         canvas.Fill(p => Sdf.Circle(p, c, 126f), c - new Vector2(126), c + new Vector2(126), p =>
@@ -64,10 +64,10 @@ public static class CompassPainter
         return canvas;
     }
 
-    public static Canvas GhostArrow()
+    public static Picture GhostArrow()
     {
         const int size = 128;
-        var canvas = new Canvas(size, size);
+        var canvas = new Picture(size, size);
         Vector2[] arrow =
         {
             new(64, 10), new(104, 62), new(77, 55), new(77, 116), new(51, 116), new(51, 55), new(24, 62),

@@ -58,9 +58,9 @@ public static class FlagPainter
     }
 
     /// <summary>Paints a flag from its colour at each point.</summary>
-    public static Canvas Paint(Func<float, float, Color> flag)
+    public static Picture Paint(Func<float, float, Color> flag)
     {
-        var canvas = new Canvas(Width, Height);
+        var canvas = new Picture(Width, Height);
         Vector2 c = canvas.Center;
         Vector2 half = new(Width / 2f - 4f, Height / 2f - 4f);
         const float corner = 10f;

@@ -6,10 +6,10 @@ namespace Wraithscope.Art;
 /// <summary>Rounded frames: the button frame and its lit glow (greyscale, for tinting) and the dark read-out panel.</summary>
 public static class FramePainter
 {
-    public static Canvas Button()
+    public static Picture Button()
     {
         const int size = 256;
-        var canvas = new Canvas(size, size);
+        var canvas = new Picture(size, size);
         Vector2 c = canvas.Center;
         Vector2 half = new(112f, 112f);
         const float corner = 38f;
@@ -35,10 +35,10 @@ public static class FramePainter
     /// The light of a key that is on, laid over the button frame at the same size: the face filled
     /// with light that is strongest round the icon, and a halo spilling past the rim.
     /// </summary>
-    public static Canvas ButtonGlow()
+    public static Picture ButtonGlow()
     {
         const int size = 256;
-        var canvas = new Canvas(size, size);
+        var canvas = new Picture(size, size);
         Vector2 c = canvas.Center;
         Vector2 half = new(112f, 112f);
         const float corner = 38f;
@@ -55,10 +55,10 @@ public static class FramePainter
         return canvas;
     }
 
-    public static Canvas Panel()
+    public static Picture Panel()
     {
         const int width = 512, height = 128;
-        var canvas = new Canvas(width, height);
+        var canvas = new Picture(width, height);
         Vector2 c = canvas.Center;
         Vector2 half = new(248f, 56f);
         const float corner = 22f;

@@ -9,9 +9,9 @@ public static class IconPainter
     public const int Size = 128;
     private const float Stroke = 8f;
 
-    public static Canvas Eye()
+    public static Picture Eye()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         // The almond is where two large circles overlap.
         const float offset = 30f, radius = 60f;
@@ -26,9 +26,9 @@ public static class IconPainter
         return canvas;
     }
 
-    public static Canvas Bolt()
+    public static Picture Bolt()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2[] bolt =
         {
             new(70, 6), new(28, 72), new(58, 72), new(44, 122), new(100, 50), new(70, 50), new(94, 6),
@@ -37,9 +37,9 @@ public static class IconPainter
         return canvas;
     }
 
-    public static Canvas Ghost()
+    public static Picture Ghost()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         canvas.Fill(GhostShape, new Vector2(20, 10), new Vector2(108, 122), Color.White, 1.2f);
         canvas.Fill(p => Sdf.Ellipse(p, new Vector2(50, 54), new Vector2(7.5f, 10.5f)), new Vector2(40, 40), new Vector2(60, 68), Color.White, 1.2f, BlendMode.Erase);
         canvas.Fill(p => Sdf.Ellipse(p, new Vector2(78, 54), new Vector2(7.5f, 10.5f)), new Vector2(68, 40), new Vector2(88, 68), Color.White, 1.2f, BlendMode.Erase);
@@ -59,9 +59,9 @@ public static class IconPainter
     }
 
     /// <summary>Two beamed notes: round heads, stems and a double beam slanting up to the right.</summary>
-    public static Canvas Music()
+    public static Picture Music()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 leftHead = new(38, 96), rightHead = new(92, 86);
         const float stemOffset = 12f;
         // Heads are tilted ovals, as engraved.
@@ -81,9 +81,9 @@ public static class IconPainter
     }
 
     /// <summary>A speaker: a box and its flaring cone, with three sound waves spreading to the right.</summary>
-    public static Canvas Sound()
+    public static Picture Sound()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2[] speaker = { new(14, 48), new(36, 48), new(66, 20), new(66, 108), new(36, 80), new(14, 80) };
         canvas.Fill(p => Sdf.Polygon(p, speaker) - 3f, new Vector2(10, 16), new Vector2(70, 112), Color.White, 1.2f);
         Vector2 centre = new(60, 64);
@@ -93,9 +93,9 @@ public static class IconPainter
     }
 
     /// <summary>A phone caught mid-shake: tilted, with the earpiece and the home key, between two pairs of shake arcs.</summary>
-    public static Canvas Vibration()
+    public static Picture Vibration()
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         Vector2 half = new(20f, 35f);
         const float tilt = -12f;

@@ -13,13 +13,13 @@ public static class LampPainter
     private const float DomeRadius = 38f;
     private const float BezelRadius = 44f;
 
-    public static Canvas Off() => Paint(lit: false);
+    public static Picture Off() => Paint(lit: false);
 
-    public static Canvas On() => Paint(lit: true);
+    public static Picture On() => Paint(lit: true);
 
-    private static Canvas Paint(bool lit)
+    private static Picture Paint(bool lit)
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         if (lit) canvas.Glow(c, 64f, new Color(1f, 1f, 1f, 0.6f), 2.2f);
 

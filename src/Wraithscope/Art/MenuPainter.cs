@@ -9,9 +9,9 @@ public static class MenuPainter
     public const int PanelWidth = 512, PanelHeight = 768;
 
     /// <summary>A dark glass panel with a thin phosphor rim and a faint scan-line texture.</summary>
-    public static Canvas Panel(int seed)
+    public static Picture Panel(int seed)
     {
-        var canvas = new Canvas(PanelWidth, PanelHeight);
+        var canvas = new Picture(PanelWidth, PanelHeight);
         Vector2 c = canvas.Center;
         Vector2 half = new(PanelWidth / 2f - 10f, PanelHeight / 2f - 10f);
         const float corner = 30f;
@@ -33,9 +33,9 @@ public static class MenuPainter
     public const int ButtonWidth = 512, ButtonHeight = 128;
 
     /// <summary>A wide menu key, greyscale so the scene can tint it: a lit rim over dark glass.</summary>
-    public static Canvas Button()
+    public static Picture Button()
     {
-        var canvas = new Canvas(ButtonWidth, ButtonHeight);
+        var canvas = new Picture(ButtonWidth, ButtonHeight);
         Vector2 c = canvas.Center;
         Vector2 half = new(ButtonWidth / 2f - 8f, ButtonHeight / 2f - 8f);
         const float corner = 26f;
@@ -53,9 +53,9 @@ public static class MenuPainter
     }
 
     /// <summary>The pause icon (128², two rounded bars), in the style of the other button icons.</summary>
-    public static Canvas PauseIcon()
+    public static Picture PauseIcon()
     {
-        var canvas = new Canvas(IconPainter.Size, IconPainter.Size);
+        var canvas = new Picture(IconPainter.Size, IconPainter.Size);
         Vector2 c = canvas.Center;
         foreach (float x in new[] { -20f, 20f })
             canvas.Fill(p => Sdf.RoundedBox(p, c + new Vector2(x, 0), new Vector2(11f, 38f), 5f), Vector2.Zero, canvas.Size, Color.White, 1.2f);

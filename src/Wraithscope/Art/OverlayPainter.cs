@@ -12,10 +12,10 @@ namespace Wraithscope.Art;
 /// </summary>
 public static class OverlayPainter
 {
-    public static Canvas NocturnalVision(int seed)
+    public static Picture NocturnalVision(int seed)
     {
         const int width = 270, height = 960;
-        var canvas = new Canvas(width, height);
+        var canvas = new Picture(width, height);
         Vector2 centre = canvas.Center;
         var tint = new Color(0.32f, 1f, 0.38f);
         var deep = new Color(0.005f, 0.05f, 0.015f);
@@ -38,10 +38,10 @@ public static class OverlayPainter
         return canvas.Resized(width * 2, height);
     }
 
-    public static Canvas Flash(int seed)
+    public static Picture Flash(int seed)
     {
         const int width = 135, height = 240;
-        var canvas = new Canvas(width, height);
+        var canvas = new Picture(width, height);
         Vector2 centre = new(width * 0.5f, height * 0.42f);
         canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
@@ -58,10 +58,10 @@ public static class OverlayPainter
         return canvas.Resized(width * 2, height * 2);
     }
 
-    public static Canvas DarkFrame(int seed)
+    public static Picture DarkFrame(int seed)
     {
         const int width = 135, height = 240;
-        var canvas = new Canvas(width, height);
+        var canvas = new Picture(width, height);
         Vector2 centre = canvas.Center;
         canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {

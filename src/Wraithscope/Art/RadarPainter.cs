@@ -17,9 +17,9 @@ public static class RadarPainter
 
     private static readonly Color Phosphor = new(0.35f, 1f, 0.45f);
 
-    public static Canvas Base(int seed)
+    public static Picture Base(int seed)
     {
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
 
         // Bezel: dark metal with a cold top-left light.
@@ -61,12 +61,12 @@ public static class RadarPainter
 
         float bandWidth = GlassRadius / 5f;
         float toRing = MathF.Abs(distance - MathF.Round(distance / bandWidth) * bandWidth);
-        float ring = distance < GlassRadius - bandWidth * 0.5f ? Canvas.Coverage(toRing - 0.7f, 1f) * 0.28f : 0f;
-        float cross = Canvas.Coverage(MathF.Min(MathF.Abs(d.X), MathF.Abs(d.Y)) - 0.65f, 1f) * 0.3f;
-        float diagonal = Canvas.Coverage(MathF.Min(MathF.Abs(d.X - d.Y), MathF.Abs(d.X + d.Y)) * 0.7071f - 0.5f, 1f) * 0.1f;
+        float ring = distance < GlassRadius - bandWidth * 0.5f ? Picture.Coverage(toRing - 0.7f, 1f) * 0.28f : 0f;
+        float cross = Picture.Coverage(MathF.Min(MathF.Abs(d.X), MathF.Abs(d.Y)) - 0.65f, 1f) * 0.3f;
+        float diagonal = Picture.Coverage(MathF.Min(MathF.Abs(d.X - d.Y), MathF.Abs(d.X + d.Y)) * 0.7071f - 0.5f, 1f) * 0.1f;
         float rim = Interpolation.Smoothstep(GlassRadius - 30f, GlassRadius, distance);
         float sheen = Interpolation.Smoothstep(30f, -60f, Sdf.Ellipse(p, c + new Vector2(-70f, -110f), new Vector2(150f, 80f))) * 0.06f;
-        float edge = Canvas.Coverage(MathF.Abs(distance - (GlassRadius - 1.5f)) - 1.25f, 1.2f) * 0.55f;
+        float edge = Picture.Coverage(MathF.Abs(distance - (GlassRadius - 1.5f)) - 1.25f, 1.2f) * 0.55f;
         float light = MathF.Max(MathF.Max(ring, edge), MathF.Max(cross, diagonal)) + rim * rim * 0.22f;
         return new Color(
             0.02f + v * 0.25f + Phosphor.R * light + 0.8f * sheen,
@@ -78,10 +78,10 @@ public static class RadarPainter
     /// The sweep line points to 12 o'clock; its trail lies counter-clockwise of it (to the left),
     /// so the sweep is meant to turn clockwise on screen.
     /// </summary>
-    public static Canvas Sweep()
+    public static Picture Sweep()
     {
         const float trailDegrees = 70f;
-        var canvas = new Canvas(Size, Size);
+        var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         float reach = GlassRadius - 2f;
 

@@ -19,7 +19,7 @@ public static class ShadowFigurePainter
     private static readonly Color Mist = new(0.62f, 0.78f, 1f);
 
     /// <summary>Pose 1: tall, standing straight, arms hanging.</summary>
-    public static Canvas Standing(int seed) => Paint(seed, 470f, new Vector2(128, 62), new Vector2(23, 29), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Picture Standing(int seed) => Paint(seed, 470f, new Vector2(128, 62), new Vector2(23, 29), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(128, 62), new Vector2(23, 29));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(128, 90), new Vector2(128, 118), 10, 12), 8);
@@ -33,7 +33,7 @@ public static class ShadowFigurePainter
     });
 
     /// <summary>Pose 2: leaning forward, one arm reaching out to the left.</summary>
-    public static Canvas Reaching(int seed) => Paint(seed + 1, 480f, new Vector2(108, 84), new Vector2(22, 28), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Picture Reaching(int seed) => Paint(seed + 1, 480f, new Vector2(108, 84), new Vector2(22, 28), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(108, 84), new Vector2(22, 28));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(112, 110), new Vector2(120, 138), 10, 12), 8);
@@ -48,7 +48,7 @@ public static class ShadowFigurePainter
     });
 
     /// <summary>Pose 3: short and hunched under a hooded cloak.</summary>
-    public static Canvas Hooded(int seed) => Paint(seed + 2, 490f, new Vector2(118, 200), new Vector2(27, 30), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+    public static Picture Hooded(int seed) => Paint(seed + 2, 490f, new Vector2(118, 200), new Vector2(27, 30), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Sdf.Ellipse(p, new Vector2(118, 196), new Vector2(31, 35));
         d = Sdf.SmoothUnion(d, Sdf.TaperedCapsule(p, new Vector2(114, 186), new Vector2(104, 150), 22, 3), 12);
@@ -84,7 +84,7 @@ public static class ShadowFigurePainter
     /// around it, wisps trailing from the edges (stronger towards the feet), and dark hollows for the
     /// eyes and mouth in the face.
     /// </summary>
-    private static Canvas Paint(int seed, float feetY, Vector2 head, Vector2 headRadii, Func<Vector2, float> shape)
+    private static Picture Paint(int seed, float feetY, Vector2 head, Vector2 headRadii, Func<Vector2, float> shape)
     {
         // Edges broken by noise; the whole field is soft, so a coarse grid of it is enough.
         var field = new DistanceGrid(Width, Height, 4f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
@@ -94,7 +94,7 @@ public static class ShadowFigurePainter
         Vector2 eyeRadii = new(headRadii.X * 0.2f, headRadii.Y * 0.16f);
         Vector2 mouth = head + new Vector2(0f, headRadii.Y * 0.5f);
         Vector2 mouthRadii = new(headRadii.X * 0.13f, headRadii.Y * 0.17f);
-        var canvas = new Canvas(Width, Height);
+        var canvas = new Picture(Width, Height);
         canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float d = field.Sample(p);
@@ -102,7 +102,7 @@ public static class ShadowFigurePainter
             float legs = Interpolation.Smoothstep(feetY, feetY - 150f, p.Y);
             float depth = Math.Clamp(-d / 26f, 0f, 1f);
             float mist = Noise.Fractal(p.X / 34f, p.Y / 48f, seed + 70, 4);
-            float core = Canvas.Coverage(d, 16f) * (0.8f + 0.2f * depth) * (0.3f + 0.7f * legs) * (0.9f + 0.3f * mist);
+            float core = Picture.Coverage(d, 16f) * (0.8f + 0.2f * depth) * (0.3f + 0.7f * legs) * (0.9f + 0.3f * mist);
             float halo = MathF.Exp(-MathF.Max(d, 0f) / 24f) * 0.38f * (0.4f + 0.6f * legs);
             // Wisps: noise stretched upwards, kept to thin bright streaks near the body.
             float streak = Noise.Fractal(p.X / 7f, p.Y / 70f + mist, seed + 90, 2);
@@ -111,8 +111,8 @@ public static class ShadowFigurePainter
 
             // The face: hollows where the eyes and the mouth are, soft at their rims.
             float hollow = MathF.Max(
-                MathF.Max(Canvas.Coverage(Sdf.Ellipse(p, leftEye, eyeRadii), 3f), Canvas.Coverage(Sdf.Ellipse(p, rightEye, eyeRadii), 3f)),
-                Canvas.Coverage(Sdf.Ellipse(p, mouth, mouthRadii), 3f) * 0.7f);
+                MathF.Max(Picture.Coverage(Sdf.Ellipse(p, leftEye, eyeRadii), 3f), Picture.Coverage(Sdf.Ellipse(p, rightEye, eyeRadii), 3f)),
+                Picture.Coverage(Sdf.Ellipse(p, mouth, mouthRadii), 3f) * 0.7f);
             alpha *= 1f - 0.6f * hollow;
 
             Color c = Color.Lerp(Mist, Core, Math.Clamp(core * 1.2f, 0f, 1f));

@@ -9,9 +9,9 @@ public static class SwitchPainter
     public const int TrackWidth = 192, TrackHeight = 96;
     public const int KnobSize = 96;
 
-    public static Canvas Track()
+    public static Picture Track()
     {
-        var canvas = new Canvas(TrackWidth, TrackHeight);
+        var canvas = new Picture(TrackWidth, TrackHeight);
         Vector2 c = canvas.Center;
         Vector2 half = new(TrackWidth / 2f - 6f, TrackHeight / 2f - 6f);
         float Shape(Vector2 p) => Sdf.RoundedBox(p, c, half, half.Y);
@@ -25,9 +25,9 @@ public static class SwitchPainter
         return canvas;
     }
 
-    public static Canvas Knob()
+    public static Picture Knob()
     {
-        var canvas = new Canvas(KnobSize, KnobSize);
+        var canvas = new Picture(KnobSize, KnobSize);
         Vector2 c = canvas.Center;
         canvas.Glow(c + new Vector2(0, 4), 40f, new Color(0f, 0f, 0f, 0.45f), 2f, BlendMode.Over);
         canvas.Fill(p => Sdf.Circle(p, c, 34f), Vector2.Zero, canvas.Size, p =>

@@ -26,6 +26,16 @@ public static class OutputPaths
     private static string Checked(string text, Func<string, string?> check)
     {
         string path = ValueParsers.PathName(text);
-        return check(path) is { } problem ? throw new FormatException(problem) : path;
+        string? problem;
+        try
+        {
+            problem = check(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The name cannot even be looked at (too long, a loop of links, a folder on the way that refuses): as bad.
+            problem = e.Message.TrimEnd('.');
+        }
+        return problem is null ? path : throw new FormatException(problem);
     }
 }

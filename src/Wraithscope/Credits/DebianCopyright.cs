@@ -21,7 +21,7 @@ public static class DebianCopyright
         text.Append("Upstream-Name: ").Append(components[0].Name).Append('\n');
         var unshipped = components.Where(c => !c.IsShipped).ToList();
         if (unshipped.Count > 0)
-            Field(text, "Comment", string.Join('\n', unshipped.Select(c => $"{c.Name} ({c.Licence.Name}): {c.Comment ?? "supplied by the system, not shipped."}")));
+            Field(text, "Comment", string.Join('\n', unshipped.Select(c => $"{c.CreditLine} ({c.Role}). {c.Comment ?? "Supplied by the system, not shipped."}")));
 
         var files = components.SelectMany(c => c.Files).Distinct().ToList();
         foreach (string file in files)

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Location;
 
 /// <summary>

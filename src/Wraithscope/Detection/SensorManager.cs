@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
 using Engine.Services.Vibration;

@@ -20,7 +20,7 @@ public static class DesktopIcon
     {
         if (size < IconExportRequest.SmallestSize || size > IconExportRequest.LargestSize)
             throw new ArgumentOutOfRangeException(nameof(size), $"An icon is {IconExportRequest.SmallestSize} to {IconExportRequest.LargestSize} pixels square, not {size}.");
-        Canvas emblem = AppEmblemPainter.Paint(EmblemSeed);
+        Picture emblem = AppEmblemPainter.Paint(EmblemSeed);
         return size == emblem.Width ? emblem.ToTexture("AppIcon") : AreaAverage(emblem, size);
     }
 
@@ -31,7 +31,7 @@ public static class DesktopIcon
         OutputFileWriter.Write(request.Path, PngEncoder.Encode(Paint(request.Size)));
     }
 
-    private static Texture2D AreaAverage(Canvas source, int size)
+    private static Texture2D AreaAverage(Picture source, int size)
     {
         float scale = source.Width / (float)size;
         var bytes = new byte[size * size * 4];

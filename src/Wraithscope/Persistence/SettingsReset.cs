@@ -1,14 +1,16 @@
+using Engine.Raylib;
 using Engine.Storage;
 using Platform.Permissions;
+using Platform.Sensors;
 
 namespace Wraithscope.Persistence;
 
 /// <summary>
 /// Clears what the app remembers of the user's choices: the stored settings (options, language, advert
-/// consent, review state and the rest of the settings store, with copies of it set aside as damaged)
-/// and the permission answers. Pictures, recordings, the data folder, the log, the cache and the
+/// consent, review state and the rest of the settings store, with copies of it set aside as damaged),
+/// the sensor source chosen in the app, the window's size and place, and the permission answers. Pictures, recordings, the data folder, the log, the cache and the
 /// checksum keys stay. Run only while no world has the folders open (at the start, or after the last
-/// world was disposed), so nothing writes the old values back.
+/// world was disposed and the window closed), so nothing writes the old values back.
 /// </summary>
 public static class SettingsReset
 {
@@ -17,7 +19,7 @@ public static class SettingsReset
     {
         ArgumentNullException.ThrowIfNull(folders);
         if (!Directory.Exists(folders.Config)) return [];
-        var names = new[] { FileSettingsStore.FileName, PermissionStore.FileName };
+        var names = new[] { FileSettingsStore.FileName, SensorChoiceFile.FileName, WindowPlacement.FileName, PermissionStore.FileName };
         return Directory.EnumerateFiles(folders.Config)
             .Where(path => names.Any(name => Path.GetFileName(path) == name || Path.GetFileName(path).StartsWith(name + ".damaged-", StringComparison.Ordinal)))
             .Order(StringComparer.Ordinal)

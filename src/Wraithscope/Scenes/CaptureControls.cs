@@ -33,7 +33,7 @@ public static class CaptureControls
         presence.torch = torch;
         presence.detectorCanvas = mainCanvas.GameObject.GetComponent<Engine.Ui.Canvas>();
         // The torch switch is an overlay button; it wears the detector's key face and ink.
-        kit.World.Rendering.OverlaySkin = new Engine.Gui.DebugGuiSkin(kit.Sprite("ButtonFrame").Texture,
+        kit.World.Rendering.OverlaySkin = new Engine.Overlay.DebugGuiSkin(kit.Sprite("ButtonFrame").Texture,
             new Color(0.55f, 1f, 0.85f, 0.9f), new Color(0.75f, 1f, 0.92f, 1f), new Color(0.7f, 1f, 0.9f, 1f));
         AddGhostFlash(kit, mainCanvas);
         return screenshots;

@@ -39,6 +39,9 @@ public static class EffectsControls
         kit.Plate(column.Transform, "IndexPlate", Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(70, 90), new Vector2(0.5f, 0)));
         effects.IndexText = kit.Text(column.Transform, "IndexText", Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(70, 90), new Vector2(0.5f, 0)),
             "0", 44, Ink, TextAnchor.MiddleCenter, bold: true);
+        // What the stepper steps through, in the gap between the FX key and the stepper.
+        kit.Localized(kit.Text(column.Transform, "StepperLabel", Place.At(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(250, 30), new Vector2(0.5f, 0)),
+            "FILTER", 22, Ink.WithAlpha(0.85f)), "fx.stepper");
         return effects;
     }
 
@@ -74,7 +77,7 @@ public static class EffectsControls
             "PanelFrame", new Color(0.75f, 1f, 0.9f, 0.97f), raycastTarget: true);
         var inside = panel.Transform;
         kit.Image(inside, "Backdrop", Place.Fill(8), null, new Color(0.01f, 0.04f, 0.04f, 0.93f));
-        kit.Text(inside, "Title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(700, 50), new Vector2(0.5f, 1)), "FILTERS", 36, Ink, bold: true);
+        kit.Localized(kit.Text(inside, "Title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(700, 50), new Vector2(0.5f, 1)), "FILTERS", 36, Ink, bold: true), "fx.title");
 
         const int columns = 3;
         var cell = new Vector2(225, 78);
@@ -90,17 +93,17 @@ public static class EffectsControls
             button.OnClick.AddListener(picker.SetFx);
         }
 
-        var contrast = LabelledSlider(kit, inside, ContrastSliderName, "CONTRAST", 120, -50, 100, effects.contrast);
+        var contrast = LabelledSlider(kit, inside, ContrastSliderName, "CONTRAST", "fx.contrast", 120, -50, 100, effects.contrast);
         contrast.OnValueChanged.AddListener(value => effects.contrast = value);
-        var brightness = LabelledSlider(kit, inside, BrightnessSliderName, "BRIGHTNESS", 40, -100, 100, effects.brightness);
+        var brightness = LabelledSlider(kit, inside, BrightnessSliderName, "BRIGHTNESS", "fx.brightness", 40, -100, 100, effects.brightness);
         brightness.OnValueChanged.AddListener(value => effects.brightness = value);
         return drawer;
     }
 
     /// <summary>A caption on the left and a track with its fill and handle on the right, at a height above the panel's bottom.</summary>
-    private static Slider LabelledSlider(SceneKit kit, Transform panel, string name, string caption, float y, float min, float max, float value)
+    private static Slider LabelledSlider(SceneKit kit, Transform panel, string name, string caption, string captionKey, float y, float min, float max, float value)
     {
-        kit.Text(panel, name + "Label", Place.At(Vector2.Zero, new Vector2(28, y), new Vector2(220, 60), Vector2.Zero), caption, 28, Ink, TextAnchor.MiddleLeft);
+        kit.Localized(kit.Text(panel, name + "Label", Place.At(Vector2.Zero, new Vector2(28, y), new Vector2(220, 60), Vector2.Zero), caption, 28, Ink, TextAnchor.MiddleLeft), captionKey);
         var track = kit.Image(panel, name, Place.At(Vector2.Zero, new Vector2(260, y + 22), new Vector2(450, 16), Vector2.Zero), null, new Color(0.2f, 0.35f, 0.32f, 0.9f), raycastTarget: true);
         var fill = kit.Image(track.Transform, "Fill", new Place(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero), null, new Color(0.35f, 1f, 0.7f, 0.9f));
         var handle = kit.Image(track.Transform, "Handle", Place.At(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34, 54)), "ButtonFrame", Face, raycastTarget: true);

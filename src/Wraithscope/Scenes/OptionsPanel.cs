@@ -28,6 +28,7 @@ public static class OptionsPanel
         float height = Top + rows * Pitch - (Pitch - RowHeight) + Foot;
         var (root, face) = menus.ModalPanel(canvas, Name, Width, height, "options.title", "Options");
         var options = root.AddComponent<OptionsMenu>();
+        root.AddComponent<OptionsLanguageSync>().options = options;
 
         int row = 0;
         foreach (var option in switches)

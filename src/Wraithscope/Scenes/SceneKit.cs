@@ -58,6 +58,8 @@ public sealed class SceneKit
         text.Alignment = alignment;
         text.Bold = bold;
         text.Font = Font(bold);
+        // A box too small for a translation draws it smaller, down to three fifths of its size, rather than cut it.
+        text.MinFontSize = (int)MathF.Ceiling(fontSize * 0.6f);
         text.RaycastTarget = false;
         return text;
     }

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 
 /// <summary>
 /// The one holder of the debug switches: which components draw their debug panels. The first

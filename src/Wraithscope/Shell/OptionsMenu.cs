@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Rendering;
 using Engine.Services.Localization;
 using Engine.Ui;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Gui;
+using Engine.Overlay;
 using Phone.Java;
 using Phone.Torch;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Rendering;
 using Engine.Tests.Rendering;
 using Engine.Tests.Ui;

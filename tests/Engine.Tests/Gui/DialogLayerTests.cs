@@ -1,4 +1,4 @@
-using Engine.Gui;
+using Engine.Overlay;
 using Engine.Input;
 using Engine.Tests.Rendering;
 

@@ -1,4 +1,4 @@
-using Engine.Gui;
+using Engine.Overlay;
 
 namespace Engine.Tests.Gui;
 

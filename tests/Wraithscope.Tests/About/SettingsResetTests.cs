@@ -29,6 +29,8 @@ public sealed class SettingsResetTests : IDisposable
         }
         Assert.True(File.Exists(Path.Combine(Folders.Config, FileSettingsStore.FileName)));
         File.WriteAllText(Path.Combine(Folders.Config, PermissionStore.FileName), """{"android.permission.CAMERA":true}""");
+        Platform.Sensors.SensorChoiceFile.Empty.With(Platform.Sensors.SensorSourceOption.Parse("iio")).Save(Folders.Config);
+        new Engine.Raylib.WindowPlacement(10, 20, 600, 1000).Save(Folders.Config);
         File.WriteAllText(Path.Combine(Folders.Config, FileSettingsStore.FileName + ".damaged-20270101-000000"), "{");
         var kept = new[]
         {
@@ -71,6 +73,8 @@ public sealed class SettingsResetTests : IDisposable
         string said = output.ToString();
         Assert.Contains($"Cleared {Path.Combine(Folders.Config, FileSettingsStore.FileName)}\n", said);
         Assert.Contains($"Cleared {Path.Combine(Folders.Config, PermissionStore.FileName)}\n", said);
+        Assert.Contains($"Cleared {Path.Combine(Folders.Config, Platform.Sensors.SensorChoiceFile.FileName)}\n", said);
+        Assert.Contains($"Cleared {Path.Combine(Folders.Config, Engine.Raylib.WindowPlacement.FileName)}\n", said);
         Assert.Contains("Pictures, recordings, data and the log were left alone.", said);
         AssertChoicesForgotten(kept);
 

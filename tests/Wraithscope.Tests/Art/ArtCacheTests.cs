@@ -10,7 +10,7 @@ public sealed class ArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private Canvas Paint()
+    private Picture Paint()
     {
         paintings++;
         return IconPainter.Ghost();

@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Wraithscope.Credits;
+using TestSupport;
 using Wraithscope.Tests.Install;
 
 namespace Wraithscope.Tests.Credits;
@@ -36,6 +37,30 @@ public sealed class ShippedComponentsTests
     }
 
     [Fact]
+    public void The_export_option_writes_the_copyright_file_of_every_shipped_component_and_starts_nothing()
+    {
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Path, "copyright");
+        var error = new StringWriter();
+        Assert.Equal(0, Wraithscope.App.AppCommandLine.Run(["--export-copyright", file], _ => throw new InvalidOperationException("started"), new StringWriter(), error));
+        Assert.Equal("", error.ToString());
+        string text = File.ReadAllText(file);
+        Assert.StartsWith($"Format: {DebianCopyright.FormatUri}\n", text);
+        Assert.Contains("\nFiles: usr/lib/wraithscope/Wraithscope\n", text);
+        Assert.Contains("\nFiles: usr/lib/wraithscope/libraylib.so\n", text);
+        Assert.All(ShippedComponents.All, c => Assert.Contains(c.CreditLine, text));
+        // Each shipped licence once, as its text or, where Debian keeps one, as a reference to it.
+        foreach (var licence in ShippedComponents.All.Where(c => c.IsShipped).Select(c => c.Licence).Distinct())
+        {
+            string firstLine = licence.DebianCommonLicence is { } common
+                ? $"On Debian systems, the full text of this licence is in {common}."
+                : File.ReadLines(licence.TextPath(AppContext.BaseDirectory)).First();
+            string paragraph = $"\nLicense: {licence.Id}\n {firstLine}";
+            Assert.Equal(1, text.Split(paragraph).Length - 1);
+        }
+    }
+
+    [Fact]
     public void The_copyright_file_gives_each_file_its_holders_and_licences_and_each_licence_once()
     {
         var font = new ShippedComponent("Some Font", "", "font", Licence.BitstreamVera, ["Font Foundry"], [], "From the system.");
@@ -49,7 +74,7 @@ public sealed class ShippedComponentsTests
         string text = DebianCopyright.Write(components, "usr/lib/app/", licence => $"text of {licence.Id}\n\nsecond paragraph");
         var paragraphs = text.Split("\n\n");
 
-        Assert.Equal($"Format: {DebianCopyright.FormatUri}\nUpstream-Name: App\nComment: Some Font (Bitstream Vera): From the system.\n", paragraphs[0] + "\n");
+        Assert.Equal($"Format: {DebianCopyright.FormatUri}\nUpstream-Name: App\nComment: Some Font: Bitstream Vera (font). From the system.\n", paragraphs[0] + "\n");
         Assert.Equal("Files: *\nCopyright: 2026 Us\nLicense: MIT\nComment: Everything of ours.\n", paragraphs[1] + "\n");
         Assert.Equal("Files: usr/lib/app/App\nCopyright: 2026 Us\n Them\nLicense: MIT and Apache-2.0\nComment: App 2.0: MIT (the program)\n Lib 1.1: Apache 2.0 (library)\n", paragraphs[2] + "\n");
         Assert.StartsWith("Files: usr/lib/app/libnative.so\nCopyright: Someone\n Someone else\nLicense: Zlib\n", paragraphs[3]);

@@ -12,6 +12,7 @@ using Wraithscope.Reporting;
 namespace Wraithscope.Tests.Detection;
 
 /// <summary>The whole detector fed by a phone on loopback: its field drives the read-out and the lights, and its faults are states.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class PhoneSourceRunTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-phone-").FullName;

@@ -51,8 +51,20 @@ public class LayoutCheckTests(ITestOutputHelper output)
         Check(rig, "pause");
         Click(rig, "Options");
         Check(rig, "options");
+        // Another language: longer captions, a banner redrawn in it.
+        Click(rig, "CambiarIdioma");
+        rig.Run(1);
+        Check(rig, "options in another language");
         Click(rig, "CerrarPanel");
         Click(rig, "Resume");
+        rig.Run(1);
+        Check(rig, "detector in another language");
+        rig.Tap(Key.P);
+        rig.Run(0.5);
+        Click(rig, "Restart");
+        CloseAnyAdvert(rig);
+        Assert.Equal(GameScene.SceneName, rig.SceneName);
+        Check(rig, "detector after a restart");
 
         using var menu = new AppRig(AppScenes.MainMenuIndex, ads: Platform.Ads.AdsOption.On, windowSize: (width, height));
         menu.Run(4);
@@ -112,5 +124,41 @@ public class LayoutCheckTests(ITestOutputHelper output)
             ?? throw new InvalidOperationException($"No active button '{name}' on screen.");
         target.OnClick.Invoke();
         rig.Run(0.2);
+    }
+}
+
+public class OptionsFlagTests
+{
+    [Theory]
+    [InlineData("es")]
+    [InlineData("ru")]
+    public void The_options_panel_shows_the_stored_languages_flag_when_it_opens(string language)
+    {
+        using var rig = new AppRig(AppScenes.GameIndex, language: language);
+        rig.Run(4);
+        rig.Tap(Key.P);
+        rig.Run(0.5);
+        var options = rig.World.FindObjectsOfType<OptionsMenu>(includeInactive: true).Single();
+        options.GameObject.SetActive(true);
+        rig.Run(0.5);
+        Assert.Equal("flags_" + language, options.currentFlag!.Sprite!.Name);
+    }
+}
+
+public class SplashBannerTests
+{
+    [Fact]
+    public void No_banner_shows_on_the_splash_and_one_shows_in_the_detector()
+    {
+        using var rig = new AppRig(AppScenes.SplashIndex, ads: Platform.Ads.AdsOption.On);
+        var network = rig.World.Services.Get<Platform.Ads.DesktopAdNetwork>();
+        for (int frame = 0; frame < 60 * 8 && rig.SceneName == SplashScene.SceneName; frame++)
+        {
+            rig.Run(AppRig.Frame);
+            if (rig.SceneName == SplashScene.SceneName) Assert.DoesNotContain(network.Banners, b => b.IsOnScreen);
+        }
+        Assert.Equal(GameScene.SceneName, rig.SceneName);
+        rig.Run(5);
+        Assert.Contains(network.Banners, b => b.IsOnScreen);
     }
 }

@@ -50,6 +50,7 @@ public sealed class HostileStartTests : IDisposable
         { "--report", "/dev/full", "no space left on the device" },
         { "--report", "file/x", "is a regular file, not a folder" },
         { "--report", "x-\uFFFD.json", "is not valid UTF-8" },
+        { "--report", "a name of 300 characters", "is longer than the system allows for a file name" },
         { "--capture", "folder", "is a folder, not a file to write" },
     };
 
@@ -64,6 +65,7 @@ public sealed class HostileStartTests : IDisposable
             "link" => At("out.csv"),
             "null node" => At("null-node"),
             "file/x" => Path.Combine(At("file"), "x"),
+            "a name of 300 characters" => At(new string('r', 300)),
             _ => output.StartsWith('/') ? output : At(output),
         };
         switch (output)
@@ -84,6 +86,24 @@ public sealed class HostileStartTests : IDisposable
         Assert.Contains(expected, outcome.Error);
         Assert.False(Directory.Exists(Root), "the run's folders were made before the refusal");
         if (output == "null node") Assert.Equal(Engine.Storage.FileKind.CharacterDevice, Engine.Storage.FileKinds.OfEntry(path));
+    }
+
+    [Fact]
+    public void An_icon_exported_to_a_device_node_goes_into_it_and_one_to_a_fifo_nobody_reads_fails_at_once()
+    {
+        string fifo = At("icon.fifo");
+        Make("mkfifo", fifo);
+        var toFifo = AppStart.Run("--export-icon", "48:" + fifo);
+        Assert.Equal(2, toFifo.ExitCode);
+        Assert.Contains("has no process reading it", toFifo.Error);
+        Assert.Equal(Engine.Storage.FileKind.Fifo, Engine.Storage.FileKinds.OfEntry(fifo));
+
+        // Only the superuser may make a device node of its own; elsewhere that half says nothing.
+        if (Environment.UserName != "root") return;
+        string node = At("icon-node");
+        Make("mknod", node, "c", "1", "3");
+        Assert.Equal(0, AppStart.Run("--export-icon", "48:" + node).ExitCode);
+        Assert.Equal(Engine.Storage.FileKind.CharacterDevice, Engine.Storage.FileKinds.OfEntry(node));
     }
 
     [Theory]
@@ -176,9 +196,11 @@ public sealed class HostileStartTests : IDisposable
         File.WriteAllText(report + ".00000000abcd.tmp", "{");
         Assert.NotEmpty(Directory.EnumerateFiles(scratch, "*.tmp", SearchOption.AllDirectories));
 
-        var next = AppStart.Run("--headless", "--seconds", "0.2", "--data-root", Root, "--audio-out", wav, "--report", report);
+        // The next start names none of those outputs: the killed run's list of them is enough.
+        var next = AppStart.Run("--headless", "--seconds", "0.2", "--data-root", Root);
 
         Assert.Equal(0, next.ExitCode);
+        Assert.False(File.Exists(wav));
         Assert.Empty(Directory.EnumerateFiles(scratch, "*.tmp", SearchOption.AllDirectories));
         Assert.Contains("temporary files left by an earlier run that was cut short", File.ReadAllText(Path.Combine(Root, "state", "wraithscope.log")));
     }

@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Phone.Links;
 using Engine.Storage;
 using Engine.Ui;
-using Platform.Links;
 using Wraithscope.Persistence;
 using Tallowmere;
 using Wraithscope.Tests.Fakes;
@@ -17,12 +16,12 @@ public sealed class UiUtilitiesTests : IDisposable
 {
     private readonly World world = new();
     private readonly LogRecorder log;
-    private readonly FakeProcessLauncher launcher = new();
+    private readonly FakeUrlOpener opener = new();
 
     public UiUtilitiesTests()
     {
         log = new LogRecorder(world);
-        world.Services.Add<IUrlOpener>(new DesktopUrlOpener(launcher, world.Log));
+        world.Services.Add<IUrlOpener>(opener);
         PlayerPrefsExtended.Configure(new InMemorySettingsStore(), ChecksumKeys.Defaults, new RandomSource(3));
         AspectUtility.cam = null;
         AspectUtility.backgroundCam = null;
@@ -37,37 +36,17 @@ public sealed class UiUtilitiesTests : IDisposable
         return obj.AddComponent<T>();
     }
 
-    [Theory]
-    [InlineData("https://example.org/ghosts?x=1&y=2", true)]
-    [InlineData("http://example.org/a;rm -rf ~", false)]
-    [InlineData("http://example.org/$(reboot)", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("-https://example.org", false)]
-    [InlineData("--help", false)]
-    [InlineData("example.org", false)]
-    [InlineData("https://", false)]
-    [InlineData("https://exa mple.org", false)]
-    [InlineData("", false)]
-    public void Link_buttons_open_web_links_only_each_as_one_argument(string url, bool opened)
+    // Which links the desktop opens, and how, is the opener's own test (Platform.Tests); a button hands its link over.
+    [Fact]
+    public void A_link_button_hands_its_link_to_the_url_opener()
     {
         var button = Make<ButtonLink>();
-        button.URL_ANDROID = url;
+        button.URL_ANDROID = "https://example.org/ghosts?x=1&y=2";
         world.Step(0.02f);
 
         button.OpenLink();
 
-        if (opened)
-        {
-            var (program, arguments) = Assert.Single(launcher.Started);
-            Assert.Equal("xdg-open", program);
-            Assert.Equal([url], arguments);
-        }
-        else
-        {
-            Assert.Empty(launcher.Started);
-            Assert.Contains(log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("Link refused"));
-        }
+        Assert.Equal(["https://example.org/ghosts?x=1&y=2"], opener.Opened);
     }
 
     [Fact]
@@ -82,7 +61,7 @@ public sealed class UiUtilitiesTests : IDisposable
         Assert.False(empty.GameObject.ActiveSelf);
         Assert.True(linked.GameObject.ActiveSelf);
         utils.OpenURL("https://example.org/rate");
-        Assert.Equal("https://example.org/rate", Assert.Single(launcher.Started).Arguments.Single());
+        Assert.Equal("https://example.org/rate", Assert.Single(opener.Opened));
         utils.CloseApplication();
         Assert.True(world.QuitRequested);
     }

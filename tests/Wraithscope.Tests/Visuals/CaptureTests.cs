@@ -47,7 +47,7 @@ public sealed class CaptureTests : IDisposable
     private void PressTorchButton()
     {
         var screen = app.World.Screen;
-        float lineHeight = MathF.Ceiling(Engine.Gui.DebugGui.DefaultFontSizeFor(screen.Height) * 1.4f);
+        float lineHeight = MathF.Ceiling(Engine.Overlay.DebugGui.DefaultFontSizeFor(screen.Height) * 1.4f);
         app.World.Input.BeginFrame();
         app.World.Input.Click(new Vector2(screen.Width * 0.2f, screen.Height - (screen.Height * 0.1f + lineHeight / 2)));
         app.World.Step(AppRig.Frame);

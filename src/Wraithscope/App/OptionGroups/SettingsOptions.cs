@@ -7,7 +7,7 @@ public sealed class SettingsOptions : IOptionGroup
 {
     private readonly Option<bool> resetSettings = new("--reset-settings")
     {
-        Description = "Clear the stored settings (options, language, advert consent, review state) and the permission answers, then stop. Pictures, recordings, data and the log stay.",
+        Description = "Clear the stored settings (options, language, sensor source, window size and place, advert consent, review state) and the permission answers, then stop. Pictures, recordings, data and the log stay.",
     };
 
     public IEnumerable<Option> Options => [resetSettings];

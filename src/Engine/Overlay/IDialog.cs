@@ -1,6 +1,6 @@
 using Engine.Input;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// Something that asks the user or shows them a page over the app: a permission prompt, a consent form,

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// One block of a dialog card, top to bottom: a text (with its colour), a picture area of a height in

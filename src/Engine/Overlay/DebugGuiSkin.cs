@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// How the overlay draws its buttons, so that an app's overlay controls look like the rest of it: a face

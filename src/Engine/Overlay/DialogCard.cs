@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// Draws a dialog's card: the window dimmed behind it, an opaque panel with an edge, the title, the

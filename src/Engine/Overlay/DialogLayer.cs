@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// The dialogs over the app, one at a time. Registered dialogs that have something to show wait in a

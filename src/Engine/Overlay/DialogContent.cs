@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// What a dialog card holds this frame: a title, blocks from top to bottom (texts, picture areas, rows

@@ -1,6 +1,6 @@
 using Engine.Input;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// A dialog that lives on a scene object: it is in the world's dialog queue while it is enabled.

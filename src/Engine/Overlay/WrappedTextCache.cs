@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// The lines of texts an overlay wraps every frame, kept until the text, the width or the type size

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// An immediate-mode painter over the window: boxes, pictures, labels and buttons, redrawn each frame.

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// One thing the debug overlay draws: a filled box (showing <paramref name="Picture"/> when one is given),

@@ -1,6 +1,6 @@
 using Platform.Links;
 
-namespace Wraithscope.Tests.Fakes;
+namespace Platform.Tests.Links;
 
 /// <summary>Records the processes it was asked to start instead of starting them.</summary>
 public sealed class FakeProcessLauncher : IProcessLauncher

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>What a block of a dialog card holds.</summary>
 public enum DialogBlockKind

@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>One dialog as it was on screen: its name, when it came and went (unscaled seconds) and its answer.</summary>
 public sealed class DialogRecord

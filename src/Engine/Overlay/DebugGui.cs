@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// The immediate-mode debug overlay: components draw their debug panels into it from their OnGUI

@@ -12,13 +12,13 @@ namespace Wraithscope.Art;
 /// Art is painted once, at start-up, before the runtime would have re-compiled the per-pixel
 /// code at full speed; the hot methods and lambdas therefore ask for full optimisation at once.
 /// </summary>
-public sealed class Canvas
+public sealed class Picture
 {
     private readonly float[] pixels;
 
-    public Canvas(int width, int height)
+    public Picture(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A canvas needs a positive size, not {width}x{height}.");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A picture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
         pixels = new float[width * height * 4];
@@ -186,9 +186,9 @@ public sealed class Canvas
 
     /// <summary>This picture stretched bilinearly to a new size, for soft content painted at a lower resolution.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Canvas Resized(int width, int height)
+    public Picture Resized(int width, int height)
     {
-        var result = new Canvas(width, height);
+        var result = new Picture(width, height);
         float sx = Width / (float)width, sy = Height / (float)height;
         for (int y = 0; y < height; y++)
         {

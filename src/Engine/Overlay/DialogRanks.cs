@@ -1,4 +1,4 @@
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// The order in which dialogs that wait at the same time come on screen: the adverts' consent first, as

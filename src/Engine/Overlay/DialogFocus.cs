@@ -1,6 +1,6 @@
 using Engine.Input;
 
-namespace Engine.Gui;
+namespace Engine.Overlay;
 
 /// <summary>
 /// The keyboard's place on a dialog card: Tab and Shift+Tab go round the working buttons in order,

@@ -1,6 +1,6 @@
 using Platform.Ads;
 
-namespace Wraithscope.Tests.Engagement;
+namespace Platform.Tests.Ads;
 
 public class AdsOptionTests
 {
