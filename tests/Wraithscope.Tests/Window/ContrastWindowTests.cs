@@ -27,7 +27,7 @@ public sealed class ContrastWindowTests : IDisposable
     {
         ("ReadoutPanel", "MicroteslaText"), ("ReadoutPanel", "Unit"), ("Compass", "Caption"), ("EffectsControls", "IndexText"),
         ("NightVisionButton", "Caption"), ("GhostButton", "Caption"), ("FlashButton", "Caption"), ("PauseButton", "Caption"),
-        ("EffectsDrawerButton", "Caption"),
+        ("EffectsDrawerButton", "Caption"), ("LabButton", "Caption"), ("TakeScreenshot", "Caption"),
     };
 
     private readonly DisplayFixture display;
