@@ -38,16 +38,17 @@ public static partial class DisplayProbe
         {
             if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
                 return $"X display '{name}' has no GLX extension, so no OpenGL window can be made there.";
+            // The window library loads the GL library itself and cannot make a window without it.
+            if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+                return "libGL.so.1 is not installed; the window needs OpenGL (on Debian: libgl1 libglx-mesa0 libgl1-mesa-dri).";
+            if (GlxContextProbe.Problem(display, gl) is { } problem)
+                return $"X display '{name}' cannot give the window the OpenGL 3.3 it needs: {problem}.";
+            return null;
         }
         finally
         {
             _ = XCloseDisplay(display);
         }
-        // The window library loads the GL library itself and cannot make a window without it.
-        if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
-            return "libGL.so.1 is not installed; the window needs OpenGL (on Debian: libgl1 libglx-mesa0 libgl1-mesa-dri).";
-        NativeLibrary.Free(gl);
-        return null;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

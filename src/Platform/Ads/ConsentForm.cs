@@ -14,6 +14,9 @@ public sealed class ConsentForm : DialogComponent
     public DesktopConsent? Consent { get; set; }
     public ILocalizationService? Localization { get; set; }
 
+    /// <summary>How the form names the app where no string table gives its text.</summary>
+    public string AppName { get; set; } = "This app";
+
     public override string DialogName => "consent";
     public override int Rank => DialogRanks.Consent;
     public override bool IsWaiting => Consent is { FormOpen: true };
@@ -22,7 +25,7 @@ public sealed class ConsentForm : DialogComponent
     {
         content.Title = PlatformText.Get(Localization, "consent.title", "Your choice of adverts");
         content.Text(PlatformText.Get(Localization, "consent.body",
-            "Wraithscope is free because it shows adverts. They can be chosen for you from what the advertising network knows of your use, or be the same for everyone. Either way the app works fully, and you can change your answer in the options."));
+            $"{AppName} is free because it shows adverts. They can be chosen for you from what the advertising network knows of your use, or be the same for everyone. Either way the app works fully, and you can change your answer in the options."));
         content.Row();
         content.Button("personalised", PlatformText.Get(Localization, "consent.personalised", "Personalised adverts"));
         content.Row();

@@ -16,7 +16,6 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
     public const string TestBannerUnit = "house-test/banner";
     public const string TestInterstitialUnit = "house-test/interstitial";
     public const string Currency = "USD";
-    public const string NetworkName = "Wraithscope house adverts";
 
     private readonly MainThreadQueue mainThread;
     private readonly ScreenInfo screen;
@@ -28,7 +27,8 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
     private double now;
     private int responses;
 
-    public DesktopAdNetwork(AdsOption option, IReadOnlyList<HouseAdvert> adverts, int seed, MainThreadQueue mainThread, ScreenInfo screen, Log log)
+    /// <param name="appName">Names the network in its answers ("APP house adverts").</param>
+    public DesktopAdNetwork(AdsOption option, IReadOnlyList<HouseAdvert> adverts, int seed, MainThreadQueue mainThread, ScreenInfo screen, Log log, string appName = "This app")
     {
         ArgumentNullException.ThrowIfNull(option);
         ArgumentNullException.ThrowIfNull(adverts);
@@ -39,7 +39,11 @@ public sealed class DesktopAdNetwork : IMobileAds, IWorldSystem
         this.screen = screen;
         this.log = log;
         random = new Random(seed);
+        NetworkName = appName + " house adverts";
     }
+
+    /// <summary>The name every answer gives as the network that served it.</summary>
+    public string NetworkName { get; }
 
     public AdsOption Option { get; }
     public IReadOnlyList<HouseAdvert> Adverts { get; }

@@ -11,7 +11,7 @@ public static class DesktopAds
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        var network = new DesktopAdNetwork(options.Network, options.Adverts, options.Seed, world.MainThread, world.Screen, world.Log);
+        var network = new DesktopAdNetwork(options.Network, options.Adverts, options.Seed, world.MainThread, world.Screen, world.Log, options.AppName);
         var consent = new DesktopConsent(network, options.ConsentStore, options.Consent, world.Log);
         var mediation = new DesktopMediationAdapter(world.Log);
         world.Services.Add<IMobileAds>(network);
@@ -32,6 +32,7 @@ public static class DesktopAds
         var form = overlay.AddComponent<ConsentForm>();
         form.Consent = consent;
         form.Localization = localization;
+        form.AppName = options.AppName;
         world.Log.Info($"Desktop adverts: {options.Network}, consent {options.Consent.ToString().ToLowerInvariant()}.");
         return network;
     }

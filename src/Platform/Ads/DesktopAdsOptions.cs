@@ -8,4 +8,6 @@ namespace Platform.Ads;
 /// <param name="ConsentStore">Where the answer is kept.</param>
 /// <param name="Adverts">The house adverts served.</param>
 /// <param name="Seed">Seed of the fill decisions.</param>
-public sealed record DesktopAdsOptions(AdsOption Network, ConsentAnswer Consent, IAdConsentStore ConsentStore, IReadOnlyList<HouseAdvert> Adverts, int Seed);
+/// <param name="AppName">How the consent form and the network's answers name the app.</param>
+public sealed record DesktopAdsOptions(AdsOption Network, ConsentAnswer Consent, IAdConsentStore ConsentStore, IReadOnlyList<HouseAdvert> Adverts, int Seed,
+    string AppName = "This app");

@@ -51,7 +51,7 @@ public static class DesktopPlatform
         cameras.MeasuresLuminance = sensors.Source is CameraLightMeter;
         var sources = new SensorSources(options.Sensors.Kind, sensors.Source, permits);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
-        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, world.Log);
+        var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, options.AppName, world.Log);
 
         var location = new DesktopLocation(options.Location);
         var compass = new DesktopCompass(sensors, location, options.Seed);

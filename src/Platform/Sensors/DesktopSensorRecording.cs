@@ -17,13 +17,16 @@ public sealed class DesktopSensorRecording : ISensorRecording, IDisposable
     private readonly ISensorService devices;
     private readonly Func<DateTime> clock;
     private readonly Log log;
+    private readonly string appName;
     private SensorTraceWriter? trace;
     private double lastUpdate, origin, lastFlush;
     private int rows; // of the last recording, once it ended
 
-    public DesktopSensorRecording(ISensorService devices, string folder, Log log, Func<DateTime>? clock = null)
+    /// <param name="appName">The files' names begin with it ("APP-lab-2027-01-03_06-30-00.csv").</param>
+    public DesktopSensorRecording(ISensorService devices, string folder, string appName, Log log, Func<DateTime>? clock = null)
     {
         this.devices = devices;
+        this.appName = appName;
         Folder = Path.GetFullPath(folder);
         this.log = log;
         this.clock = clock ?? (() => DateTime.Now);
@@ -136,7 +139,7 @@ public sealed class DesktopSensorRecording : ISensorRecording, IDisposable
 
     private string Candidate(string stem, string extension, int attempt)
     {
-        string name = $"Wraithscope-{stem}-{clock().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture)}";
+        string name = $"{appName}-{stem}-{clock().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture)}";
         if (attempt > 1) name += "-" + attempt.ToString(CultureInfo.InvariantCulture);
         return Path.Combine(Folder, name + extension);
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Services.Sensors;
+using Platform.Sensors;
 using Wraithscope.App;
 using Wraithscope.Credits;
 
@@ -8,18 +9,28 @@ namespace Wraithscope.About;
 /// <summary>The text "Copy details" puts on the clipboard for a bug report: in English, whatever the chosen language.</summary>
 public static class AboutDetails
 {
-    public static string Write(string version, string commit, string operatingSystem, string graphics, AboutFacts? facts, ISensorService? sensors)
+    /// <param name="origins">Where each reading comes from (the report's sensorSources); without it, which devices there are.</param>
+    public static string Write(string version, string commit, string operatingSystem, string graphics, AboutFacts? facts, ISensorService? sensors,
+        SensorSources? origins = null)
     {
         var text = new StringBuilder();
         text.Append($"{AppOptions.AppName} {version}\n");
         text.Append($"Commit: {commit}\n");
         text.Append($"OS: {operatingSystem}\n");
         text.Append($"GL renderer: {graphics}\n");
-        text.Append($"Sensors: {facts?.SensorSource ?? "unknown"}; {Devices(sensors)}\n");
+        text.Append($"Sensors: {facts?.SensorSource ?? "unknown"}; {(origins is null ? Devices(sensors) : Origins(origins))}\n");
         text.Append(facts is null ? "Folders: unknown\n" : "Folders:\n");
         foreach (var (_, name, path) in facts?.FolderList ?? []) text.Append($"  {name}: {path}\n");
         text.Append("Licences: ").Append(string.Join("; ", ShippedComponents.All.Select(c => c.CreditLine))).Append('\n');
         return text.ToString();
+    }
+
+    private static string Origins(SensorSources origins)
+    {
+        string line = $"field {SensorSourceNames.ReportName(origins.Origin(SensorKinds.MagneticField))}, " +
+            $"light {SensorSourceNames.ReportName(origins.Origin(SensorKinds.Light))}, " +
+            $"steps {SensorSourceNames.ReportName(origins.Origin(SensorKinds.StepCounter))}";
+        return origins.PhoneState is { } phone ? $"{line}, phone {phone}" : line;
     }
 
     private static string Devices(ISensorService? sensors)

@@ -24,7 +24,7 @@ public sealed class AboutWindow : Component
     public void CopyDetails()
     {
         string details = AboutDetails.Write(AppVersion.Version, AppVersion.Commit, OperatingSystemName.Describe(), World.Renderer.DeviceDescription,
-            World.Services.Find<AboutFacts>(), World.Services.Find<ISensorService>());
+            World.Services.Find<AboutFacts>(), World.Services.Find<ISensorService>(), World.Services.Find<Platform.Sensors.SensorSources>());
         string problem = "no clipboard is offered here";
         bool copied = World.Services.Find<IClipboard>() is { } clipboard && clipboard.TryCopy(details, out problem);
         if (copied)

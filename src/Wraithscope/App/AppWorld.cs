@@ -101,7 +101,7 @@ public static class AppWorld
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.
         world.Services.Add(new Tallowmere.AdsSwitches(options.Ads.Enabled, options.Ads.Enabled));
-        DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed));
+        DesktopAds.Install(world, new DesktopAdsOptions(options.Ads, options.Consent, new Tallowmere.PersonalizationConsentStore(), Wraithscope.Engagement.HouseAdverts.All, options.Seed, AppOptions.AppName));
 
         // The desktop's density: a plain screen is 96 dots per inch.
         if (options.Scale is { } scale) world.Screen.Dpi = 96f * scale;

@@ -29,6 +29,8 @@ public static class OptionRows
         {
             Wire = (menu, toggle) => { menu.ToggleVibration = toggle; toggle.OnValueChanged.AddListener(on => menu.vibration = on); },
         },
+        // The detector's voice: a plain stored flag of its own, on by default.
+        new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice"),
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]

@@ -56,6 +56,8 @@ public sealed class GameScene : SceneDescription
         sensors.optionsMenu = options;
         sensors.cameraEffects = effects;
         sensors.radarManager = radar;
+        // The detector heard: ticks and a tone that follow the lit row.
+        world.CreateObject("DetectorVoice").AddComponent<DetectorVoice>().sensors = sensors;
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }

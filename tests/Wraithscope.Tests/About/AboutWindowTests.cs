@@ -37,7 +37,8 @@ public sealed class AboutWindowTests
             Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.OSDescription, lines[2]);
             // Headless, nothing is drawn; the window's renderer names its GL device (a window test checks that).
             Assert.Equal($"GL renderer: {world.Renderer.DeviceDescription}", lines[3]);
-            Assert.Equal("Sensors: simulated; magnetic field, light, step counter", lines[4]);
+            // The menu runs no detector, so no reading is taken from the source yet.
+            Assert.Equal("Sensors: simulated; field off, light off, steps off", lines[4]);
             Assert.Equal("Folders:", lines[5]);
             string[] names = ["Settings", "Data", "Log", "Cache", "Pictures", "Recordings"];
             Assert.Equal(names.Zip(folders, (name, path) => $"  {name}: {path}"), lines[6..12]);
@@ -51,9 +52,9 @@ public sealed class AboutWindowTests
     }
 
     [Fact]
-    public void From_the_options_panel_in_the_game_it_opens_in_front_and_its_close_key_shuts_it()
+    public void From_the_options_panel_in_the_game_it_opens_in_front_names_the_sensors_origins_and_its_close_key_shuts_it()
     {
-        using var rig = new AppRig(AppScenes.GameIndex, script: "0.5 key P\n1 click Options\n1.5 click AboutApp");
+        using var rig = new AppRig(AppScenes.GameIndex, script: "0.5 key P\n1 click Options\n1.5 click AboutApp\n1.8 click CopyDetails");
         try
         {
             rig.Run(2);
@@ -62,6 +63,8 @@ public sealed class AboutWindowTests
             Assert.True(rig.World.Find(OptionsPanel.Name)!.ActiveInHierarchy);
             var siblings = about.Transform.Parent!.Children;
             Assert.Same(about.Transform, siblings[^1]);
+            // The detector reads every sensor from the simulator.
+            Assert.Contains("\nSensors: simulated; field simulated, light simulated, steps simulated\n", ((MemoryClipboard)rig.World.Services.Get<IClipboard>()).Text);
 
             about.Transform.Find("Face")!.Find(AboutPanel.CloseButton)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
             Assert.False(about.ActiveSelf);

@@ -51,8 +51,20 @@ public class LayoutCheckTests(ITestOutputHelper output)
         Check(rig, "pause");
         Click(rig, "Options");
         Check(rig, "options");
+        // Another language: longer captions, a banner redrawn in it.
+        Click(rig, "CambiarIdioma");
+        rig.Run(1);
+        Check(rig, "options in another language");
         Click(rig, "CerrarPanel");
         Click(rig, "Resume");
+        rig.Run(1);
+        Check(rig, "detector in another language");
+        rig.Tap(Key.P);
+        rig.Run(0.5);
+        Click(rig, "Restart");
+        CloseAnyAdvert(rig);
+        Assert.Equal(GameScene.SceneName, rig.SceneName);
+        Check(rig, "detector after a restart");
 
         using var menu = new AppRig(AppScenes.MainMenuIndex, ads: Platform.Ads.AdsOption.On, windowSize: (width, height));
         menu.Run(4);

@@ -29,14 +29,18 @@ public sealed class WindowStartFaultTests : IDisposable
     [InlineData("no GLX", "has no GLX extension")]
     // A server that takes the probe's connection and turns the window library's away, as a busy one does.
     [InlineData("one connection", "Cannot open X display")]
+    // GL that stops short of 3.3 (Mesa told to offer 2.1): the window library cannot make its context.
+    [InlineData("GL 2.1", "cannot make an OpenGL 3.3 core context")]
     public void A_display_without_a_GL_context_ends_the_start_with_one_line_and_exit_2(string kind, string reason)
     {
         DisplayRequirement.Require(display.Display.Problem, output);
         using var server = kind == "no GLX" ? XvfbWithoutGlx.Start() : null;
         using var proxy = kind == "one connection" ? OneConnectionDisplay.Start(Environment.GetEnvironmentVariable("DISPLAY")!) : null;
-        string name = server?.Display ?? proxy!.Display;
+        string name = server?.Display ?? proxy?.Display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = name };
+        if (kind == "GL 2.1") environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
 
-        var outcome = AppStart.Run(new Dictionary<string, string?> { ["DISPLAY"] = name }, "--data-root", root, "--quit-after", "0.5");
+        var outcome = AppStart.Run(environment, "--data-root", root, "--quit-after", "0.5");
 
         string all = outcome.Output + outcome.Error;
         Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {all}");
