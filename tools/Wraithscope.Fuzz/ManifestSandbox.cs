@@ -23,12 +23,6 @@ public sealed class ManifestSandbox
         AppFolder = Path.Combine(Prefix, "share", "wraithscope");
         uninstall = FindUninstallScript();
         tools = Path.Combine(Root, "tools");
-        Directory.CreateDirectory(tools);
-        foreach (string tool in Tools)
-        {
-            string found = new[] { "/usr/bin", "/bin" }.Select(folder => Path.Combine(folder, tool)).First(File.Exists);
-            File.CreateSymbolicLink(Path.Combine(tools, tool), found);
-        }
     }
 
     public string Root { get; }
@@ -71,6 +65,14 @@ public sealed class ManifestSandbox
     /// <summary>Puts the stand-in install and the user's files in place afresh, with <paramref name="manifest"/> as the install's list.</summary>
     public void Reset(byte[] manifest)
     {
+        // The other readers' checks empty the scratch folder, links to the tools included.
+        Directory.CreateDirectory(tools);
+        foreach (string tool in Tools)
+        {
+            string link = Path.Combine(tools, tool);
+            if (File.Exists(link)) continue;
+            File.CreateSymbolicLink(link, new[] { "/usr/bin", "/bin" }.Select(folder => Path.Combine(folder, tool)).First(File.Exists));
+        }
         if (Directory.Exists(Prefix)) Directory.Delete(Prefix, recursive: true);
         foreach (string file in InstalledFiles.Concat(UsersFiles))
         {
