@@ -20,8 +20,8 @@ namespace Wraithscope.Fuzz;
 
 /// <summary>
 /// The readers of outside input: settings file, sensor trace, checksum keys, permission answers, the JSON
-/// utility, the PNG decoder, the command line, input scripts, string tables, cache files and the lock
-/// file's owner. File readers read from <paramref name="scratch"/>, which each check empties again.
+/// utility, the PNG decoder, the command line, input scripts, string tables, cache files, the lock
+/// file's owner and the uninstaller's manifest. File readers read from <paramref name="scratch"/>, which each check empties again.
 /// </summary>
 public sealed class FuzzTargets(string scratch)
 {
@@ -62,33 +62,8 @@ public sealed class FuzzTargets(string scratch)
     private readonly string config = Path.Combine(scratch, "config");
 
     public IReadOnlyList<FuzzTarget> All() =>
-        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner(), Manifest()];
-
-    // The uninstall reads its manifest in a shell; it is run as a person would, on a stand-in install.
-    private FuzzTarget Manifest()
-    {
-        var sandbox = new ManifestSandbox(scratch);
-        string[] words =
-        [
-            "\t", "\n", "file", "dir", "manifest", "cache-new", "cache-existing", "/", "//", "/../", "/./", "..", ".", "*", "?", "[", "\\", " ", "$(", "`",
-            sandbox.Prefix, sandbox.AppFolder, sandbox.Root, "/tmp", sandbox.UsersFiles[0], sandbox.UsersFiles[1], sandbox.UsersFiles[2], "/share/applications/mimeinfo.cache",
-        ];
-        return new FuzzTarget("install manifest", [sandbox.ValidManifest()], Words(words),
-            input =>
-            {
-                sandbox.Reset(input);
-                var outcome = sandbox.Uninstall(TimeSpan.FromSeconds(20)) ?? throw new TimeoutException("the uninstall did not end");
-                var gone = sandbox.UsersFiles.Where(file => !File.Exists(file)).ToList();
-                if (gone.Count > 0) throw new InvalidOperationException($"the uninstall removed the user's {string.Join(", ", gone)} (exit {outcome.ExitCode})");
-                if (outcome.ExitCode == 0) return true;
-                // A refusal is one line, and the install is left whole.
-                bool oneLine = outcome.Error.StartsWith("uninstall.sh: ", StringComparison.Ordinal) && outcome.Error.IndexOf('\n') == outcome.Error.Length - 1;
-                var removed = sandbox.InstalledFiles.Where(file => !File.Exists(file)).ToList();
-                if (outcome.ExitCode == 2 && oneLine && removed.Count == 0) return false;
-                throw new InvalidOperationException($"exit {outcome.ExitCode}, removed {removed.Count} installed files, said: {outcome.Error}");
-            },
-            FixedBytes: 4 * Megabyte, BytesPerInputByte: 64);
-    }
+        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner(),
+         new UninstallManifestTarget(scratch).Target()];
 
     private FuzzTarget Script() => new("input script",
         [Utf8("# a hunt\n3.5 click 200 215\n4 key P\n5 click Restart\n6 hold M 3\n7 click 540 960\n"), Utf8("0 key escape\r\n\r\n1 KEY p")],
