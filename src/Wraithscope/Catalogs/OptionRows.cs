@@ -31,6 +31,7 @@ public static class OptionRows
         },
         // The detector's voice: a plain stored flag of its own, on by default.
         new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice"),
+        new OptionSwitch("ToggleSpeakBands", SpokenReadout.BandChangesKey, "IconSound", "options.speak_bands", "Speak band changes") { DefaultOn = false },
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]

@@ -58,6 +58,8 @@ public sealed class GameScene : SceneDescription
         sensors.radarManager = radar;
         // The detector heard: ticks and a tone that follow the lit row.
         world.CreateObject("DetectorVoice").AddComponent<DetectorVoice>().sensors = sensors;
+        // R speaks the reading; an option speaks each change of band.
+        world.CreateObject("SpokenReadout").AddComponent<SpokenReadout>().sensors = sensors;
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
