@@ -31,9 +31,13 @@ public static class OptionsPanel
         root.AddComponent<OptionsLanguageSync>().options = options;
 
         int row = 0;
+        Toggle? master = null;
         foreach (var option in switches)
         {
             var toggle = menus.Switch(face, option.ObjectName, Row(row++, 780), option.CaptionKey, option.Caption, option.Icon);
+            // The first row is the master music switch; the rows it silences say so while it is off.
+            master ??= toggle;
+            if (option.SilencedByMusic && toggle != master) menus.SilencedBy(toggle, master);
             if (option.Wire is { } wire) wire(options, toggle);
             else
             {
