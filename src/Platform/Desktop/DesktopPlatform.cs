@@ -44,7 +44,7 @@ public static class DesktopPlatform
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
         string? searchPath = Environment.GetEnvironmentVariable("PATH");
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath)), permissions, world.Log);
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath), appName: options.AppName), permissions, world.Log);
         Func<SensorKinds, bool> permits = kind => SensorPermissions.Allow(permissions, kind);
         SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
