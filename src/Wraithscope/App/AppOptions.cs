@@ -28,6 +28,9 @@ public sealed record AppOptions
 
     /// <summary>Whether the terminal shows every info line too (the log file always has them).</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Print the detector in words, a line per change (<c>--describe</c>).</summary>
+    public bool Describe { get; init; }
     // Looked up only when no folders were given, so --data-root works where HOME is unset.
     private AppFolders? folders;
 

@@ -111,6 +111,8 @@ public static class AppRunner
     private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
         using var world = AppWorld.Create(options, resources, host, log, clipboard);
+        // A report printed on standard output is all it carries; the words go to standard error then.
+        if (options.Describe) _ = new DetectorNarrator(world, options.Headless && options.ReportPath is null ? Console.Error : Console.Out);
         int code = RunWorld(world, host, options, log);
         return (code, world.Services.Get<SettingsResetRequest>().Requested);
     }

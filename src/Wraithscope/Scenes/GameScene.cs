@@ -56,6 +56,15 @@ public sealed class GameScene : SceneDescription
         sensors.optionsMenu = options;
         sensors.cameraEffects = effects;
         sensors.radarManager = radar;
+        // The detector heard: ticks and a tone that follow the lit row.
+        world.CreateObject("DetectorVoice").AddComponent<DetectorVoice>().sensors = sensors;
+        // R speaks the reading; an option speaks each change of band.
+        world.CreateObject("SpokenReadout").AddComponent<SpokenReadout>().sensors = sensors;
+        // Captions for the sounds that carry meaning, under the lights, when their option is on.
+        var caption = kit.Text(main.Transform, "SoundCaption", Place.At(new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(520, 64), new Vector2(0.5f, 1)), "", 36, Mint, TextAnchor.MiddleCenter, bold: true);
+        caption.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.9f);
+        caption.Enabled = false;
+        caption.GameObject.AddComponent<SoundCaptions>().label = caption;
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }

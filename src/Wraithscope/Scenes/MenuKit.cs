@@ -53,6 +53,20 @@ public sealed class MenuKit
     }
 
     /// <summary>A labelled on/off switch: the label (after its icon, when one is given) on the left, the switch and its state word on the right.</summary>
+    // Where a switch's state word sits in its row.
+    private static readonly Place SwitchStatePlace = Place.At(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 80), Place.Center);
+
+    /// <summary>Makes a switch show itself muted while <paramref name="master"/> is off (its state word reads "MUTED", its track dims).</summary>
+    public void SilencedBy(Toggle toggle, Toggle master)
+    {
+        var look = toggle.GetComponent<ToggleSwitchLook>();
+        if (look == null) return;
+        var word = Label(toggle.GameObject.Transform, "StateMuted", SwitchStatePlace, "common.muted", "MUTED", 30, Mint.WithAlpha(0.75f), bold: true);
+        word.Enabled = false;
+        look.silencedBy = master;
+        look.silencedWord = word;
+    }
+
     public Toggle Switch(Transform parent, string name, Place place, string key, string fallback, string? icon = null)
     {
         var row = Kit.Element(parent, name, place);
@@ -69,9 +83,8 @@ public sealed class MenuKit
             key, fallback, 46, Mint, TextAnchor.MiddleLeft);
         var track = Kit.Image(row.Transform, "Track", Place.At(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(192, 96), Place.Center), "SwitchTrack");
         var knob = Kit.Image(track.Transform, "Knob", Place.Centered(0, 0, 96, 96), "SwitchKnob");
-        var statePlace = Place.At(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 80), Place.Center);
-        var onWord = Label(row.Transform, "StateOn", statePlace, "common.on", "ON", 34, Mint, bold: true);
-        var offWord = Label(row.Transform, "StateOff", statePlace, "common.off", "OFF", 34, Mint.WithAlpha(0.6f));
+        var onWord = Label(row.Transform, "StateOn", SwitchStatePlace, "common.on", "ON", 34, Mint, bold: true);
+        var offWord = Label(row.Transform, "StateOff", SwitchStatePlace, "common.off", "OFF", 34, Mint.WithAlpha(0.6f));
 
         var toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = track;

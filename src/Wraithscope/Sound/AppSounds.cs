@@ -15,6 +15,8 @@ public static class AppSounds
     {
         "GhostBand1", "GhostBand2", "GhostBand3", "GhostBand4",
         "GhostAlarm", "RadarPing", "ShadowWhisper", "UiClick",
+        "VoiceTick1", "VoiceTick2", "VoiceTick3", "VoiceTick4", "VoiceTick5", "VoiceTick6", "VoiceTick7", "VoiceTick8", "VoiceTick9",
+        DetectorVoiceSounds.ToneName,
     });
 
     public static void Register(ResourceLibrary resources, int seed = 1)
@@ -29,6 +31,12 @@ public static class AppSounds
         Add(resources, "RadarPing", () => GadgetSounds.RadarPing(SampleRate));
         Add(resources, "ShadowWhisper", () => GadgetSounds.ShadowWhisper(SampleRate, seed));
         Add(resources, "UiClick", () => GadgetSounds.UiClick(SampleRate, seed));
+        for (int step = 0; step < DetectorVoiceSounds.Ticks; step++)
+        {
+            int tick = step;
+            Add(resources, DetectorVoiceSounds.TickName(tick), () => DetectorVoiceSounds.Tick(tick, SampleRate));
+        }
+        Add(resources, DetectorVoiceSounds.ToneName, () => DetectorVoiceSounds.Tone(SampleRate));
     }
 
     private static void Add(ResourceLibrary resources, string name, Func<float[]> synthesise) =>

@@ -14,6 +14,7 @@ public sealed class AppSoundsTests
         { "GhostBand4", 0.6f, 1.2f },
         { "GhostAlarm", 1f, 1.4f }, { "RadarPing", 0.4f, 0.6f }, { "ShadowWhisper", 1.3f, 1.7f },
         { "UiClick", 0.01f, 0.1f },
+        { "VoiceTick1", 0.05f, 0.07f }, { "VoiceTick5", 0.05f, 0.07f }, { "VoiceTick9", 0.05f, 0.07f },
     };
 
     [Theory]
@@ -35,6 +36,19 @@ public sealed class AppSoundsTests
         Assert.True(s.Take(3).Max(MathF.Abs) < 0.02f, $"{name} starts with a jump.");
         Assert.True(s.TakeLast(22).Max(MathF.Abs) < 0.05f && MathF.Abs(s[^1]) < 1e-3f, $"{name} ends with a jump.");
         Assert.Contains(name, AppSounds.ClipNames);
+    }
+
+    [Fact]
+    public void The_detector_voice_ticks_rise_in_pitch_and_its_top_tone_loops_without_a_seam()
+    {
+        static double Crossings(float[] s) => Enumerable.Range(1, s.Length - 1).Count(i => (s[i - 1] < 0) != (s[i] < 0)) / (double)s.Length;
+        var ticks = Enumerable.Range(0, DetectorVoiceSounds.Ticks).Select(k => sounds.Load<AudioClip>(DetectorVoiceSounds.TickName(k)).Samples).ToList();
+        for (int k = 1; k < ticks.Count; k++) Assert.True(Crossings(ticks[k]) > Crossings(ticks[k - 1]), $"tick {k + 1} is not higher than tick {k}");
+
+        float[] tone = sounds.Load<AudioClip>(DetectorVoiceSounds.ToneName).Samples;
+        float largestStep = Enumerable.Range(1, tone.Length - 1).Max(i => MathF.Abs(tone[i] - tone[i - 1]));
+        Assert.True(MathF.Abs(tone[0] - tone[^1]) <= largestStep * 1.01f, "the tone jumps where it loops");
+        Assert.InRange(tone.Max(MathF.Abs), 0.3f, 0.9f);
     }
 
     [Fact]

@@ -14,6 +14,11 @@ public sealed class DiagnosticOptions : IOptionGroup
         Description = "Also print the info lines on the terminal (by default it shows warnings, errors, the start and the first frame; the log file keeps everything).",
     };
 
+    private readonly Option<bool> describe = new("--describe")
+    {
+        Description = "Print one line for each change of band, lit lights and ghosts (for a screen reader on the terminal), to standard output (standard error when the report goes there).",
+    };
+
     public DiagnosticOptions(AppOptions defaults)
     {
         artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
@@ -21,13 +26,14 @@ public sealed class DiagnosticOptions : IOptionGroup
             .ShowingDefault(Shown.OnOff(defaults.ArtCache));
     }
 
-    public IEnumerable<Option> Options => [debug, artCache, verbose];
+    public IEnumerable<Option> Options => [debug, artCache, verbose, describe];
 
     public AppOptions Bind(ParseResult parse, AppOptions options) => options with
     {
         DebugSwitches = parse.GetValue(debug) ?? options.DebugSwitches,
         ArtCache = parse.GetValue(artCache) is { } mode ? mode == "on" : options.ArtCache,
         Verbose = parse.GetValue(verbose) || options.Verbose,
+        Describe = parse.GetValue(describe) || options.Describe,
     };
 
     private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch
