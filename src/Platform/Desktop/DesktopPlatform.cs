@@ -74,6 +74,7 @@ public static class DesktopPlatform
         if (localization is not null) world.Services.Add<ILocalizationService>(localization);
         world.Services.Add<IScreenSaverInhibitor>(screenSaver);
         world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add(new Speech.DesktopSpeech(new Speech.QuietProcessLauncher(), name => Speech.DesktopSpeech.FindOnPath(name, Environment.GetEnvironmentVariable("PATH")), world.Log));
         world.Services.Add<IFileOpener>(new DesktopFileOpener(new SystemProcessLauncher(), world.Log));
         world.Services.Add<ISensorRecording>(recording);
         world.Services.Add(sources);

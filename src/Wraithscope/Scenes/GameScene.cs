@@ -58,6 +58,13 @@ public sealed class GameScene : SceneDescription
         sensors.radarManager = radar;
         // The detector heard: ticks and a tone that follow the lit row.
         world.CreateObject("DetectorVoice").AddComponent<DetectorVoice>().sensors = sensors;
+        // R speaks the reading; an option speaks each change of band.
+        world.CreateObject("SpokenReadout").AddComponent<SpokenReadout>().sensors = sensors;
+        // Captions for the sounds that carry meaning, under the lights, when their option is on.
+        var caption = kit.Text(main.Transform, "SoundCaption", Place.At(new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(520, 64), new Vector2(0.5f, 1)), "", 36, Mint, TextAnchor.MiddleCenter, bold: true);
+        caption.GameObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.9f);
+        caption.Enabled = false;
+        caption.GameObject.AddComponent<SoundCaptions>().label = caption;
 
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
@@ -95,7 +102,6 @@ public sealed class GameScene : SceneDescription
         raw.RaycastTarget = false;
         picture.AddComponent<PlayMovieTextureOnUI>().rawimage = raw;
 
-        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
         var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");
         vision.GameObject.SetActive(false);
         vision.Enabled = false;
@@ -103,6 +109,8 @@ public sealed class GameScene : SceneDescription
         flash.GameObject.SetActive(false);
         var dark = kit.Image(view, "DarkFrame", Place.Fill(), "DarkFrame", Color.White.WithAlpha(0f));
         dark.GameObject.SetActive(false);
+        // Above the dark frame: the figures are light in the dark, not something the darkness hides.
+        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
 
         var effects = canvas.GameObject.AddComponent<CameraEffects>();
         effects.nightVisionImage = vision;
@@ -246,7 +254,8 @@ public sealed class GameScene : SceneDescription
         var holder = kit.Element(canvas, "Compass", Place.At(new Vector2(1, 0), new Vector2(-150, 1020), new Vector2(250, 250), Place.Center));
         var dial = kit.Image(holder.Transform, "CompassDial", Place.Fill(), "CompassDial");
         var arrow = kit.Image(holder.Transform, "GhostArrow", Place.Centered(0, 0, 150, 150), "GhostArrow", new Color(1f, 0.35f, 0.3f, 0.95f));
-        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f)), "game.ghost_bearing");
+        kit.Plate(holder.Transform, "CaptionPlate", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)));
+        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint), "game.ghost_bearing");
 
         var compass = holder.AddComponent<CompassManager>();
         compass.compass = dial.GameObject;
