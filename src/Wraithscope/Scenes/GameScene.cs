@@ -106,7 +106,6 @@ public sealed class GameScene : SceneDescription
         veil.Enabled = false;
         veil.GameObject.AddComponent<HighContrast>().veil = veil;
 
-        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
         var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");
         vision.GameObject.SetActive(false);
         vision.Enabled = false;
@@ -114,6 +113,8 @@ public sealed class GameScene : SceneDescription
         flash.GameObject.SetActive(false);
         var dark = kit.Image(view, "DarkFrame", Place.Fill(), "DarkFrame", Color.White.WithAlpha(0f));
         dark.GameObject.SetActive(false);
+        // Above the dark frame: the figures are light in the dark, not something the darkness hides.
+        var figures = kit.Element(view, "ShadowFigures", Place.Centered(0, 60, 900, 700));
 
         var effects = canvas.GameObject.AddComponent<CameraEffects>();
         effects.nightVisionImage = vision;
@@ -269,7 +270,8 @@ public sealed class GameScene : SceneDescription
         var holder = kit.Element(canvas, "Compass", Place.At(new Vector2(1, 0), new Vector2(-150, 1020), new Vector2(250, 250), Place.Center));
         var dial = kit.Image(holder.Transform, "CompassDial", Place.Fill(), "CompassDial");
         var arrow = kit.Image(holder.Transform, "GhostArrow", Place.Centered(0, 0, 150, 150), "GhostArrow", new Color(1f, 0.35f, 0.3f, 0.95f));
-        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint.WithAlpha(0.8f)), "game.ghost_bearing");
+        kit.Plate(holder.Transform, "CaptionPlate", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)));
+        kit.Localized(kit.Text(holder.Transform, "Caption", Place.At(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(300, 40), new Vector2(0.5f, 1)), "GHOST BEARING", 26, Mint), "game.ghost_bearing");
 
         var compass = holder.AddComponent<CompassManager>();
         compass.compass = dial.GameObject;
