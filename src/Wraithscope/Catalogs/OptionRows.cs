@@ -31,6 +31,8 @@ public static class OptionRows
         },
         // The detector's voice: a plain stored flag of its own, on by default.
         new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice"),
+        // Explain mode, off by default; E flips the same stored flag.
+        new OptionSwitch("ToggleExplain", Wraithscope.Explain.ExplainMode.SettingKey, "IconGhost", "options.explain", "Explain mode") { DefaultOn = false },
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]

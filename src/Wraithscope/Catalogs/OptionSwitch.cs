@@ -6,9 +6,12 @@ namespace Wraithscope.Catalogs;
 /// One on/off row of the options panel: the scene object scripts click, the settings key it stands
 /// for, its icon sprite, and its caption's string-table key with the text shown until the table has
 /// arrived. <see cref="Wire"/> connects the row's switch to the panel's menu; a row that leaves it out
-/// is a plain stored flag (<see cref="StoredSwitch"/>), on by default.
+/// is a plain stored flag (<see cref="StoredSwitch"/>), on unless <see cref="DefaultOn"/> says otherwise.
 /// </summary>
 public sealed record OptionSwitch(string ObjectName, string Key, string Icon, string CaptionKey, string Caption)
 {
     public Action<OptionsMenu, Toggle>? Wire { get; init; }
+
+    /// <summary>What a plain stored flag reads as before it was ever switched.</summary>
+    public bool DefaultOn { get; init; } = true;
 }

@@ -59,6 +59,7 @@ public sealed class GameScene : SceneDescription
         // The detector heard: ticks and a tone that follow the lit row.
         world.CreateObject("DetectorVoice").AddComponent<DetectorVoice>().sensors = sensors;
 
+        world.CreateObject("ExplainOverlay").AddComponent<Wraithscope.Explain.ExplainOverlay>();
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
 

@@ -35,7 +35,12 @@ public static class OptionsPanel
         {
             var toggle = menus.Switch(face, option.ObjectName, Row(row++, 780), option.CaptionKey, option.Caption, option.Icon);
             if (option.Wire is { } wire) wire(options, toggle);
-            else toggle.GameObject.AddComponent<StoredSwitch>().Key = option.Key;
+            else
+            {
+                var stored = toggle.GameObject.AddComponent<StoredSwitch>();
+                stored.Key = option.Key;
+                stored.DefaultOn = option.DefaultOn;
+            }
         }
 
         // The language: its flag and its own name; a key below steps to the next one.
