@@ -16,8 +16,10 @@ internal static class InstalledForms
 
     private static string BenchProgram => Path.Combine(Folder("bench"), "Wraithscope.Bench");
 
+    private static string BareProgram => Path.Combine(Folder("bare"), "Wraithscope.BareProgram");
+
     /// <summary>Whether both published programs are there.</summary>
-    public static bool Present => File.Exists(AppProgram) && File.Exists(BenchProgram);
+    public static bool Present => File.Exists(AppProgram) && File.Exists(BenchProgram) && File.Exists(BareProgram);
 
     public static string Description => Present
         ? "as installed (self-contained, compiled ahead of time)"
@@ -26,6 +28,11 @@ internal static class InstalledForms
     /// <summary>A start of the app with these arguments.</summary>
     public static ProcessStartInfo App(IEnumerable<string> arguments) =>
         Start(Present ? AppProgram : null, "Wraithscope.dll", arguments);
+
+    /// <summary>A start of the hand-written bare Raylib-cs program (bench/Wraithscope.BareProgram) with these arguments.</summary>
+    public static ProcessStartInfo Bare(IEnumerable<string> arguments) => Present
+        ? Start(BareProgram, "", arguments)
+        : throw new InvalidOperationException("The bare program is published only by a release build of the bench (dotnet run -c Release --project bench/Wraithscope.Bench).");
 
     /// <summary>A start of this bench, as a child, with these arguments.</summary>
     public static ProcessStartInfo Bench(IEnumerable<string> arguments) =>

@@ -26,6 +26,11 @@ var drawList = OptionFactory.Parsed<string?>("--draw-list", "DIR", "Keep the rep
 // The two sides of the replay measure: this same executable, run as a child.
 var replayChild = new Option<string[]>("--replay-child") { Description = "Be a child of the replay measure: app|replay capped|uncapped WARM-UP FRAMES FOLDER [PICTURE].", Hidden = true, AllowMultipleArgumentsPerToken = true };
 
+var bareRounds = OptionFactory.Parsed("--bare-rounds", "N", "Whole-process rounds of the installed app against the hand-written bare Raylib-cs program (frames, starts, memory, drawn headless runs), 0 or more.", text => ValueParsers.WholeNumber(text, 0, 100));
+bareRounds.DefaultValueFactory = _ => 3;
+var bareSeconds = OptionFactory.Parsed("--bare-seconds", "S", "Seconds measured in each of those runs, after its warm-up, 1 or more.", text => ValueParsers.WholeNumber(text, 1, 3600));
+bareSeconds.DefaultValueFactory = _ => 20;
+var bareOnly = new Option<bool>("--bare-only") { Description = "Only the comparison with the bare program." };
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
 var labWindow = OptionFactory.Parsed<int?>("--lab-window", "ROUNDS", "Only the game scene in a window with the lab open against closed: this many alternating whole-process rounds of each (vsync, 60 fps), then --frames uncapped frames.", text => ValueParsers.WholeNumber(text, 1, 100));
 
@@ -33,7 +38,7 @@ var phone = OptionFactory.Parsed<int?>("--phone", "SAMPLES", "Only the phone sou
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, replayRounds, drawList, replayChild, phone,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, replayRounds, drawList, replayChild, phone, bareRounds, bareSeconds, bareOnly,
 };
 root.SetAction(parse =>
 {
@@ -45,6 +50,7 @@ root.SetAction(parse =>
     }
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
     if (parse.GetValue(labWindow) is { } labRounds) return LabWindowBench.Measure(labRounds, parse.GetValue(frames));
+    if (parse.GetValue(bareOnly)) return MeasureBare(parse.GetValue(bareRounds), parse.GetValue(bareSeconds));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
     {
@@ -53,9 +59,27 @@ root.SetAction(parse =>
     }
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(replayRounds) is > 0 and var replays)
         code = MeasureReplay(replays, parse.GetValue(warmUp), parse.GetValue(frames), parse.GetValue(drawList));
-    return code != 0 ? code : MeasureGameScene(parse.GetValue(frames), parse.GetValue(hourRounds), parse.GetValue(dayRounds));
+    if (code == 0) code = MeasureGameScene(parse.GetValue(frames), parse.GetValue(hourRounds), parse.GetValue(dayRounds));
+    if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(bareRounds) is > 0 and var bares) code = MeasureBare(bares, parse.GetValue(bareSeconds));
+    return code;
 });
 return CommandLineRunner.Run("wraithscope-bench", root, args);
+
+static int MeasureBare(int rounds, int seconds)
+{
+    if (!InstalledForms.Present)
+    {
+        Console.Error.WriteLine("The comparison with the bare program measures the installed forms; build the bench in release (dotnet run -c Release --project bench/Wraithscope.Bench).");
+        return 2;
+    }
+    if (DisplayProbe.ProblemOpeningWindow() is { } problem)
+    {
+        Console.Error.WriteLine($"The comparison with the bare program needs a window: {problem}");
+        return 2;
+    }
+    Console.WriteLine(BareProgramBench.Format(BareProgramBench.Run(rounds, seconds)));
+    return 0;
+}
 
 static int MeasureLab(int frames, int warmUp)
 {

@@ -20,8 +20,8 @@ namespace Wraithscope.Fuzz;
 
 /// <summary>
 /// The readers of outside input: settings file, sensor trace, checksum keys, permission answers, the JSON
-/// utility, the PNG decoder, the command line, input scripts, string tables, cache files and the lock
-/// file's owner. File readers read from <paramref name="scratch"/>, which each check empties again.
+/// utility, the PNG decoder, the command line, input scripts, string tables, cache files, the lock
+/// file's owner and the uninstaller's manifest. File readers read from <paramref name="scratch"/>, which each check empties again.
 /// </summary>
 public sealed class FuzzTargets(string scratch)
 {
@@ -62,7 +62,8 @@ public sealed class FuzzTargets(string scratch)
     private readonly string config = Path.Combine(scratch, "config");
 
     public IReadOnlyList<FuzzTarget> All() =>
-        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner()];
+        [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner(),
+         new UninstallManifestTarget(scratch).Target()];
 
     private FuzzTarget Script() => new("input script",
         [Utf8("# a hunt\n3.5 click 200 215\n4 key P\n5 click Restart\n6 hold M 3\n7 click 540 960\n"), Utf8("0 key escape\r\n\r\n1 KEY p")],

@@ -29,6 +29,9 @@ public sealed class AudioSystem : IDisposable
 
     internal double Now => world.Time.UnscaledSeconds;
 
+    /// <summary>A voice began to play (for captions and the like; listeners must not start or stop voices).</summary>
+    public event Action<AudioVoice>? VoiceStarted;
+
     /// <summary>Registers a mixer so its timed snapshot transitions advance with this world.</summary>
     public void AddMixer(AudioMixer mixer)
     {
@@ -50,6 +53,7 @@ public sealed class AudioSystem : IDisposable
             voice.HasDeviceVoice = true;
         }
         voices.Add(voice);
+        VoiceStarted?.Invoke(voice);
         return voice;
     }
 

@@ -119,7 +119,9 @@ public class ImmediateGui
         // A caption wider than its box is drawn smaller, down to a floor, rather than past the edges.
         int size = FontSize;
         var measured = MeasureText(text, size);
-        while (measured.X > pixels.Width - 8 && size > SmallestButtonFontSize)
+        // Clear of the face's rounded border on either side.
+        float room = pixels.Width - MathF.Max(8f, pixels.Height * 0.6f);
+        while (measured.X > room && size > SmallestButtonFontSize)
         {
             size--;
             measured = MeasureText(text, size);

@@ -10,8 +10,9 @@ public static class CameraCatalog
     /// <param name="ffmpeg">The ffmpeg program, or null when it is not installed.</param>
     /// <param name="videoOnWorldClock">A video file is stepped on the world's clock (headless runs) instead of played in real time.</param>
     /// <param name="setpriv">setpriv, through which ffmpeg is started so it dies with the app, or null.</param>
+    /// <param name="appName">Names the virtual camera (<see cref="VirtualCameraSource.DeviceNameFor"/>).</param>
     public static IReadOnlyList<CameraEntry> Build(CameraOption option, IVirtualCameraScene? scene, SimulatorControls? controls, string? ffmpeg,
-        string sysfsRoot = SystemCameras.DefaultRoot, bool videoOnWorldClock = false, string? setpriv = null)
+        string sysfsRoot = SystemCameras.DefaultRoot, bool videoOnWorldClock = false, string? setpriv = null, string appName = "This app")
     {
         var entries = new List<CameraEntry>();
         switch (option.Kind)
@@ -35,7 +36,7 @@ public static class CameraCatalog
 
         void AddVirtual()
         {
-            if (scene is not null) entries.Add(new CameraEntry(new CameraDevice(VirtualCameraSource.DeviceName, false), () => new VirtualCameraSource(scene, controls)));
+            if (scene is not null) entries.Add(new CameraEntry(new CameraDevice(VirtualCameraSource.DeviceNameFor(appName), false), () => new VirtualCameraSource(scene, controls)));
         }
     }
 }

@@ -10,7 +10,9 @@ namespace Platform.Camera;
 /// </summary>
 public sealed class VirtualCameraSource : IClockedFrameSource
 {
-    public const string DeviceName = "Wraithscope virtual camera";
+    /// <summary>How the camera lists are told the virtual camera: "APP virtual camera".</summary>
+    public static string DeviceNameFor(string appName) => appName + " virtual camera";
+
     public const double FramesPerSecond = 15;
 
     private readonly IVirtualCameraScene scene;

@@ -23,7 +23,7 @@ public static class DesktopCaptureServices
     public static void Install(World world, GameObject platformObject, AppFolders folders, SimulatorControls? controls, DesktopLocalization? localization, IEnumerable<Engine.Services.Camera.CameraDevice> cameras, string appName)
     {
         var java = world.Services.Get<DesktopJavaBridge>();
-        var devices = new DesktopCameraDevices(cameras);
+        var devices = new DesktopCameraDevices(cameras, appName);
         var torch = new DesktopTorch(controls, world.Log);
         var gallery = new DesktopGallery(folders.Pictures, world.Log, appName);
         // The phone's gallery says nothing; on the desktop a saved picture is named in a toast.

@@ -44,7 +44,7 @@ public static class DesktopPlatform
         var permissions = new DesktopPermissions(options.Permissions, options.Folders.Config, world.Log);
         string? searchPath = Environment.GetEnvironmentVariable("PATH");
         var cameras = new DesktopCameras(CameraCatalog.Build(options.Camera ?? CameraOption.Auto, options.VirtualCamera, controls,
-            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath)), permissions, world.Log);
+            FfmpegLocator.Find(searchPath), videoOnWorldClock: options.VideoOnWorldClock, setpriv: ChildProcessStart.FindSetpriv(searchPath), appName: options.AppName), permissions, world.Log);
         Func<SensorKinds, bool> permits = kind => SensorPermissions.Allow(permissions, kind);
         SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
@@ -74,6 +74,7 @@ public static class DesktopPlatform
         if (localization is not null) world.Services.Add<ILocalizationService>(localization);
         world.Services.Add<IScreenSaverInhibitor>(screenSaver);
         world.Services.Add<IUrlOpener>(new DesktopUrlOpener(new SystemProcessLauncher(), world.Log));
+        world.Services.Add(new Speech.DesktopSpeech(new Speech.QuietProcessLauncher(), name => Speech.DesktopSpeech.FindOnPath(name, Environment.GetEnvironmentVariable("PATH")), world.Log));
         world.Services.Add<IFileOpener>(new DesktopFileOpener(new SystemProcessLauncher(), world.Log));
         world.Services.Add<ISensorRecording>(recording);
         world.Services.Add(sources);

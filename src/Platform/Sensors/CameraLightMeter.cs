@@ -43,7 +43,7 @@ public sealed class CameraLightMeter : ISensorSource, IDisposable
     {
         SensorSample sample = inner.Read(unscaledSeconds);
         if (luminance() is { } measured) lux = LuxFromLuminance(measured);
-        return sample with { LightLevel = lux };
+        return sample.With(SensorKinds.Light, lux);
     }
 
     public void Dispose() => (inner as IDisposable)?.Dispose();

@@ -90,19 +90,15 @@ public sealed class IioSensors : ISensorSource
         started = true;
         lastRead = unscaledSeconds;
 
-        float lux = last.LightLevel;
-        if (light is not null && Sample(light, lightDevice, ref lightWarned, out double l)) lux = (float)l;
-        int count = last.StepCount;
-        if (steps is not null && Sample(steps, stepsDevice, ref stepsWarned, out double s)) count = (int)Math.Round(s);
-        Vector3 field = last.MagneticField;
+        if (light is not null && Sample(light, lightDevice, ref lightWarned, out double l)) last = last.With(SensorKinds.Light, (float)l);
+        if (steps is not null && Sample(steps, stepsDevice, ref stepsWarned, out double s)) last = last.With(SensorKinds.StepCounter, (int)Math.Round(s));
         if (magnetometer is not null
             && Sample(magnetometer[0], magnetometerDevice, ref magnetometerWarned, out double x)
             && Sample(magnetometer[1], magnetometerDevice, ref magnetometerWarned, out double y)
             && Sample(magnetometer[2], magnetometerDevice, ref magnetometerWarned, out double z))
         {
-            field = new Vector3((float)(x * MicroteslaPerGauss), (float)(y * MicroteslaPerGauss), (float)(z * MicroteslaPerGauss));
+            last = last.With(SensorKinds.MagneticField, new Vector3((float)(x * MicroteslaPerGauss), (float)(y * MicroteslaPerGauss), (float)(z * MicroteslaPerGauss)));
         }
-        last = new SensorSample(lux, count, field);
         return last;
     }
 

@@ -31,9 +31,7 @@ public sealed class SensorRecorder : ISensorService, IDisposable
             inner is SensorHub hub ? () => hub.LastReading : null);
     }
 
-    public ILightSensor? CurrentLight => inner.CurrentLight;
-    public IStepCounter? CurrentStepCounter => inner.CurrentStepCounter;
-    public IMagneticFieldSensor? CurrentMagneticField => inner.CurrentMagneticField;
+    public ISensorDevice? Device(SensorKinds kind) => inner.Device(kind);
 
     public void Update(double unscaledSeconds)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Services.Sensors;
 using Engine.Storage;
 
@@ -7,7 +6,8 @@ namespace Platform.Sensors;
 
 /// <summary>
 /// A recorded run of sensor readings. The file is comma-separated text: a header naming its columns
-/// (time, and any of lux, steps, mx my mz; in any order; the three field axes all or none), then one row
+/// (time, and any kinds' components of <see cref="SensorKindTable"/>: lux, steps, mx my mz; in any order;
+/// a kind's components all or none), then one row
 /// per reading with time in seconds not decreasing. Blank lines and lines starting with '#' are skipped.
 /// Numbers use the invariant culture.
 /// </summary>
@@ -46,11 +46,20 @@ public sealed class SensorTrace
         }
     }
 
+    /// <summary>The column of the trace's times, in seconds since the trace began.</summary>
+    public const string TimeColumn = "time";
+
+    /// <summary>Every column a trace may have, as a header lists them: time, then each kind's components.</summary>
+    public static string KnownColumns => string.Join(", ", AllColumns());
+
+    private static IEnumerable<string> AllColumns() => SensorKindTable.All.SelectMany(k => k.Components).Prepend(TimeColumn);
+
     private static SensorTrace Parse(TextReader reader, string path)
     {
         Dictionary<string, int>? columns = null;
         var times = new List<double>();
         var samples = new List<SensorSample>();
+        var present = new List<SensorKind>();
         SensorKinds kinds = SensorKinds.None;
         int lineNumber = 0;
         string? line;
@@ -66,27 +75,28 @@ public sealed class SensorTrace
             if (columns is null)
             {
                 columns = ReadHeader(fields, Fault);
-                if (columns.ContainsKey(SensorTraceColumns.Lux)) kinds |= SensorKinds.Light;
-                if (columns.ContainsKey(SensorTraceColumns.Steps)) kinds |= SensorKinds.StepCounter;
-                if (columns.ContainsKey(SensorTraceColumns.FieldX)) kinds |= SensorKinds.MagneticField;
+                foreach (var kind in SensorKindTable.All)
+                {
+                    if (!columns.ContainsKey(kind.Components[0])) continue;
+                    present.Add(kind);
+                    kinds |= kind.Kind;
+                }
                 continue;
             }
             if (fields.Length != columns.Count)
                 throw Fault($"expected {columns.Count} fields as in the header, found {fields.Length}");
 
-            double time = ReadNumber(fields, columns, SensorTraceColumns.Time, Fault);
+            double time = ReadNumber(fields, columns, TimeColumn, Fault);
             if (times.Count > 0 && time < times[^1])
                 throw Fault(string.Create(CultureInfo.InvariantCulture, $"time {time} goes backwards (previous row: {times[^1]})"));
             times.Add(time);
-            samples.Add(new SensorSample(
-                kinds.HasFlag(SensorKinds.Light) ? ReadSingle(fields, columns, SensorTraceColumns.Lux, Fault) : 0f,
-                kinds.HasFlag(SensorKinds.StepCounter) ? ReadWholeNumber(fields, columns, SensorTraceColumns.Steps, Fault) : 0,
-                kinds.HasFlag(SensorKinds.MagneticField)
-                    ? new Vector3(
-                        ReadSingle(fields, columns, SensorTraceColumns.FieldX, Fault),
-                        ReadSingle(fields, columns, SensorTraceColumns.FieldY, Fault),
-                        ReadSingle(fields, columns, SensorTraceColumns.FieldZ, Fault))
-                    : Vector3.Zero));
+            var sample = SensorSample.Empty;
+            foreach (var kind in present)
+                for (int c = 0; c < kind.Components.Count; c++)
+                    sample = sample.With(kind.Kind, kind.WholeNumbers
+                        ? ReadWholeNumber(fields, columns, kind.Components[c], Fault)
+                        : ReadSingle(fields, columns, kind.Components[c], Fault), c);
+            samples.Add(sample);
         }
         if (columns is null) throw new SensorTraceException(path, null, "the file is empty (no header, no data rows)");
         if (times.Count == 0) throw new SensorTraceException(path, null, "no data rows after the header");
@@ -95,20 +105,21 @@ public sealed class SensorTrace
 
     private static Dictionary<string, int> ReadHeader(string[] names, Func<string, SensorTraceException> fault)
     {
+        var known = AllColumns().ToHashSet();
         var columns = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < names.Length; i++)
         {
             string name = names[i].ToLowerInvariant();
-            if (name is not (SensorTraceColumns.Time or SensorTraceColumns.Lux or SensorTraceColumns.Steps
-                or SensorTraceColumns.FieldX or SensorTraceColumns.FieldY or SensorTraceColumns.FieldZ))
-                throw fault($"unknown column '{names[i]}' (known: {SensorTraceColumns.Known})");
+            if (!known.Contains(name)) throw fault($"unknown column '{names[i]}' (known: {KnownColumns})");
             if (!columns.TryAdd(name, i)) throw fault($"column '{names[i]}' appears twice");
         }
-        if (!columns.ContainsKey(SensorTraceColumns.Time)) throw fault("the header has no 'time' column");
-        string[] axes = [SensorTraceColumns.FieldX, SensorTraceColumns.FieldY, SensorTraceColumns.FieldZ];
-        int axesPresent = axes.Count(columns.ContainsKey);
-        if (axesPresent is not (0 or 3))
-            throw fault($"the field columns go together: '{axes.First(a => !columns.ContainsKey(a))}' is missing beside the other axes");
+        if (!columns.ContainsKey(TimeColumn)) throw fault("the header has no 'time' column");
+        foreach (var kind in SensorKindTable.All)
+        {
+            int present = kind.Components.Count(columns.ContainsKey);
+            if (present != 0 && present != kind.Components.Count)
+                throw fault($"the {kind.Name} columns go together: '{kind.Components.First(c => !columns.ContainsKey(c))}' is missing beside the other axes");
+        }
         return columns;
     }
 

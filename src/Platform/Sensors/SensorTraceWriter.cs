@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Engine.Services.Sensors;
 
@@ -50,15 +49,10 @@ public sealed class SensorTraceWriter : IDisposable
 
     private string Header()
     {
-        row.Clear().Append(SensorTraceColumns.Time);
-        if (devices.CurrentLight is not null) row.Append(',').Append(SensorTraceColumns.Lux);
-        if (devices.CurrentStepCounter is not null) row.Append(',').Append(SensorTraceColumns.Steps);
-        if (devices.CurrentMagneticField is not null)
-        {
-            row.Append(',').Append(SensorTraceColumns.FieldX)
-                .Append(',').Append(SensorTraceColumns.FieldY)
-                .Append(',').Append(SensorTraceColumns.FieldZ);
-        }
+        row.Clear().Append(SensorTrace.TimeColumn);
+        foreach (var kind in SensorKindTable.All)
+            if (devices.Device(kind.Kind) is not null)
+                foreach (string column in kind.Components) row.Append(',').Append(column);
         return row.ToString();
     }
 
@@ -67,12 +61,14 @@ public sealed class SensorTraceWriter : IDisposable
     {
         row.Clear();
         SensorSample? reading = readings?.Invoke();
-        if (devices.CurrentLight is { } light) row.Append(',').Append(Number(reading?.LightLevel ?? light.LightLevel));
-        if (devices.CurrentStepCounter is { } steps) row.Append(',').Append((reading?.StepCount ?? steps.StepCount).ToString(CultureInfo.InvariantCulture));
-        if (devices.CurrentMagneticField is { } field)
+        foreach (var kind in SensorKindTable.All)
         {
-            Vector3 v = reading?.MagneticField ?? field.MagneticField;
-            row.Append(',').Append(Number(v.X)).Append(',').Append(Number(v.Y)).Append(',').Append(Number(v.Z));
+            if (devices.Device(kind.Kind) is not { } device) continue;
+            for (int c = 0; c < kind.Components.Count; c++)
+            {
+                double value = reading is { } all ? all[kind.Kind, c] : device.Value(c);
+                row.Append(',').Append(kind.WholeNumbers ? ((long)value).ToString(CultureInfo.InvariantCulture) : Number((float)value));
+            }
         }
         return row.ToString();
     }

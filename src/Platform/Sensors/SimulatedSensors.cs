@@ -96,7 +96,10 @@ public sealed class SimulatedSensors : ISensorSource
             (float)(FieldNoise * noise.Gaussian()),
             (float)(FieldNoise * noise.Gaussian()),
             (float)(FieldNoise * noise.Gaussian()));
-        return new SensorSample(Light(), startSteps + (int)walkedSteps, reading);
+        return SensorSample.Empty
+            .With(SensorKinds.Light, Light())
+            .With(SensorKinds.StepCounter, startSteps + (int)walkedSteps)
+            .With(SensorKinds.MagneticField, reading);
     }
 
     private void UpdateMagnet(double dt)

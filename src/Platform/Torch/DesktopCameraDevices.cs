@@ -11,10 +11,12 @@ namespace Platform.Torch;
 /// </summary>
 public sealed class DesktopCameraDevices : ICameraDeviceList
 {
-    public const string VirtualCameraName = VirtualCameraSource.DeviceName;
-
-    public DesktopCameraDevices(IEnumerable<CameraDevice> cameras) =>
-        Devices = cameras.Select(c => new CameraDeviceInfo(c.Name, c.IsFrontFacing, LightsSimulatedRoom: c.Name == VirtualCameraName)).ToList();
+    /// <param name="appName">The app's name, which the virtual camera's name begins with.</param>
+    public DesktopCameraDevices(IEnumerable<CameraDevice> cameras, string appName)
+    {
+        string virtualCamera = VirtualCameraSource.DeviceNameFor(appName);
+        Devices = cameras.Select(c => new CameraDeviceInfo(c.Name, c.IsFrontFacing, LightsSimulatedRoom: c.Name == virtualCamera)).ToList();
+    }
 
     public IReadOnlyList<CameraDeviceInfo> Devices { get; }
 }

@@ -24,14 +24,26 @@ public static class OptionRows
         new OptionSwitch("ToggleSound", NameOf(Properties.OPTIONS_SOUND), "IconSound", "options.sound", "Sound")
         {
             Wire = (menu, toggle) => { menu.ToggleSound = toggle; toggle.OnValueChanged.AddListener(on => menu.sound = on); },
+            SilencedByMusic = true,
         },
         new OptionSwitch("ToggleVibration", NameOf(Properties.OPTIONS_VIBRATION), "IconVibration", "options.vibration", "Vibration")
         {
             Wire = (menu, toggle) => { menu.ToggleVibration = toggle; toggle.OnValueChanged.AddListener(on => menu.vibration = on); },
         },
-        // The detector's voice: a plain stored flag of its own, on by default.
-        new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice"),
-        // Explain mode, off by default; E flips the same stored flag.
+    });
+
+    /// <summary>
+    /// The switches of the "Sound and access" page, which opens from the options panel (the panel itself
+    /// has no room left): plain stored flags, each under a settings key of its own.
+    /// </summary>
+    public static readonly IReadOnlyList<OptionSwitch> Access = Array.AsReadOnly(new[]
+    {
+        new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice") { SilencedByMusic = true },
+        new OptionSwitch("ToggleSpeakBands", SpokenReadout.BandChangesKey, "IconSound", "options.speak_bands", "Speak band changes") { DefaultOn = false },
+        new OptionSwitch("ToggleCaptions", SoundCaptions.SettingKey, "IconSound", "options.captions", "Captions for sounds") { DefaultOn = false },
+        new OptionSwitch("ToggleHighContrast", HighContrast.SettingKey, "IconSound", "options.high_contrast", "High contrast") { DefaultOn = false },
+        new OptionSwitch("ToggleReducedMotion", ReducedMotion.SettingKey, "IconSound", "options.reduced_motion", "Reduced motion") { DefaultOn = false },
+        // Explain mode; E flips the same stored flag.
         new OptionSwitch("ToggleExplain", Wraithscope.Explain.ExplainMode.SettingKey, "IconGhost", "options.explain", "Explain mode") { DefaultOn = false },
     });
 
@@ -39,6 +51,7 @@ public static class OptionRows
     {
         new OptionButton("CambiarIdioma", "options.change_language", "Change language", (_, menu) => menu.CambiarIdioma),
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
+        new OptionButton("AccessButton", "options.access", "Sound and access", (root, _) => root.AddComponent<AccessOptionsPage>().Open),
         new OptionButton("SensorsButton", "options.sensors", "Sensors", (root, _) => root.AddComponent<SensorChoiceOpener>().Open),
         new OptionButton("AboutApp", "options.about", "About", (root, _) => Wraithscope.Scenes.AboutPanel.OpenerBeside(root)),
         new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Persistence.ResetSettingsDialog.AddTo(root.World).Open),

@@ -12,6 +12,9 @@ public sealed record OptionSwitch(string ObjectName, string Key, string Icon, st
 {
     public Action<OptionsMenu, Toggle>? Wire { get; init; }
 
-    /// <summary>What a plain stored flag reads as before it was ever switched.</summary>
+    /// <summary>What a plain stored flag reads as before it was ever set.</summary>
     public bool DefaultOn { get; init; } = true;
+
+    /// <summary>Whether the master music switch silences what this one turns on, so the row shows it muted while music is off.</summary>
+    public bool SilencedByMusic { get; init; }
 }

@@ -37,7 +37,7 @@ public static class GameArrangement
         {
             if (canvas.GameObject.Scene != mainCanvas.GameObject.Scene) continue;
             bool turns = ReferenceEquals(canvas, mainCanvas) || canvas.RenderMode == CanvasRenderMode.Camera || canvas.GameObject.Name == EffectsControls.DrawerCanvasName;
-            (turns ? arrangement.turningCanvases : arrangement.uprightCanvases).Add(canvas);
+            (turns ? arrangement.turningCanvases : canvas.GameObject.Name == LabPanel.CanvasName ? arrangement.uprightCanvases : arrangement.panelCanvases).Add(canvas);
         }
 
         void Arrange(string name, Place upright, Place sideways, BannerClearance clearsBanner = BannerClearance.None, Transform? parent = null)

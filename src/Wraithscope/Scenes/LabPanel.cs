@@ -13,6 +13,7 @@ namespace Wraithscope.Scenes;
 public static class LabPanel
 {
     public const string PanelName = "SensorLabPanel";
+    public const string CanvasName = "LabCanvas";
 
     public static readonly Color ColorX = new(1f, 0.3f, 0.3f);
     public static readonly Color ColorY = new(0.3f, 1f, 0.35f);
@@ -29,7 +30,7 @@ public static class LabPanel
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
-        var canvas = kit.Canvas("LabCanvas", "Untagged", sortOrder: 5);
+        var canvas = kit.Canvas(CanvasName, "Untagged", sortOrder: 5);
         var lab = kit.World.CreateObject("SensorLab").AddComponent<SensorLab>();
         // The panel's own face only catches presses: the lab paints the backdrop, plots and lines into one picture shown beneath the rest.
         // It spans the whole width from the bottom edge up, opaque, so the cameras need not fill what it hides.
@@ -159,6 +160,7 @@ public static class LabPanel
     private static Text TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, Action onClick)
     {
         var face = kit.Image(parent, name, place, "ButtonFrame", Face, raycastTarget: true);
+        kit.Plate(face.Transform, "Plate", Place.Fill(6));
         var text = kit.Text(face.Transform, "Caption", Place.Fill(4), caption, 24, Ink, TextAnchor.MiddleCenter, bold: true);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(kit.Clicker(face.GameObject));

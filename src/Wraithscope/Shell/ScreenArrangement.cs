@@ -16,8 +16,11 @@ public sealed class ScreenArrangement : Component
     public static readonly Vector2 UprightReference = new(1080, 1920);
     public static readonly Vector2 SidewaysReference = new(1920, 1080);
 
-    /// <summary>Canvases laid out from the upright reference on every screen (menus, panels).</summary>
+    /// <summary>Canvases laid out from the upright reference on every screen (the lab).</summary>
     public List<Canvas> uprightCanvases = new();
+
+    /// <summary>Upright canvases of panels centred on the screen: they keep a banner's height clear at both ends.</summary>
+    public List<Canvas> panelCanvases = new();
 
     /// <summary>Canvases laid out from the reference that matches the screen's shape.</summary>
     public List<Canvas> turningCanvases = new();
@@ -39,10 +42,10 @@ public sealed class ScreenArrangement : Component
 
     protected override void Start()
     {
-        // Given nothing, it fits every canvas of its scene to the upright design: the menus' scenes.
-        if (uprightCanvases.Count == 0 && turningCanvases.Count == 0)
+        // Given nothing, it fits every canvas of its scene to the upright design clear of the banner: the menus' scenes.
+        if (uprightCanvases.Count == 0 && turningCanvases.Count == 0 && panelCanvases.Count == 0)
             foreach (var canvas in World.FindObjectsOfType<Canvas>(includeInactive: true))
-                if (canvas.GameObject.Scene == GameObject.Scene) uprightCanvases.Add(canvas);
+                if (canvas.GameObject.Scene == GameObject.Scene) panelCanvases.Add(canvas);
         Arrange();
     }
 
@@ -56,13 +59,19 @@ public sealed class ScreenArrangement : Component
         bool sideways = screen.Width > screen.Height;
         var turning = sideways ? SidewaysReference : UprightReference;
         float scale = FitScale(new Vector2(screen.Width, screen.Height), turning);
-        float newBand = MathF.Ceiling(BottomBannerPixels(screen.Width, screen.Height) / scale);
+        float bannerPixels = BottomBannerPixels(screen.Width, screen.Height);
+        float newBand = MathF.Ceiling(bannerPixels / scale);
         if (screen.Width == width && screen.Height == height && newBand == band) return;
         width = screen.Width;
         height = screen.Height;
         band = newBand;
         Sideways = sideways;
+        // The upright design keeps a banner's height clear at both ends, so a panel centred on it never reaches under the banner.
+        var size = new Vector2(screen.Width, screen.Height);
+        float uprightScale = MathF.Min(size.X / UprightReference.X, MathF.Max(1f, size.Y - 2 * bannerPixels) / UprightReference.Y);
+        var upright = new Vector2(UprightReference.X, UprightReference.Y + 2 * bannerPixels / uprightScale);
         foreach (var canvas in uprightCanvases) Fit(canvas, UprightReference, screen);
+        foreach (var canvas in panelCanvases) Fit(canvas, upright, screen);
         foreach (var canvas in turningCanvases) Fit(canvas, turning, screen);
         foreach (var element in elements)
         {

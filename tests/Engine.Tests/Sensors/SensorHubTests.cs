@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine.Services.Sensors;
 
@@ -14,7 +15,7 @@ public class SensorHubTests
         IStepCounter steps = hub.CurrentStepCounter!;
         IMagneticFieldSensor field = hub.CurrentMagneticField!;
 
-        source.Next = new SensorSample(100, 7, new Vector3(1, 2, 3));
+        source.Next = Readings.Of(100, 7, new Vector3(1, 2, 3));
         hub.Update(0);
         Assert.False(light.Enabled);
         Assert.Equal((0f, 0, Vector3.Zero), (light.LightLevel, steps.StepCount, field.MagneticField));
@@ -24,12 +25,12 @@ public class SensorHubTests
         field.Enable();
         // Enabling delivers the latest reading at once, as a phone's sensor does when it is registered.
         Assert.Equal((100f, 7, new Vector3(1, 2, 3)), (light.LightLevel, steps.StepCount, field.MagneticField));
-        source.Next = new SensorSample(101, 8, new Vector3(1, 2, 4));
+        source.Next = Readings.Of(101, 8, new Vector3(1, 2, 4));
         hub.Update(0.2);
         Assert.Equal((101f, 8, new Vector3(1, 2, 4)), (light.LightLevel, steps.StepCount, field.MagneticField));
 
         light.Disable();
-        source.Next = new SensorSample(5, 9, new Vector3(4, 5, 6));
+        source.Next = Readings.Of(5, 9, new Vector3(4, 5, 6));
         hub.Update(0.4);
         Assert.Equal((101f, 9, new Vector3(4, 5, 6)), (light.LightLevel, steps.StepCount, field.MagneticField));
 
@@ -46,18 +47,18 @@ public class SensorHubTests
         var source = new ScriptedSensorSource(SensorKinds.Light);
         double now = 0.25;
         var hub = new SensorHub(source, clock: () => now);
-        source.Next = new SensorSample(40, 0, Vector3.Zero);
+        source.Next = Readings.Of(40, 0, Vector3.Zero);
 
         hub.CurrentLight!.Enable();
 
-        Assert.Equal(40f, hub.CurrentLight.LightLevel);
+        Assert.Equal(40f, hub.CurrentLight!.LightLevel);
         Assert.Equal([0.25], source.ReadTimes);
-        source.Next = new SensorSample(41, 0, Vector3.Zero);
+        source.Next = Readings.Of(41, 0, Vector3.Zero);
         hub.Update(0.25);
-        Assert.Equal(40f, hub.CurrentLight.LightLevel);
+        Assert.Equal(40f, hub.CurrentLight!.LightLevel);
         hub.Update(0.5);
         Assert.Equal([0.25, 0.5], source.ReadTimes);
-        Assert.Equal(41f, hub.CurrentLight.LightLevel);
+        Assert.Equal(41f, hub.CurrentLight!.LightLevel);
     }
 
     [Fact]
@@ -66,19 +67,19 @@ public class SensorHubTests
         var source = new ScriptedSensorSource(SensorKinds.Light | SensorKinds.MagneticField);
         bool lightAllowed = false;
         var hub = new SensorHub(source, kind => kind != SensorKinds.Light || lightAllowed);
-        source.Next = new SensorSample(300, 0, new Vector3(0, 0, 45));
+        source.Next = Readings.Of(300, 0, new Vector3(0, 0, 45));
         hub.Update(0);
 
         hub.CurrentLight!.Enable();
         hub.CurrentMagneticField!.Enable();
         hub.Update(0.2);
 
-        Assert.False(hub.CurrentLight.Enabled);
-        Assert.Equal(0f, hub.CurrentLight.LightLevel);
-        Assert.True(hub.CurrentMagneticField.Enabled);
+        Assert.False(hub.CurrentLight!.Enabled);
+        Assert.Equal(0f, hub.CurrentLight!.LightLevel);
+        Assert.True(hub.CurrentMagneticField!.Enabled);
         lightAllowed = true;
-        hub.CurrentLight.Enable();
-        Assert.Equal(300f, hub.CurrentLight.LightLevel);
+        hub.CurrentLight!.Enable();
+        Assert.Equal(300f, hub.CurrentLight!.LightLevel);
     }
 
     [Theory]

@@ -147,8 +147,8 @@ public class DesktopCamerasTests
         var scene = new FlatScene();
 
         var auto = CameraCatalog.Build(CameraOption.Auto, scene, null, null, sysfs.Path).Select(e => e.Device).ToArray();
-        Assert.Equal([new CameraDevice("Integrated Camera: Front", true), new CameraDevice("USB Webcam", false), new CameraDevice(VirtualCameraSource.DeviceName, false)], auto);
-        Assert.Equal([VirtualCameraSource.DeviceName], CameraCatalog.Build(new CameraOption(CameraOptionKind.Virtual), scene, null, null, sysfs.Path).Select(e => e.Device.Name));
+        Assert.Equal([new CameraDevice("Integrated Camera: Front", true), new CameraDevice("USB Webcam", false), new CameraDevice(VirtualCameraSource.DeviceNameFor("This app"), false)], auto);
+        Assert.Equal([VirtualCameraSource.DeviceNameFor("This app")], CameraCatalog.Build(new CameraOption(CameraOptionKind.Virtual), scene, null, null, sysfs.Path).Select(e => e.Device.Name));
         Assert.Empty(CameraCatalog.Build(new CameraOption(CameraOptionKind.None), scene, null, null, sysfs.Path));
         Assert.Equal(["USB Webcam"], CameraCatalog.Build(new CameraOption(CameraOptionKind.Device, "/dev/video2"), scene, null, null, sysfs.Path).Select(e => e.Device.Name));
         Assert.Equal(["Video file hunt.mp4"], CameraCatalog.Build(new CameraOption(CameraOptionKind.File, "/x/hunt.mp4"), scene, null, null, sysfs.Path).Select(e => e.Device.Name));

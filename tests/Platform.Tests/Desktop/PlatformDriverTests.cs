@@ -93,9 +93,7 @@ public class PlatformDriverTests
     private sealed class ClockedSensors : ISensorService
     {
         public double UpdatedTo { get; private set; } = double.NaN;
-        public ILightSensor? CurrentLight => null;
-        public IStepCounter? CurrentStepCounter => null;
-        public IMagneticFieldSensor? CurrentMagneticField => null;
+        public ISensorDevice? Device(SensorKinds kind) => null;
         public void Update(double unscaledSeconds) => UpdatedTo = unscaledSeconds;
     }
 

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine.Services.Sensors;
 using Platform.Camera;
@@ -69,6 +70,6 @@ public class CameraLightMeterTests
     {
         public SensorKinds Available => SensorKinds.MagneticField;
 
-        public SensorSample Read(double unscaledSeconds) => new(0, 0, new Vector3(40, 0, 0));
+        public SensorSample Read(double unscaledSeconds) => Readings.Of(0, 0, new Vector3(40, 0, 0));
     }
 }

@@ -105,12 +105,12 @@ public sealed class IioSensorsTests : IDisposable
 
         root.File("iio:device0/in_illuminance_input", "garbage");
         hub.Update(3);
-        Assert.Equal(50f, hub.CurrentLight.LightLevel);
+        Assert.Equal(50f, hub.CurrentLight!.LightLevel);
         Assert.Equal(warningsBefore + 1, log.WarningCount);
 
         root.File("iio:device0/in_illuminance_input", "60");
         hub.Update(4);
-        Assert.Equal(60f, hub.CurrentLight.LightLevel);
+        Assert.Equal(60f, hub.CurrentLight!.LightLevel);
     }
 
     [Fact]
@@ -122,8 +122,8 @@ public sealed class IioSensorsTests : IDisposable
         hub.Update(1);
         root.File("iio:device0/in_illuminance_input", "60");
         hub.Update(1.05);
-        Assert.Equal(50f, hub.CurrentLight.LightLevel);
+        Assert.Equal(50f, hub.CurrentLight!.LightLevel);
         hub.Update(1.1);
-        Assert.Equal(60f, hub.CurrentLight.LightLevel);
+        Assert.Equal(60f, hub.CurrentLight!.LightLevel);
     }
 }

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Phone.Java;
 using Phone.Torch;
 using Engine;
+using Platform.Camera;
 using Platform.Java;
 using Platform.Sensors;
 using Platform.Torch;
@@ -18,7 +19,7 @@ public sealed class TorchCameraTests
 
     private static readonly CameraDeviceInfo Front = new("Integrated front camera", true);
     private static readonly CameraDeviceInfo Back = new("USB webcam", false);
-    private static readonly CameraDeviceInfo Virtual = new(DesktopCameraDevices.VirtualCameraName, false, LightsSimulatedRoom: true);
+    private static readonly CameraDeviceInfo Virtual = new(VirtualCameraSource.DeviceNameFor("This app"), false, LightsSimulatedRoom: true);
 
     private static (IJavaClass Camera, DesktopTorch Torch, SimulatorControls Controls) Make(params CameraDeviceInfo[] devices)
     {

@@ -11,11 +11,12 @@ namespace Wraithscope.Tests.Catalogs;
 public sealed class CatalogTextTests
 {
     [Fact]
-    public void The_filters_follow_the_fx_values_one_row_each_named_as_the_members()
+    public void The_filters_follow_the_fx_values_one_row_each_and_every_member_is_one_by_its_name()
     {
+        // The chain finds a shader by its value's place in the list.
         Assert.Equal(Enumerable.Range(0, Filters.All.Count), Filters.All.Select(f => (int)f.Fx));
-        Assert.Equal((int)Fx.Count, Filters.All.Count);
-        foreach (var filter in Filters.All) Assert.Equal(NameOf(filter.Fx), filter.Name);
+        for (var fx = Fx.fx_contrast_brightness; fx < Fx.Count; fx++) Assert.Equal(NameOf(fx), Filters.All[(int)fx].Name);
+        Assert.Equal(Filters.All.Count, Filters.All.Select(f => f.Name).Distinct().Count());
     }
 
     [Fact]

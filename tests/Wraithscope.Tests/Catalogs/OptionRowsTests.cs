@@ -67,15 +67,22 @@ public sealed class OptionRowsTests : IDisposable
         Named(Ping.ObjectName).GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("pinged", Named("pinged").Name);
 
-        // Top to bottom in catalog order, none overlapping the next, all inside the face above the close key.
-        var names = OptionRows.Switches.Append(GhostHunt).Select(s => s.ObjectName).Append("Language")
-            .Concat(OptionRows.Buttons.Append(Ping).Select(b => b.ObjectName)).Append("CerrarPanel").ToList();
+        // Top to bottom in catalog order (the wide keys two to a row), none overlapping, all inside the face above the close key.
+        var keys = OptionRows.Buttons.Append(Ping).Select(b => b.ObjectName).ToList();
+        var rows = OptionRows.Switches.Append(GhostHunt).Select(s => new[] { s.ObjectName }).Append(["Language"])
+            .Concat(keys.Chunk(2)).Append(["CerrarPanel"]).ToList();
         var face = Bounds(Named("pinged").Transform.GetComponentsInChildren<RectTransform>().First(t => t.GameObject.Name == "Face"));
-        var rects = names.Select(name => Bounds(Named(name).RectTransform!)).ToList();
-        for (int i = 0; i < rects.Count; i++)
+        (float Left, float Right, float Bottom, float Top)? above = null;
+        foreach (var row in rows)
         {
-            Assert.True(rects[i].Bottom >= face.Bottom && rects[i].Top <= face.Top, $"{names[i]} sticks out of the panel");
-            if (i > 0) Assert.True(rects[i].Top < rects[i - 1].Bottom, $"{names[i]} overlaps {names[i - 1]}");
+            var rects = row.Select(name => Bounds(Named(name).RectTransform!)).ToList();
+            for (int i = 0; i < rects.Count; i++)
+            {
+                Assert.True(rects[i].Bottom >= face.Bottom && rects[i].Top <= face.Top, $"{row[i]} sticks out of the panel");
+                if (above is { } previous) Assert.True(rects[i].Top < previous.Bottom, $"{row[i]} overlaps the row above it");
+                if (i > 0) Assert.True(rects[i].Left > rects[i - 1].Right, $"{row[i]} overlaps {row[i - 1]}");
+            }
+            above = rects[0];
         }
     }
 
@@ -92,12 +99,16 @@ public sealed class OptionRowsTests : IDisposable
     // The main menu hides its options panel once it has started: look among the inactive objects too.
     private GameObject Named(string name) => rig.World.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == name).GameObject;
 
-    private static (float Bottom, float Top) Bounds(RectTransform rect)
+    private static (float Left, float Right, float Bottom, float Top) Bounds(RectTransform rect)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetWorldCorners(corners);
-        float bottom = float.MaxValue, top = float.MinValue;
-        foreach (var corner in corners) (bottom, top) = (Math.Min(bottom, corner.Y), Math.Max(top, corner.Y));
-        return (bottom, top);
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        foreach (var corner in corners)
+        {
+            (left, right) = (Math.Min(left, corner.X), Math.Max(right, corner.X));
+            (bottom, top) = (Math.Min(bottom, corner.Y), Math.Max(top, corner.Y));
+        }
+        return (left, right, bottom, top);
     }
 }

@@ -9,9 +9,13 @@ public sealed class FakeSensors : ISensorService
     public FakeStepCounter? Steps { get; set; } = new();
     public FakeMagneticSensor? Magnetic { get; set; } = new();
 
-    public ILightSensor? CurrentLight => Light;
-    public IStepCounter? CurrentStepCounter => Steps;
-    public IMagneticFieldSensor? CurrentMagneticField => Magnetic;
+    public ISensorDevice? Device(SensorKinds kind) => kind switch
+    {
+        SensorKinds.Light => Light,
+        SensorKinds.StepCounter => Steps,
+        SensorKinds.MagneticField => Magnetic,
+        _ => null,
+    };
 
     public void Update(double unscaledSeconds) { }
 }

@@ -5,4 +5,8 @@ namespace Wraithscope.Tests.Fakes;
 public sealed class FakeStepCounter : FakeSensorDevice, IStepCounter
 {
     public int StepCount { get; set; }
+
+    public override SensorKinds Kind => SensorKinds.StepCounter;
+
+    public override double Value(int component = 0) => StepCount;
 }

@@ -6,7 +6,13 @@ namespace Engine.Services.Sensors;
 /// </summary>
 public interface ISensorDevice
 {
+    /// <summary>Which kind of sensor it is (one flag).</summary>
+    SensorKinds Kind { get; }
+
     bool Enabled { get; }
     void Enable();
     void Disable();
+
+    /// <summary>One component of its last reading, in the unit of its <see cref="SensorKind"/>.</summary>
+    double Value(int component = 0);
 }

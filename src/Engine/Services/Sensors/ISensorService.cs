@@ -7,9 +7,12 @@ namespace Engine.Services.Sensors;
 /// </summary>
 public interface ISensorService
 {
-    ILightSensor? CurrentLight { get; }
-    IStepCounter? CurrentStepCounter { get; }
-    IMagneticFieldSensor? CurrentMagneticField { get; }
+    /// <summary>The device of one kind (a single flag of <see cref="SensorKindTable"/>), or null when the machine lacks it.</summary>
+    ISensorDevice? Device(SensorKinds kind);
+
+    ILightSensor? CurrentLight => Device(SensorKinds.Light) as ILightSensor;
+    IStepCounter? CurrentStepCounter => Device(SensorKinds.StepCounter) as IStepCounter;
+    IMagneticFieldSensor? CurrentMagneticField => Device(SensorKinds.MagneticField) as IMagneticFieldSensor;
 
     /// <summary>Advances the sensors to the given unscaled time (seconds, non-decreasing).</summary>
     void Update(double unscaledSeconds);

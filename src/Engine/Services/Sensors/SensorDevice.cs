@@ -1,40 +1,41 @@
 namespace Engine.Services.Sensors;
 
-/// <summary>Enable state and last value shared by the hub's devices.</summary>
-internal abstract class SensorDevice<T> : ISensorDevice
-    where T : struct
+/// <summary>Enable state and last reading shared by the hub's devices.</summary>
+internal abstract class SensorDevice : ISensorDevice
 {
     private readonly SensorHub hub;
-    private readonly SensorKinds kind;
+    private SensorSample reading;
 
     protected SensorDevice(SensorHub hub, SensorKinds kind)
     {
         this.hub = hub;
-        this.kind = kind;
+        Kind = kind;
     }
 
-    public bool Enabled { get; private set; }
+    public SensorKinds Kind { get; }
 
-    protected T Value { get; private set; }
+    public bool Enabled { get; private set; }
 
     /// <summary>Enables the device, which then delivers the latest reading at once, as a phone's does on
     /// registering; a device whose permission is refused stays disabled and delivers nothing.</summary>
     public void Enable()
     {
-        if (!hub.Permits(kind)) return;
+        if (!hub.Permits(Kind)) return;
         bool wasEnabled = Enabled;
         Enabled = true;
-        if (!wasEnabled && hub.LatestSample() is { } latest) Value = Pick(latest);
+        if (!wasEnabled && hub.LatestSample() is { } latest) reading = latest;
     }
 
     public void Disable() => Enabled = false;
 
-    /// <summary>Takes a new reading; a disabled device ignores it, as a phone's would.</summary>
-    public void Deliver(SensorSample sample)
-    {
-        if (Enabled) Value = Pick(sample);
-    }
+    public double Value(int component = 0) => reading[Kind, component];
 
-    /// <summary>This device's part of a sample.</summary>
-    protected abstract T Pick(SensorSample sample);
+    /// <summary>The first three components of the last reading as a vector.</summary>
+    protected System.Numerics.Vector3 VectorValue() => reading.Vector(Kind);
+
+    /// <summary>Takes a new reading; a disabled device ignores it, as a phone's would.</summary>
+    public void Deliver(in SensorSample sample)
+    {
+        if (Enabled) reading = sample;
+    }
 }

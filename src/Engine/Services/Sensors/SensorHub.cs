@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Services.Sensors;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace Engine.Services.Sensors;
 /// </summary>
 public sealed class SensorHub : ISensorService
 {
-    private readonly LightSensor? light;
-    private readonly StepCounter? steps;
-    private readonly MagneticFieldSensor? magnetic;
+    // In table order, those the source delivers.
+    private readonly SensorDevice[] devices;
+    private readonly SensorDevice?[] byFlag = new SensorDevice?[32];
     private readonly Func<SensorKinds, bool>? permits;
     private readonly Func<double>? clock;
     private SensorSample? latest;
@@ -27,17 +29,19 @@ public sealed class SensorHub : ISensorService
         this.permits = permits;
         this.clock = clock;
         SensorKinds kinds = source.Available;
-        if (kinds.HasFlag(SensorKinds.Light)) light = new LightSensor(this);
-        if (kinds.HasFlag(SensorKinds.StepCounter)) steps = new StepCounter(this);
-        if (kinds.HasFlag(SensorKinds.MagneticField)) magnetic = new MagneticFieldSensor(this);
+        devices = SensorKindTable.All.Where(k => kinds.HasFlag(k.Kind)).Select(k => (SensorDevice)k.Device(this)).ToArray();
+        foreach (var device in devices) byFlag[BitOperations.TrailingZeroCount((uint)device.Kind)] = device;
     }
 
     /// <summary>The source behind the devices, for panels that show more than a phone would (the simulator's true field).</summary>
     public ISensorSource Source { get; }
 
-    public ILightSensor? CurrentLight => light;
-    public IStepCounter? CurrentStepCounter => steps;
-    public IMagneticFieldSensor? CurrentMagneticField => magnetic;
+    public ISensorDevice? Device(SensorKinds kind)
+    {
+        // Asked several times a frame (compass, lab, detector): by the flag's bit, without a search.
+        uint flag = (uint)kind;
+        return BitOperations.IsPow2(flag) ? byFlag[BitOperations.TrailingZeroCount(flag)] : null;
+    }
 
     public void Update(double unscaledSeconds)
     {
@@ -45,9 +49,7 @@ public sealed class SensorHub : ISensorService
         SensorSample sample = earlyReadingTime == unscaledSeconds && latest is { } early ? early : Source.Read(unscaledSeconds);
         earlyReadingTime = null;
         latest = sample;
-        light?.Deliver(sample);
-        steps?.Deliver(sample);
-        magnetic?.Deliver(sample);
+        foreach (var device in devices) device.Deliver(in sample);
     }
 
     /// <summary>The last update's reading, which every device enabled now would take; null before the first update.</summary>

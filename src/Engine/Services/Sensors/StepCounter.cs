@@ -1,8 +1,6 @@
 namespace Engine.Services.Sensors;
 
-internal sealed class StepCounter(SensorHub hub) : SensorDevice<int>(hub, SensorKinds.StepCounter), IStepCounter
+internal sealed class StepCounter(SensorHub hub) : SensorDevice(hub, SensorKinds.StepCounter), IStepCounter
 {
-    public int StepCount => Value;
-
-    protected override int Pick(SensorSample sample) => sample.StepCount;
+    public int StepCount => (int)Value();
 }

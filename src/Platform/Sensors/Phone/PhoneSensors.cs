@@ -70,10 +70,8 @@ public sealed class PhoneSensors : ISensorSource, IDisposable
             if (snapshot.State is PhoneLinkState.Live) log?.Info(line);
             else log?.Warning(line);
         }
-        last = new SensorSample(
-            snapshot.Lux ?? last.LightLevel,
-            0,
-            snapshot.Field ?? last.MagneticField);
+        if (snapshot.Lux is { } lux) last = last.With(SensorKinds.Light, lux);
+        if (snapshot.Field is { } field) last = last.With(SensorKinds.MagneticField, field);
         return last;
     }
 
