@@ -11,9 +11,11 @@ seed.DefaultValueFactory = _ => 1;
 var timeLimit = OptionFactory.Parsed("--time-limit", "SECONDS", "Longest one input may take before it counts as a hang.", ValueParsers.PositiveSeconds);
 timeLimit.DefaultValueFactory = _ => 5;
 
-var root = new RootCommand("Wraithscope fuzzing: the settings reader, trace reader, checksum keys, permission answers, JSON utility, PNG decoder and command line.")
+var only = OptionFactory.Parsed<string?>("--reader", "NAME", "Fuzz only the reader of this name (as the report lists them), e.g. \"install manifest\".", text => text);
+
+var root = new RootCommand("Wraithscope fuzzing: the settings reader, trace reader, checksum keys, permission answers, JSON utility, PNG decoder, command line, input scripts, string tables, cache files, the lock file and the install manifest.")
 {
-    inputs, seed, timeLimit,
+    inputs, seed, timeLimit, only,
 };
 root.SetAction(parse =>
 {
@@ -21,7 +23,17 @@ root.SetAction(parse =>
     try
     {
         int chosenSeed = parse.GetValue(seed);
-        var run = new FuzzRun(new FuzzTargets(scratch).All(), chosenSeed, TimeSpan.FromSeconds(parse.GetValue(timeLimit)));
+        var targets = new FuzzTargets(scratch).All();
+        if (parse.GetValue(only) is { } name)
+        {
+            targets = targets.Where(target => target.Name == name).ToList();
+            if (targets.Count == 0)
+            {
+                Console.Error.WriteLine($"wraithscope-fuzz: --reader: no reader is called '{name}' (see --help)");
+                return 2;
+            }
+        }
+        var run = new FuzzRun(targets, chosenSeed, TimeSpan.FromSeconds(parse.GetValue(timeLimit)));
         run.Run(parse.GetValue(inputs));
         Console.WriteLine(FuzzReport.Format(run, chosenSeed));
         return run.Unexpected + run.Hangs + run.OverBudget == 0 ? 0 : 1;

@@ -46,7 +46,8 @@ public sealed class DataFolderLock : IDisposable
             byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
             file.SetLength(0);
             file.Write(pid);
-            file.Flush(flushToDisk: true);
+            // Other processes read it from the page cache; after a power cut the lock is gone anyway, so no sync.
+            file.Flush();
             return new DataFolderLock(file, path);
         }
         catch

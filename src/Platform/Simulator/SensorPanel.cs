@@ -117,10 +117,9 @@ public sealed class SensorPanel : Component
     private string AbsentList(ISensorService? sensors)
     {
         if (sensors is null) return T("sensors.absent_all", "all (no sensor service)");
-        var absent = new List<string>(3);
-        if (sensors.CurrentLight is null) absent.Add(T("sensors.name_light", "light"));
-        if (sensors.CurrentStepCounter is null) absent.Add(T("sensors.name_steps", "step counter"));
-        if (sensors.CurrentMagneticField is null) absent.Add(T("sensors.name_field", "magnetic field"));
+        var absent = new List<string>(SensorKindTable.All.Count);
+        foreach (var kind in SensorKindTable.All)
+            if (sensors.Device(kind.Kind) is null) absent.Add(T("sensors.name_" + kind.Name, kind.Description));
         return absent.Count == 0 ? T("sensors.absent_none", "none") : string.Join(", ", absent);
     }
 }

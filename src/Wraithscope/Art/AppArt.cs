@@ -14,7 +14,7 @@ public static class AppArt
     public static IReadOnlyList<string> SpriteNames { get; } = Sprites.All.Select(sprite => sprite.Name).ToList().AsReadOnly();
 
     /// <summary>Bumped whenever a painter changes what it paints, so pictures kept on disk by an older build are not used.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The seed of the app's own art: the same pictures in every run.</summary>
     public const int DefaultSeed = 1;

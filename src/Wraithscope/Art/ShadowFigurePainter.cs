@@ -15,7 +15,7 @@ public static class ShadowFigurePainter
     public const int Width = 256;
     public const int Height = 512;
 
-    private static readonly Color Core = new(0.93f, 0.97f, 1f);
+    private static readonly Color Core = new(0.97f, 0.99f, 1f);
     private static readonly Color Mist = new(0.62f, 0.78f, 1f);
 
     /// <summary>Pose 1: tall, standing straight, arms hanging.</summary>
@@ -102,7 +102,7 @@ public static class ShadowFigurePainter
             float legs = Interpolation.Smoothstep(feetY, feetY - 150f, p.Y);
             float depth = Math.Clamp(-d / 26f, 0f, 1f);
             float mist = Noise.Fractal(p.X / 34f, p.Y / 48f, seed + 70, 4);
-            float core = Picture.Coverage(d, 16f) * (0.6f + 0.4f * depth) * (0.3f + 0.7f * legs) * (0.8f + 0.4f * mist);
+            float core = Picture.Coverage(d, 16f) * (0.8f + 0.2f * depth) * (0.3f + 0.7f * legs) * (0.9f + 0.3f * mist);
             float halo = MathF.Exp(-MathF.Max(d, 0f) / 24f) * 0.38f * (0.4f + 0.6f * legs);
             // Wisps: noise stretched upwards, kept to thin bright streaks near the body.
             float streak = Noise.Fractal(p.X / 7f, p.Y / 70f + mist, seed + 90, 2);

@@ -36,6 +36,7 @@ public static class EffectsControls
         var stepper = Place.At(new Vector2(0, 0), Vector2.Zero, new Vector2(90, 90), Vector2.Zero);
         TextButton(kit, column.Transform, "BackFx", stepper, "<", 52, effects.BackFx);
         TextButton(kit, column.Transform, "NextFX", stepper with { AnchorMin = new Vector2(1, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(1, 0) }, ">", 52, effects.NextFX);
+        kit.Plate(column.Transform, "IndexPlate", Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(70, 90), new Vector2(0.5f, 0)));
         effects.IndexText = kit.Text(column.Transform, "IndexText", Place.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(70, 90), new Vector2(0.5f, 0)),
             "0", 44, Ink, TextAnchor.MiddleCenter, bold: true);
         // What the stepper steps through, in the gap between the FX key and the stepper.
@@ -119,6 +120,7 @@ public static class EffectsControls
     private static Button TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, int fontSize, Action? onClick, string? captionKey = null)
     {
         var face = kit.Image(parent, name, place, "ButtonFrame", Face, raycastTarget: true);
+        kit.Plate(face.Transform, "Plate", Place.Fill(6));
         var text = kit.Text(face.Transform, "Caption", Place.Fill(4), caption, fontSize, Ink, TextAnchor.MiddleCenter, bold: true);
         if (captionKey is not null) kit.Localized(text, captionKey);
         var button = face.GameObject.AddComponent<Button>();

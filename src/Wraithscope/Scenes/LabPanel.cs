@@ -160,6 +160,7 @@ public static class LabPanel
     private static Text TextButton(SceneKit kit, Transform parent, string name, Place place, string caption, Action onClick)
     {
         var face = kit.Image(parent, name, place, "ButtonFrame", Face, raycastTarget: true);
+        kit.Plate(face.Transform, "Plate", Place.Fill(6));
         var text = kit.Text(face.Transform, "Caption", Place.Fill(4), caption, 24, Ink, TextAnchor.MiddleCenter, bold: true);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(kit.Clicker(face.GameObject));

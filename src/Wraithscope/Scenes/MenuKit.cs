@@ -24,6 +24,8 @@ public sealed class MenuKit
     public (GameObject Root, Transform Face) ModalPanel(Transform canvas, string name, float width, float height, string titleKey, string titleFallback)
     {
         var shade = Kit.Image(canvas, name, Place.Fill(), null, new Color(0f, 0.02f, 0.01f, 0.7f), raycastTarget: true);
+        // Opaque behind the face, so nothing of the screen beneath shows through its texts.
+        Kit.Image(shade.Transform, "Backing", Place.Centered(0, 0, width - 40, height - 40), null, new Color(0.03f, 0.05f, 0.05f, 1f));
         var face = Kit.Image(shade.Transform, "Face", Place.Centered(0, 0, width, height), "MenuPanel", raycastTarget: true);
         Label(face.Transform, "Title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(width - 80, 100), new Vector2(0.5f, 1)),
             titleKey, titleFallback, 64, Mint, bold: true);
@@ -42,6 +44,7 @@ public sealed class MenuKit
     public Button TextButton(Transform parent, string name, Place place, string key, string fallback, Action onClick)
     {
         var face = Kit.Image(parent, name, place, "MenuButton", KeyTint, raycastTarget: true);
+        Kit.Plate(face.Transform, "Plate", Place.Fill(10));
         Label(face.Transform, "Caption", Place.Fill(8), key, fallback, 46, Mint, bold: true);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(Kit.Clicker(face.GameObject));

@@ -120,15 +120,34 @@ public sealed class SceneKit
         return toggle;
     }
 
+    /// <summary>The colour of the plates that keep labels legible over any picture, from white to black.</summary>
+    public static readonly Color PlateColor = new(0.02f, 0.05f, 0.05f, 0.93f);
+
+    /// <summary>
+    /// A dark plate for the labels made after it in the same parent, so they keep their contrast over a
+    /// bright picture as over a dark one.
+    /// </summary>
+    public Image Plate(Transform parent, string name, Place place) => Image(parent, name, place, null, PlateColor);
+
+    /// <summary>A dark shadow under a label's letters, for the edges of letters a plate does not reach.</summary>
+    public static Text Shadowed(Text label)
+    {
+        var shadow = label.GameObject.AddComponent<Outline>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        shadow.EffectDistance = new Vector2(2, -2);
+        return label;
+    }
+
     /// <summary>The parts of an icon key: face, its (hidden) glow under the icon, the icon and the caption.</summary>
     private (Image Face, Image Glow, Image Icon, Text Caption) IconKey(Transform parent, string name, Place place, string icon, string caption, string? captionKey)
     {
         var face = Image(parent, name, place, "ButtonFrame", KeyTint, raycastTarget: true);
+        Plate(face.Transform, "Plate", Place.Fill(10));
         var size = place.Size;
         var glow = Image(face.Transform, "Glow", Place.Fill(), "ButtonGlow", Color.Clear);
         glow.Enabled = false;
         var iconImage = Image(face.Transform, "Icon", Place.Centered(0, 14, size.Y * 0.5f, size.Y * 0.5f), icon, IconTint);
-        var label = Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, IconTint.WithAlpha(0.9f));
+        var label = Shadowed(Text(face.Transform, "Caption", Place.Centered(0, -size.Y * 0.34f, size.X, 34), caption, 24, IconTint));
         if (captionKey is not null) Localized(label, captionKey);
         return (face, glow, iconImage, label);
     }

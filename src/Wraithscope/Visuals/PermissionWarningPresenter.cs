@@ -7,7 +7,7 @@ using Engine.Services.Permissions;
 /// How the desktop presents the permission warning that <see cref="CheckPermissions"/> raises: when the
 /// check activates its panel, this takes it over and shows it as a dialog instead, so it waits while the
 /// permission prompt is still open and never stands over it. The card names what was refused and offers
-/// to ask again from inside the app (as the options' Permissions entry does), and it goes by itself once
+/// to ask again from inside the app, and it goes by itself once
 /// the camera and microphone are granted, as the desktop starts the camera at once. Without this
 /// component the panel shows as the check leaves it.
 /// </summary>
@@ -44,7 +44,7 @@ public sealed class PermissionWarningPresenter : DialogComponent
         if (presenting && Refused.Count == 0) presenting = false;
     }
 
-    /// <summary>Shows the app's permission request again, for everything it asks for (the options' Permissions entry).</summary>
+    /// <summary>Shows the app's permission request again, for everything it asks for.</summary>
     public static void AskAgain(World world) => world.Services.Find<IPermissionService>()?.AskAgain(AskedAgain);
 
     public override void Describe(DialogContent content)
@@ -52,7 +52,7 @@ public sealed class PermissionWarningPresenter : DialogComponent
         content.Title = Text("permissions.warning.title", "PERMISSIONS");
         content.Text(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             Text("permissions.warning.refused", "Wraithscope cannot hunt without: {0}."), string.Join(", ", Refused)));
-        content.Text(Text("permissions.warning.how", "Choose Ask again (or Options, Permissions, at any time) and then Allow."), DialogContent.QuietColor);
+        content.Text(Text("permissions.warning.how", "Choose Ask again, then Allow on the card that follows."), DialogContent.QuietColor);
         content.Row();
         content.Button("ask", Text("permissions.warning.ask", "Ask again"));
         content.Button("ok", Text("permissions.warning.ok", "OK"));

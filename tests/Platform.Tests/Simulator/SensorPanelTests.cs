@@ -1,3 +1,5 @@
+using Platform.Sensors;
+using TestSupport;
 using Engine.Input;
 using Engine.Rendering;
 
@@ -28,5 +30,18 @@ public class SensorPanelTests
         fixture.Platform.SensorPanel.ActivitySource = () => 0.25f;
         fixture.StepSeconds(0.5);
         Assert.Contains("Activity: 0.250", renderer.TextsThisFrame);
+    }
+
+    [Fact]
+    public void The_panel_names_the_sensors_a_source_lacks_in_the_order_of_the_kinds()
+    {
+        using var folder = new TempFolder();
+        string trace = Path.Combine(folder.Path, "field.csv");
+        File.WriteAllText(trace, "time,mx,my,mz\n0,1,2,3\n");
+        using var fixture = new PlatformFixture(sensors: SensorSourceOption.Replay(trace));
+        var renderer = (RecordingRenderer)fixture.World.Renderer;
+        fixture.Press(Key.F2);
+        fixture.Step();
+        Assert.Contains("Absent: light, step counter", renderer.TextsThisFrame);
     }
 }

@@ -41,7 +41,7 @@ public sealed class PermissionWarningTests : IDisposable
         Assert.False(app.World.QuitRequested);
         Assert.DoesNotContain(Texts, t => t.Contains("again to exit", StringComparison.Ordinal));
 
-        // The options' Permissions entry shows the whole request again; Enter allows it all.
+        // Asking again shows the whole request again; Enter allows it all.
         PermissionWarningPresenter.AskAgain(app.World);
         app.Run(0.1);
         Assert.Equal("permissions", Showing);

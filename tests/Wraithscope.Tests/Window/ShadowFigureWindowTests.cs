@@ -109,7 +109,7 @@ public sealed class ShadowFigureWindowTests : IDisposable
         gains.Sort();
         float bodyGain = gains.Skip(gains.Count * 9 / 10).Average() * 255f;
         output.WriteLine($"template {template}: backdrop {backdrop * 255f:0.0} levels, the figure's strongest tenth changes {bodyGain:0.0} levels");
-        Assert.True(bodyGain >= 12f, $"the figure adds only {bodyGain:0.0} grey levels to a backdrop of {backdrop * 255f:0.0}");
+        Assert.True(bodyGain >= 30f, $"the figure adds only {bodyGain:0.0} grey levels to a backdrop of {backdrop * 255f:0.0}");
         // Faint all the same: a ghost of light, not a lamp.
         Assert.True(bodyGain <= 60f, $"the figure adds {bodyGain:0.0} grey levels, more than a faint figure should");
     }

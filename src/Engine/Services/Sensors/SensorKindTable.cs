@@ -11,15 +11,15 @@ namespace Engine.Services.Sensors;
 public static class SensorKindTable
 {
     public static readonly IReadOnlyList<SensorKind> All = WithOffsets(
-        new SensorKind(SensorKinds.Light, "light", "lx", ["lux"], false, [PermissionNames.Camera])
+        new SensorKind(SensorKinds.Light, "light", "light", "lx", ["lux"], false, [PermissionNames.Camera])
         {
             Device = hub => new LightSensor(hub),
         },
-        new SensorKind(SensorKinds.StepCounter, "steps", "steps", ["steps"], true, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
+        new SensorKind(SensorKinds.StepCounter, "steps", "step counter", "steps", ["steps"], true, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
             Device = hub => new StepCounter(hub),
         },
-        new SensorKind(SensorKinds.MagneticField, "field", "µT", ["mx", "my", "mz"], false, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
+        new SensorKind(SensorKinds.MagneticField, "field", "magnetic field", "µT", ["mx", "my", "mz"], false, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
             Device = hub => new MagneticFieldSensor(hub),
         });
