@@ -41,7 +41,7 @@ public sealed class SensorLab : Component
     public Text[][] StatisticCells = [];
 
     private readonly LabSampler sampler = new();
-    private readonly LabPicture picture = new();
+    private readonly LabGraphImage picture = new();
     private readonly LabPoints[] lines = [.. Enumerable.Range(0, 5).Select(_ => new LabPoints(LabPlot.PointsPerLine))];
     private readonly LabStatistics[] statistics = new LabStatistics[5];
     private LabTimeRange range = LabTimeRange.TenSeconds;
@@ -55,7 +55,7 @@ public sealed class SensorLab : Component
     public LabSampler Sampler => sampler;
 
     /// <summary>What the panel's backdrop shows, painted when its lines, scales, cursor or size change.</summary>
-    public LabPicture Picture => picture;
+    public LabGraphImage Picture => picture;
 
     /// <summary>The points of a channel's line as last drawn.</summary>
     public LabPoints LineOf(LabChannel channel) => lines[(int)channel];
@@ -276,10 +276,10 @@ public sealed class SensorLab : Component
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
         float scale = width / (corners[2].X - corners[0].X);
         float unitsToPixels = (corners[2].X - corners[0].X) / MathF.Max(1e-3f, panel.Rect.Width) * scale;
-        picture.Begin(width, height, BackdropColor);
+        picture.Begin(World.Renderer, width, height, BackdropColor);
         PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude);
         PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light);
-        picture.Apply();
+        picture.End();
         if (Backdrop.Texture != picture.Texture) Backdrop.Texture = picture.Texture;
     }
 
