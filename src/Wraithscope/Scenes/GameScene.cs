@@ -66,6 +66,7 @@ public sealed class GameScene : SceneDescription
         caption.Enabled = false;
         caption.GameObject.AddComponent<SoundCaptions>().label = caption;
 
+        world.CreateObject("ExplainOverlay").AddComponent<Wraithscope.Explain.ExplainOverlay>();
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
 
