@@ -17,6 +17,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<AudioClip, (nint Data, int Length)> loopFiles = new();
     private readonly Dictionary<int, RaylibVoice> voices = new();
+    private readonly List<RaylibVoice> fading = new();
     private readonly List<int> ended = new();
     private int nextVoice = 1;
     private bool disposed;
@@ -48,23 +49,39 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (voices.TryGetValue(voice, out var v)) v.SetGain(gain);
     }
 
+    /// <summary>Fades the voice out over the next frames and unloads it then, so a stop does not click.</summary>
     public void Stop(int voice)
     {
-        if (voices.Remove(voice, out var v)) v.Unload();
+        if (!voices.Remove(voice, out var v)) return;
+        if (!v.IsPlaying)
+        {
+            v.Unload();
+            return;
+        }
+        v.FadeOut();
+        fading.Add(v);
     }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.IsPlaying;
 
-    /// <summary>Once per frame: feeds looping streams and frees one-shots that have finished.</summary>
+    /// <summary>Once per frame: feeds looping streams, steps level ramps, frees one-shots that have finished and voices that have faded out.</summary>
     public void Update()
     {
         ended.Clear();
         foreach (var (id, voice) in voices)
         {
-            voice.Feed();
+            voice.Update();
             if (!voice.Loops && !voice.IsPlaying) ended.Add(id);
         }
         foreach (int id in ended) Stop(id);
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var voice = fading[i];
+            voice.Update();
+            if (voice.Ramping && voice.IsPlaying) continue;
+            voice.Unload();
+            fading.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -73,6 +90,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         disposed = true;
         foreach (var voice in voices.Values) voice.Unload();
         voices.Clear();
+        foreach (var voice in fading) voice.Unload();
+        fading.Clear();
         foreach (var sound in sounds.Values) UnloadSound(sound);
         sounds.Clear();
         foreach (var (data, _) in loopFiles.Values) NativeMemory.Free((void*)data);

@@ -10,6 +10,8 @@ public sealed class MixdownAudioDeviceTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    private static readonly int RampFrames = new SoftwareMixer(Rate).RampFrames;
+
     private static AudioClip Level(string name, float level, double seconds) =>
         new(name, Enumerable.Repeat(level, (int)Math.Round(seconds * Rate)).ToArray(), Rate);
 
@@ -54,7 +56,7 @@ public sealed class MixdownAudioDeviceTests : IDisposable
         var samples = ReadWav(path, out int rate);
         Assert.Equal(Rate, rate);
         Assert.Equal(1000, samples.Length); // one second, though the clip is a quarter: the loop repeats without a gap
-        Assert.All(samples, s => Assert.Equal(expected, s, 0.001f));
+        Assert.All(samples.Skip(RampFrames), s => Assert.Equal(expected, s, 0.001f)); // after the start's fade-in
         Assert.Single(recorder.Events, e => e.Kind == AudioDeviceEventKind.Started); // the device beneath still plays it
         Assert.False(File.Exists(path + ".tmp"));
     }
@@ -100,8 +102,38 @@ public sealed class MixdownAudioDeviceTests : IDisposable
             world.StepFrames(25, 0.02f);
         }
         var samples = ReadWav(path, out _);
-        Assert.All(samples, s => Assert.Equal(1f, s, 0.001f));
-        Assert.Equal(500, mixdown.Mixer.ClippedSamples);
+        Assert.All(samples.Skip(RampFrames), s => Assert.Equal(1f, s, 0.001f));
+        Assert.InRange(mixdown.Mixer.ClippedSamples, 500 - RampFrames, 500 - RampFrames / 2); // but not while the two fade in
+    }
+
+    [Fact]
+    public void Starts_mutes_and_stops_ramp_over_the_ramp_time_and_leave_steady_samples_and_loop_wraps_exact()
+    {
+        var mixer = new SoftwareMixer(Rate);
+        var pcm = new List<short>();
+        void RenderTo(double seconds) => mixer.RenderTo(mixer.FrameAt(seconds), span => pcm.AddRange(span.ToArray()));
+        var wave = new AudioClip("Wave", Enumerable.Range(0, 50).Select(i => MathF.Sin(i * MathF.Tau / 50)).ToArray(), Rate);
+        mixer.Start(1, wave, 0.8f, loop: true);
+        RenderTo(0.2);
+        mixer.SetGain(1, 0f);                          // muted: the fader jumps, the output does not
+        RenderTo(0.4);
+        mixer.SetGain(1, 0.8f);
+        RenderTo(0.6);
+        mixer.Stop(1);
+        RenderTo(0.8);
+
+        var samples = pcm.Select(s => s / (float)short.MaxValue).ToArray();
+        // No step beyond the wave's own steepest plus one ramp step (a cut would be a step of up to 0.8).
+        float largestStep = 0.8f * MathF.Tau / 50 + 0.8f / RampFrames;
+        for (int i = 1; i < samples.Length; i++)
+            Assert.True(MathF.Abs(samples[i] - samples[i - 1]) <= largestStep + 0.001f, $"a jump at frame {i}");
+        Assert.Equal(0f, samples[0]);
+        Assert.All(samples[300..400], s => Assert.Equal(0f, s));          // silent once muted
+        Assert.All(samples[700..], s => Assert.Equal(0f, s));             // gone once stopped
+        Assert.Equal(0, mixer.VoiceCount);
+        for (int i = RampFrames; i < 200; i++)                            // steady: every wrap of the loop sample-exact
+            Assert.Equal((short)MathF.Round(wave.Samples[i % 50] * 0.8f * short.MaxValue), pcm[i]);
+        Assert.Equal(pcm[450], pcm[500]);                                 // back at the level after the unmute
     }
 
     [Fact]
