@@ -37,12 +37,15 @@ internal static class BareProgramBench
             string data = Path.Combine(root.FullName, "data");
             string[] common = ["--scene", "1", "--seed", "7", "--permissions", "grant", "--consent", "non-personalised", "--data-root", data];
             string[] detector = [.. common, "--camera", "virtual"];
-            var cases = new (string Name, double Goal, string[] App, string[] Bare)[]
+            // The bare program as written rasterises with Mesa's default threads; the last case gives it the app's choice too.
+            string threads = Engine.Raylib.RasteriserThreads.ForWindow(540, 960, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+            var cases = new (string Name, double Goal, string[] App, string[] Bare, string? BareThreads)[]
             {
-                ("detector", 1.25, detector, []),
-                ("a filter chosen (sepia)", 1.4, [.. detector, "--script", filterScript], []),
-                ("a video file as the camera", 1.4, [.. common, "--camera", "file:" + video], ["--video"]),
-                ("the lab open", 1.0, [.. detector, "--lab"], []),
+                ("detector", 1.25, detector, [], null),
+                ("a filter chosen (sepia)", 1.4, [.. detector, "--script", filterScript], [], null),
+                ("a video file as the camera", 1.4, [.. common, "--camera", "file:" + video], ["--video"], null),
+                ("the lab open", 1.0, [.. detector, "--lab"], [], null),
+                ($"detector, bare also at LP_NUM_THREADS={threads}", 1.25, detector, [], threads),
             };
             // A first run fills the art cache, so the rounds read it back as a user's later starts do.
             Frames(InstalledForms.App(detector), 1, app: true);
@@ -50,24 +53,26 @@ internal static class BareProgramBench
             var bare = cases.Select(_ => new List<Side>()).ToArray();
             var cold = new List<double>();
             var warm = new List<double>();
-            var bareStart = new List<double>();
+            var bareStarts = new List<double>();
             for (int round = 0; round < rounds; round++)
             {
                 for (int c = 0; c < cases.Length; c++)
                 {
                     app[c].Add(Frames(InstalledForms.App(cases[c].App), seconds, app: true));
-                    bare[c].Add(Frames(InstalledForms.Bare(cases[c].Bare), seconds, app: false));
+                    var bareStart = InstalledForms.Bare(cases[c].Bare);
+                    if (cases[c].BareThreads is { } n) bareStart.Environment[Engine.Raylib.RasteriserThreads.Variable] = n;
+                    bare[c].Add(Frames(bareStart, seconds, app: false));
                 }
                 string fresh = Path.Combine(root.FullName, "fresh" + round.ToString(CultureInfo.InvariantCulture));
                 cold.Add(Start(InstalledForms.App(["--data-root", fresh, "--permissions", "grant", "--quit-after", "1"])));
                 warm.Add(Start(InstalledForms.App(["--data-root", fresh, "--permissions", "grant", "--quit-after", "1"])));
-                bareStart.Add(Start(InstalledForms.Bare(["--frames", "30"])));
+                bareStarts.Add(Start(InstalledForms.Bare(["--frames", "30"])));
             }
             var (drawn, undrawn) = Headless(root.FullName, 3600, lab: false, Math.Max(1, rounds));
             var (labDrawn, labUndrawn) = Headless(root.FullName, 600, lab: true, Math.Max(1, rounds));
             return new Result(rounds, seconds,
                 cases.Select((c, i) => new Case(c.Name, c.Goal, Median(app[i]), Median(bare[i]))).ToList(),
-                WholeProcessHeadlessBench.Median(cold), WholeProcessHeadlessBench.Median(warm), WholeProcessHeadlessBench.Median(bareStart), drawn, undrawn, labDrawn, labUndrawn);
+                WholeProcessHeadlessBench.Median(cold), WholeProcessHeadlessBench.Median(warm), WholeProcessHeadlessBench.Median(bareStarts), drawn, undrawn, labDrawn, labUndrawn);
         }
         finally
         {
@@ -116,6 +121,7 @@ internal static class BareProgramBench
         {
             var copy = new ProcessStartInfo(start.FileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in start.ArgumentList) copy.ArgumentList.Add(a);
+            foreach (var (name, value) in start.Environment) copy.Environment[name] = value;
             if (FramesOnce(copy, seconds, app) is { } side) return side;
             if (attempt == 3) throw new InvalidOperationException($"{start.FileName} ended before its first frame three times; the last: {LastFailure}");
             Retried++;
