@@ -120,6 +120,8 @@ public sealed class GameScene : SceneDescription
         var effects = canvas.GameObject.AddComponent<CameraEffects>();
         effects.nightVisionImage = vision;
         effects.flashImage = flash;
+        // Flash-safe: the view's flashes drawn at most three a second, when that option is on.
+        flash.DrawGate = flash.GameObject.AddComponent<FlashSafety>();
         effects.darkFrameImage = dark;
         effects.contentGhostsEffect = figures;
         for (int i = 1; i <= 3; i++) effects.ghostsPrefabs.Add(ShadowFigureTemplate(kit, $"ShadowFigure{i}"));
