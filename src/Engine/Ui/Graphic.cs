@@ -26,9 +26,12 @@ public abstract class Graphic : Component
 
     public Material? Material { get; set; }
 
+    /// <summary>Limits what is drawn of the graphic without changing its colour (a flash-safe cap, say); null draws it as it is.</summary>
+    public IDrawGate? DrawGate { get; set; }
+
     /// <summary>State colour a selectable multiplies in (hover, press); white when no one tints.</summary>
     internal Color Tint { get; set; } = Color.White;
 
     /// <summary>The colour as drawn: own colour times the selectable tint.</summary>
-    internal Color DrawnColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+    internal Color DrawnColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A * (DrawGate?.AlphaFor(this) ?? 1f));
 }

@@ -22,12 +22,15 @@ public sealed class VibrationShake : Component
 
     public DesktopVibration? Vibration { get; set; }
 
+    /// <summary>Keeps the picture still (reduced motion); the buzzing phone still shows the vibration.</summary>
+    public bool Still { get; set; }
+
     /// <summary>Seeds the jitter; the same seed shakes the same way.</summary>
     public void Reseed(int seed) => jitter.Reseed(seed);
 
     protected override void Update()
     {
-        if (Vibration is { IsShaking: true } vibration)
+        if (Vibration is { IsShaking: true } vibration && !Still)
         {
             World.Rendering.ScreenShake = jitter.InsideUnitCircle * (MaxOffsetPixels * vibration.Strength);
             moved = true;

@@ -31,6 +31,9 @@ public sealed record AppOptions
 
     /// <summary>Print the detector in words, a line per change (<c>--describe</c>).</summary>
     public bool Describe { get; init; }
+
+    /// <summary>Explain mode on for this run (<c>--explain</c>); the report then counts the explanation cards.</summary>
+    public bool Explain { get; init; }
     // Looked up only when no folders were given, so --data-root works where HOME is unset.
     private AppFolders? folders;
 

@@ -174,6 +174,7 @@ public static class AppRunner
             sections.Add(new DialogReport(world));
             sections.Add(new SensorSourcesReport(world));
             sections.Add(new LayoutReport(world));
+            if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
         }
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);

@@ -112,6 +112,9 @@ public static class AppWorld
             world.Screen.Height = height;
         }
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
+        world.Services.Add(new Wraithscope.Explain.ExplainMode(options.Explain, options.Seed));
+        // A window can turn explanations on at any time; a headless run only follows them when asked to.
+        if (!options.Headless || options.Explain) world.Services.Add(new Wraithscope.Explain.ExplainTracker(world));
         world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
         world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
         world.Services.Add(new SettingsResetRequest());

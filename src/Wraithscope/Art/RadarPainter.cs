@@ -76,11 +76,12 @@ public static class RadarPainter
 
     /// <summary>
     /// The sweep line points to 12 o'clock; its trail lies counter-clockwise of it (to the left),
-    /// so the sweep is meant to turn clockwise on screen.
+    /// so the sweep is meant to turn clockwise on screen. Without the trail (for reduced motion) only
+    /// the line is drawn.
     /// </summary>
-    public static Picture Sweep()
+    public static Picture Sweep(bool trail = true)
     {
-        const float trailDegrees = 70f;
+        float trailDegrees = trail ? 70f : 0f;
         var canvas = new Picture(Size, Size);
         Vector2 c = canvas.Center;
         float reach = GlassRadius - 2f;

@@ -27,8 +27,8 @@ public static class Languages
         new("ru", "Russian", "Русский", FlagPainter.Russia, [new(0x400, 0x45F)]),
     });
 
-    /// <summary>Typographic marks the texts of every language use: dashes, quotes, bullet, ellipsis, euro, numero.</summary>
-    public static readonly IReadOnlyList<int> SharedMarks = Array.AsReadOnly(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116 });
+    /// <summary>Typographic marks the texts of every language use: dashes, quotes, bullet, ellipsis, euro, numero, arrow, minus.</summary>
+    public static readonly IReadOnlyList<int> SharedMarks = Array.AsReadOnly(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2192, 0x2212 });
 
     public static IEnumerable<string> Codes => All.Select(l => l.Code);
 

@@ -41,6 +41,11 @@ public static class OptionRows
         new OptionSwitch("ToggleVoice", DetectorVoice.SettingKey, "IconSound", "options.voice", "Detector voice") { SilencedByMusic = true },
         new OptionSwitch("ToggleSpeakBands", SpokenReadout.BandChangesKey, "IconSound", "options.speak_bands", "Speak band changes") { DefaultOn = false },
         new OptionSwitch("ToggleCaptions", SoundCaptions.SettingKey, "IconSound", "options.captions", "Captions for sounds") { DefaultOn = false },
+        new OptionSwitch("ToggleHighContrast", HighContrast.SettingKey, "IconSound", "options.high_contrast", "High contrast") { DefaultOn = false },
+        new OptionSwitch("ToggleReducedMotion", ReducedMotion.SettingKey, "IconSound", "options.reduced_motion", "Reduced motion") { DefaultOn = false },
+        new OptionSwitch("ToggleFlashSafe", FlashSafety.SettingKey, "IconSound", "options.flash_safe", "Flash-safe (at most 3 flashes a second)") { DefaultOn = false },
+        // Explain mode; E flips the same stored flag.
+        new OptionSwitch("ToggleExplain", Wraithscope.Explain.ExplainMode.SettingKey, "IconGhost", "options.explain", "Explain mode") { DefaultOn = false },
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]

@@ -23,6 +23,7 @@ public static class Sprites
         new("ShadowFigure3", ShadowFigurePainter.Hooded, Feet),
         new("RadarBase", RadarPainter.Base),
         new("RadarSweep", _ => RadarPainter.Sweep()),
+        new("RadarSweepStill", _ => RadarPainter.Sweep(trail: false)),
         new("Ghost", BlipPainter.Ghost),
         new("LightOff", _ => LampPainter.Off()),
         new("LightOn", _ => LampPainter.On()),

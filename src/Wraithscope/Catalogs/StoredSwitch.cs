@@ -12,11 +12,19 @@ public sealed class StoredSwitch : Component
     public string Key = "";
     public bool DefaultOn = true;
 
+    private Toggle? toggle;
+
     protected override void Start()
     {
-        var toggle = GetComponent<Toggle>();
+        toggle = GetComponent<Toggle>();
         if (toggle == null) return;
         toggle.IsOn = PlayerPrefsExtended.GetBool(Key, DefaultOn);
         toggle.OnValueChanged.AddListener(on => PlayerPrefsExtended.SetBool(Key, on));
+    }
+
+    // A key can flip the same flag while the panel is shut (E for explain mode): shown again, it reads it afresh.
+    protected override void OnEnable()
+    {
+        if (toggle != null) toggle.IsOn = PlayerPrefsExtended.GetBool(Key, DefaultOn);
     }
 }

@@ -84,7 +84,8 @@ public class SensorManager : Component
         refreshSensorValues();
 
         refreshCount++;
-        if (refreshCount > MAX_REFRESH_COUNT) reCalibrateRanges();
+        bool recalibrated = refreshCount > MAX_REFRESH_COUNT;
+        if (recalibrated) reCalibrateRanges();
 
         try
         {
@@ -108,6 +109,9 @@ public class SensorManager : Component
         int n = luces.Count;
         int index = (int)Math.Clamp(MathF.Floor(getGeneralValueSensor() * n), int.MinValue / 2, int.MaxValue / 2);
         showSensorSprites(index);
+        float field = currentMagnetic.Length();
+        LastPass = new DetectorPass(LastPass.Number + 1, Time.ScaledSeconds, field, magneticMinValue, magneticMaxValue, (int)currentMagneticSensorIndex, NM,
+            currentLight, lightMinValue, lightMaxValue, (int)currentLightSensorIndex, NL, currentStepCounter, getGeneralValueSensor(), index, n, recalibrated);
 
         if (MicroteslaText != null)
             if (FieldMissing() is { } missing) MicroteslaText.Content = missing;
@@ -252,6 +256,9 @@ public class SensorManager : Component
     internal (float Min, float Max) MagneticRange => (magneticMinValue, magneticMaxValue);
     internal (float Min, float Max) LightRange => (lightMinValue, lightMaxValue);
     internal int RefreshCount => refreshCount;
+
+    /// <summary>What the latest pass computed (number 0 before the first); explanations read it and change nothing.</summary>
+    public DetectorPass LastPass { get; private set; }
 
     protected override void OnGUI(DebugGui gui)
     {

@@ -48,6 +48,14 @@ public sealed class LabGraphImage
         renderer = null;
     }
 
+    /// <summary>Gives the image back to the renderer that holds it; the next <see cref="Begin"/> makes a new one.</summary>
+    public void Release(IRenderer renderer)
+    {
+        if (image is null) return;
+        renderer.Release(image);
+        image = null;
+    }
+
     /// <summary>Covers a rectangle (pixels from the top-left) with a colour laid over what is there.</summary>
     public void FillRectangle(float left, float top, float width, float height, Color color)
     {

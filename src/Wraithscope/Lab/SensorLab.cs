@@ -95,6 +95,9 @@ public sealed class SensorLab : Component
         if (IsOpen) Refresh(force: false);
     }
 
+    // The graph's image lives in the renderer until it is given back.
+    protected override void OnDestroy() => picture.Release(World.Renderer);
+
     private void Sample() => sampler.Update(Time.UnscaledSeconds, World.Services.Find<ISensorService>(), World.Services.Find<IPermissionService>());
 
     // Operations wired to the panel's controls.

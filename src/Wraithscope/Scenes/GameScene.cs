@@ -66,6 +66,7 @@ public sealed class GameScene : SceneDescription
         caption.Enabled = false;
         caption.GameObject.AddComponent<SoundCaptions>().label = caption;
 
+        world.CreateObject("ExplainOverlay").AddComponent<Wraithscope.Explain.ExplainOverlay>();
         world.CreateObject("ExitManager").AddComponent<ExitManager>();
     }
 
@@ -101,6 +102,10 @@ public sealed class GameScene : SceneDescription
         var raw = picture.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         picture.AddComponent<PlayMovieTextureOnUI>().rawimage = raw;
+        // High contrast: a dark veil over the picture, under what is laid over it.
+        var veil = kit.Image(view, "ContrastVeil", Place.Fill(), null, Color.Black.WithAlpha(HighContrast.VeilAlpha));
+        veil.Enabled = false;
+        veil.GameObject.AddComponent<HighContrast>().veil = veil;
 
         var vision = kit.Image(view, "NocturnalVision", Place.Fill(), "NocturnalVision");
         vision.GameObject.SetActive(false);
@@ -115,6 +120,8 @@ public sealed class GameScene : SceneDescription
         var effects = canvas.GameObject.AddComponent<CameraEffects>();
         effects.nightVisionImage = vision;
         effects.flashImage = flash;
+        // Flash-safe: the view's flashes drawn at most three a second, when that option is on.
+        flash.DrawGate = flash.GameObject.AddComponent<FlashSafety>();
         effects.darkFrameImage = dark;
         effects.contentGhostsEffect = figures;
         for (int i = 1; i <= 3; i++) effects.ghostsPrefabs.Add(ShadowFigureTemplate(kit, $"ShadowFigure{i}"));
@@ -174,6 +181,7 @@ public sealed class GameScene : SceneDescription
 
         var row = kit.Element(canvas, "Lights", Place.At(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1000, 100)));
         var lights = new List<Image>();
+        var numbers = new List<Text>();
         for (int i = 0; i < LightCount; i++)
         {
             var color = LightColor(i / (float)(LightCount - 1));
@@ -182,7 +190,14 @@ public sealed class GameScene : SceneDescription
             var on = kit.Image(row.Transform, $"Light{i}", place, "LightOn", color);
             on.Enabled = false;
             lights.Add(on);
+            // Its number, shown while it is lit, so the level reads without telling colours apart.
+            var number = kit.Text(on.Transform, "Number", Place.Fill(), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.04f, 0.05f, 0.05f), TextAnchor.MiddleCenter, bold: true);
+            number.Enabled = false;
+            numbers.Add(number);
         }
+        var shown = row.AddComponent<LightNumbers>();
+        shown.lights = lights;
+        shown.numbers = numbers;
         return (lights, readout);
     }
 
@@ -199,6 +214,10 @@ public sealed class GameScene : SceneDescription
         var sweep = kit.Image(area, "Sweep", Place.Fill(), "RadarSweep", new Color(0.6f, 1f, 0.7f, 0.9f));
         sweep.GameObject.AddComponent<AudioSource>();
         sweep.GameObject.AddComponent<RadarSweep>().ping = kit.Clip("RadarPing");
+        var reduced = sweep.GameObject.AddComponent<ReducedMotion>();
+        reduced.sweep = sweep;
+        reduced.sweepWithTrail = kit.Sprite("RadarSweep");
+        reduced.sweepStill = kit.Sprite("RadarSweepStill");
         var line = kit.Element(sweep.Transform, "RadarCollisionLine", Place.Centered(0, 0, 10, 10));
         line.Tag = NameOf(TAGS.RadarCollisionLine);
         var lineShape = line.AddComponent<BoxCollider2D>();

@@ -14,7 +14,7 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
     {
         { "CameraRoom", 540, 960 }, { "NocturnalVision", 540, 960 }, { "Flash", 270, 480 }, { "DarkFrame", 270, 480 },
         { "ShadowFigure1", 256, 512 }, { "ShadowFigure2", 256, 512 }, { "ShadowFigure3", 256, 512 },
-        { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "Ghost", 96, 96 },
+        { "RadarBase", 512, 512 }, { "RadarSweep", 512, 512 }, { "RadarSweepStill", 512, 512 }, { "Ghost", 96, 96 },
         { "LightOff", 128, 128 }, { "LightOn", 128, 128 }, { "CompassDial", 256, 256 }, { "GhostArrow", 128, 128 },
         { "ButtonFrame", 256, 256 }, { "ButtonGlow", 256, 256 }, { "PanelFrame", 512, 128 },
         { "IconNightVision", 128, 128 }, { "IconFlash", 128, 128 }, { "IconGhost", 128, 128 }, { "IconVibration", 128, 128 },
@@ -90,6 +90,11 @@ public sealed class AppArtTests : IClassFixture<ArtFixture>
         Assert.True(Alpha(-10f) > Alpha(-45f), "the trail fades with the angle");
         Assert.True(Alpha(10f) < 0.02f, "nothing ahead of the line");
         Assert.True(Alpha(180f) < 0.02f, "nothing opposite");
+
+        // For reduced motion the same line without its trail.
+        var still = art.Texture("RadarSweepStill");
+        Assert.True(AlphaAt(still, ArtMath.Polar(centre, 150f, 0f)) > 0.6f, "the still sweep keeps its line");
+        Assert.True(AlphaAt(still, ArtMath.Polar(centre, 150f, -20f)) < 0.02f, "the still sweep has no trail");
     }
 
     [Theory]

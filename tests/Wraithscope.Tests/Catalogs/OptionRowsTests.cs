@@ -25,21 +25,22 @@ public sealed class OptionRowsTests : IDisposable
     }
 
     [Fact]
-    public void Switching_each_row_off_stores_false_under_its_key_and_a_restart_shows_it_off()
+    public void Switching_each_row_from_its_default_stores_that_under_its_key_and_a_restart_shows_it()
     {
         OpenOptions();
         foreach (var option in OptionRows.Switches)
         {
-            Assert.True(PlayerPrefsExtended.GetBool(option.Key, true), option.Key);
-            Toggle(option.ObjectName).IsOn = false;
-            Assert.False(PlayerPrefsExtended.GetBool(option.Key, true), option.Key);
+            Assert.Equal(option.DefaultOn, Toggle(option.ObjectName).IsOn);
+            Assert.Equal(option.DefaultOn, PlayerPrefsExtended.GetBool(option.Key, option.DefaultOn));
+            Toggle(option.ObjectName).IsOn = !option.DefaultOn;
+            Assert.Equal(!option.DefaultOn, PlayerPrefsExtended.GetBool(option.Key, option.DefaultOn));
         }
 
         string root = rig.Root;
         rig.Close();
         rig = new AppRig(AppScenes.MainMenuIndex, root);
         OpenOptions();
-        foreach (var option in OptionRows.Switches) Assert.False(Toggle(option.ObjectName).IsOn, option.ObjectName);
+        foreach (var option in OptionRows.Switches) Assert.Equal(!option.DefaultOn, Toggle(option.ObjectName).IsOn);
     }
 
     [Fact]

@@ -65,6 +65,14 @@ public class LayoutCheckTests(ITestOutputHelper output)
         CloseAnyAdvert(rig);
         Assert.Equal(GameScene.SceneName, rig.SceneName);
         Check(rig, "detector after a restart");
+        // Pause, main menu: through the NewGame advert once one has loaded.
+        rig.Run(8);
+        rig.Tap(Key.P);
+        rig.Run(0.5);
+        Click(rig, "MainMenu");
+        CloseAnyAdvert(rig);
+        Assert.Equal(MainMenuScene.SceneName, rig.SceneName);
+        Check(rig, "main menu after pause, main menu");
 
         using var menu = new AppRig(AppScenes.MainMenuIndex, ads: Platform.Ads.AdsOption.On, windowSize: (width, height));
         menu.Run(4);
@@ -79,9 +87,9 @@ public class LayoutCheckTests(ITestOutputHelper output)
         CloseAnyAdvert(menu);
         Assert.Equal(GameScene.SceneName, menu.SceneName);
         Check(menu, "detector after main menu, play");
-        Click(rig, "TakeScreenshotAndShare");
-        rig.Run(1);
-        Check(rig, "share panel");
+        Click(menu, "TakeScreenshotAndShare");
+        menu.Run(1);
+        Check(menu, "share panel");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 

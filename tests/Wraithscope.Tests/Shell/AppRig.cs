@@ -15,11 +15,14 @@ internal sealed class AppRig : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly string root;
+    // A folder the rig made for itself goes when it is disposed; one a test gave it (for a restart) stays.
+    private readonly bool ownsRoot;
     private bool closed;
 
     public AppRig(int scene, string? root = null, string? script = null, string? language = null, PermissionMode permissions = PermissionMode.Grant,
         Platform.Ads.AdsOption? ads = null, (int Width, int Height)? windowSize = null)
     {
+        ownsRoot = root is null;
         this.root = root ?? Directory.CreateTempSubdirectory("wraithscope-app-").FullName;
         Log = new Log();
         World = AppWorld.Create(new AppOptions
@@ -67,7 +70,30 @@ internal sealed class AppRig : IDisposable
         World.Dispose();
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        Close();
+        if (ownsRoot) RemoveFolder(root);
+    }
 
-    public void DeleteData() => Directory.Delete(root, recursive: true);
+    // Best effort: a cache file the art warming still writes can land while the folder goes; try again, then leave it.
+    private static void RemoveFolder(string folder)
+    {
+        for (int attempt = 0; attempt < 3 && Directory.Exists(folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    public void DeleteData()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
 }

@@ -19,6 +19,11 @@ public sealed class DiagnosticOptions : IOptionGroup
         Description = "Print one line for each change of band, lit lights and ghosts (for a screen reader on the terminal), to standard output (standard error when the report goes there).",
     };
 
+    private readonly Option<bool> explain = new("--explain")
+    {
+        Description = "Turn explain mode on for this run (E in the window): pointing at the lights, the read-out, a ghost, the dark frame or a figure shows why; the report counts the cards under explanations.",
+    };
+
     public DiagnosticOptions(AppOptions defaults)
     {
         artCache = OptionFactory.Parsed<string?>("--art-cache", "on|off",
@@ -26,7 +31,7 @@ public sealed class DiagnosticOptions : IOptionGroup
             .ShowingDefault(Shown.OnOff(defaults.ArtCache));
     }
 
-    public IEnumerable<Option> Options => [debug, artCache, verbose, describe];
+    public IEnumerable<Option> Options => [debug, artCache, verbose, describe, explain];
 
     public AppOptions Bind(ParseResult parse, AppOptions options) => options with
     {
@@ -34,6 +39,7 @@ public sealed class DiagnosticOptions : IOptionGroup
         ArtCache = parse.GetValue(artCache) is { } mode ? mode == "on" : options.ArtCache,
         Verbose = parse.GetValue(verbose) || options.Verbose,
         Describe = parse.GetValue(describe) || options.Describe,
+        Explain = parse.GetValue(explain) || options.Explain,
     };
 
     private static string ReadOnOff(string text) => text.Trim().ToLowerInvariant() switch

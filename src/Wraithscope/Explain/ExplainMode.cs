@@ -1,0 +1,27 @@
+namespace Wraithscope.Explain;
+
+/// <summary>
+/// Whether explanations are shown: the stored switch of the options panel (off by default), which the E
+/// key flips too, or <c>--explain</c> for this run alone without storing anything. Holds the run's seed,
+/// which every card names.
+/// </summary>
+public sealed class ExplainMode
+{
+    public const string SettingKey = "EXPLAIN_MODE";
+
+    public ExplainMode(bool forcedOn, int seed)
+    {
+        ForcedOn = forcedOn;
+        Seed = seed;
+    }
+
+    /// <summary>On for the whole run (<c>--explain</c>).</summary>
+    public bool ForcedOn { get; }
+
+    public int Seed { get; }
+
+    /// <summary>The stored switch; a read checks its checksum, so callers ask a few times a second at most.</summary>
+    public static bool Stored => PlayerPrefsExtended.GetBool(SettingKey, false);
+
+    public static void Store(bool on) => PlayerPrefsExtended.SetBool(SettingKey, on);
+}
