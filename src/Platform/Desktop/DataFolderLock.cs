@@ -13,11 +13,6 @@ namespace Platform.Desktop;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "wraithscope.lock";
-
-    /// <summary>The lock's name in a folder of the user's own (pictures, documents), where a gallery or file manager should not show it.</summary>
-    public const string HiddenFileName = ".wraithscope.lock";
-
     private const int MaxPidBytes = 32;
 
     private readonly FileStream file;
@@ -35,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
     /// <exception cref="IOException">The lock file is a link or not a regular file, or cannot be opened, locked or written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder does not let this user make the lock file.</exception>
     /// <exception cref="PlatformNotSupportedException">Not on Linux.</exception>
-    public static DataFolderLock Take(string folder, string fileName = FileName)
+    public static DataFolderLock Take(string folder, string fileName)
     {
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("The data folder lock uses Linux's open-file-description locks.");
         string path = Path.Combine(Path.GetFullPath(folder), fileName);

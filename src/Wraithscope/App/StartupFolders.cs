@@ -25,6 +25,12 @@ public static class StartupFolders
     // with a counter is the longest, well under this).
     private const int NamesInsideBytes = 128;
 
+    /// <summary>The lock file in each of the app's own folders.</summary>
+    public static readonly string LockFileName = AppOptions.AppName.ToLowerInvariant() + ".lock";
+
+    /// <summary>The lock's name in a folder of the user's own (pictures, documents), where a gallery or file manager should not show it.</summary>
+    public static readonly string HiddenLockFileName = "." + LockFileName;
+
     private const string WayOut = "start it with --data-root DIR to use another folder.";
 
     /// <summary>The folders of one run that are written (and so locked), each once, config first.</summary>
@@ -66,7 +72,7 @@ public static class StartupFolders
         {
             try
             {
-                locks.Add(DataFolderLock.Take(folder, userFolders.Contains(folder) ? DataFolderLock.HiddenFileName : DataFolderLock.FileName));
+                locks.Add(DataFolderLock.Take(folder, userFolders.Contains(folder) ? HiddenLockFileName : LockFileName));
             }
             catch (Exception e) when (e is DataFolderInUseException or IOException or UnauthorizedAccessException)
             {

@@ -16,8 +16,9 @@ public static class AudioRig
     public const string MixerName = "MainMixer";
     public const string StartSnapshot = "Snapshot";
 
-    // The music sits under the effects so a shutter or a ghost cuts through it.
-    public const float MusicLevel = 0.6f;
+    // The music sits under the effects so a shutter or a ghost cuts through it (its clips are made to
+    // be heard at the app's loudness at this level).
+    public const float MusicLevel = 0.8f;
 
     public static AudioManager Build(World world)
     {

@@ -54,6 +54,8 @@ public static class OptionRows
         new OptionButton("AdChoices", "options.ad_choices", "Ad choices", (root, _) => root.AddComponent<AdChoices>().OpenForm),
         new OptionButton("AccessButton", "options.access", "Sound and access", (root, _) => root.AddComponent<AccessOptionsPage>().Open),
         new OptionButton("SensorsButton", "options.sensors", "Sensors", (root, _) => root.AddComponent<SensorChoiceOpener>().Open),
+        // Shows the permission request again from inside the app, in place of "delete a file and restart".
+        new OptionButton("Permissions", "options.permissions", "Permissions", (root, _) => () => PermissionWarningPresenter.AskAgain(root.World)),
         new OptionButton("AboutApp", "options.about", "About", (root, _) => Wraithscope.Scenes.AboutPanel.OpenerBeside(root)),
         new OptionButton("ResetSettings", "options.reset_settings", "Reset settings", (root, _) => Wraithscope.Persistence.ResetSettingsDialog.AddTo(root.World).Open),
     });

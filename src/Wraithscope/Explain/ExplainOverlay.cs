@@ -15,6 +15,7 @@ namespace Wraithscope.Explain;
 public sealed class ExplainOverlay : Component
 {
     public const Key ToggleKey = Key.E;
+    public const Key CalibrateKey = Key.C;
     private const double SwitchReadSeconds = 0.5;
 
     private ExplainMode? mode;
@@ -67,6 +68,7 @@ public sealed class ExplainOverlay : Component
             if (stored != lastStored) shown = stored;
             lastStored = stored;
         }
+        if (shown && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
         target = shown ? FindTarget(World.Input.MousePosition) : null;
         if (target is { } kind && (kind != cardKind || tracker.Latest.Number != cardPass))
         {
@@ -85,7 +87,10 @@ public sealed class ExplainOverlay : Component
             ExplainKind.Figure => tracker.FigureChance,
             _ => null,
         };
-        return ExplainCard.Write(kind, tracker.Latest, tracker.Before, chance, seed, null, Translate);
+        string? cause = tracker.Calibrating ? Text("explain.calibrating", "calibrating the room: keep still for 10 s")
+            : tracker.Cause is { } judged ? RoomBaseline.Words(judged, Translate)
+            : null;
+        return ExplainCard.Write(kind, tracker.Latest, tracker.Before, chance, seed, cause, Translate);
     }
 
     private static string Translate(string key) =>
@@ -148,7 +153,10 @@ public sealed class ExplainOverlay : Component
             gui.Label(new Rect(x + pad, y + pad + i * line, width - 2 * pad, line), lines[i]);
     }
 
-    private static string Hint => Translate("explain.hint") is { Length: > 0 } h ? h : "EXPLAIN: point at the lights, the read-out, a ghost, the dark frame or a figure (E: off)";
+    private static string Hint => Text("explain.hint", "EXPLAIN: point at the lights, the read-out, a ghost, the dark frame or a figure (E: off)")
+        + "  " + Text("explain.calibrate_key", "C: calibrate room");
+
+    private static string Text(string key, string english) => Translate(key) is { Length: > 0 } text ? text : english;
 
     // The lines broken at spaces to fit the window, kept until the text, the width or the font size changes.
     private List<string> Wrapped(DebugGui gui, string source, float widest)

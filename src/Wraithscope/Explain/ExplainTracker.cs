@@ -24,6 +24,7 @@ public sealed class ExplainTracker
     private bool objectsAdded = true;
     private int lastNumber, lastBand = -1, lastGhosts;
     private bool darkened;
+    private List<DetectorPass>? calibration;
 
     public ExplainTracker(World world)
     {
@@ -51,6 +52,18 @@ public sealed class ExplainTracker
     public IReadOnlyCollection<(double Seconds, int Band)> Markers => markers;
 
     public int CardsOf(ExplainKind kind) => cards[(int)kind];
+
+    /// <summary>The room at rest, once a calibration has ended; null before.</summary>
+    public RoomBaseline? Baseline { get; private set; }
+
+    /// <summary>Whether a calibration is gathering passes.</summary>
+    public bool Calibrating => calibration is not null;
+
+    /// <summary>"Calibrate room": the next <see cref="RoomBaseline.Seconds"/> of passes become the baseline.</summary>
+    public void Calibrate() => calibration = new List<DetectorPass>();
+
+    /// <summary>What most likely put the latest pass where it is, or null without a baseline.</summary>
+    public LikelyCause? Cause => Baseline?.Judge(Latest, Before);
 
     /// <summary>One in how many passes in the ghost band asks for a ghost and gets one past the chance gate.</summary>
     public ExplainChance GhostChance => new(radar is { frecuencia_apariciones: > 0 } r ? (int)MathF.Round(1f / r.frecuencia_apariciones) : 0, GhostPass);
@@ -92,6 +105,16 @@ public sealed class ExplainTracker
             if (dark != darkened) cards[(int)ExplainKind.DarkFrame]++;
             darkened = dark;
             Latest = pass;
+            if (calibration is { } gathered)
+            {
+                gathered.Add(pass);
+                if (pass.Seconds - gathered[0].Seconds >= RoomBaseline.Seconds - 1e-6)
+                {
+                    Baseline = RoomBaseline.From(gathered);
+                    calibration = null;
+                    world.Log.Info($"Room calibrated over {gathered.Count} passes: {Baseline}.");
+                }
+            }
         }
         int ghosts = radar is { IsDestroyed: false } r ? r.Ghosts.Count : 0;
         if (ghosts > lastGhosts)

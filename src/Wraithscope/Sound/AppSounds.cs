@@ -19,6 +19,12 @@ public static class AppSounds
         DetectorVoiceSounds.ToneName,
     });
 
+    /// <summary>The ghost alarm, the most urgent sound, 2 LU over the music as heard.</summary>
+    public const double GhostAlarmLufs = -16;
+
+    /// <summary>The detector voice's top tone as made; at its volume (0.55) it is heard at about -20 LUFS, under the music.</summary>
+    public const double VoiceToneLufs = -15;
+
     public static void Register(ResourceLibrary resources, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -27,7 +33,7 @@ public static class AppSounds
             int distanceBand = band;
             Add(resources, $"GhostBand{band}", () => GhostVoice.Band(distanceBand, SampleRate, seed));
         }
-        Add(resources, "GhostAlarm", () => GadgetSounds.GhostAlarm(SampleRate, seed));
+        Add(resources, "GhostAlarm", () => Loudness.Normalise(GadgetSounds.GhostAlarm(SampleRate, seed), SampleRate, GhostAlarmLufs, ShellSounds.PeakCeiling));
         Add(resources, "RadarPing", () => GadgetSounds.RadarPing(SampleRate));
         Add(resources, "ShadowWhisper", () => GadgetSounds.ShadowWhisper(SampleRate, seed));
         Add(resources, "UiClick", () => GadgetSounds.UiClick(SampleRate, seed));
@@ -36,7 +42,7 @@ public static class AppSounds
             int tick = step;
             Add(resources, DetectorVoiceSounds.TickName(tick), () => DetectorVoiceSounds.Tick(tick, SampleRate));
         }
-        Add(resources, DetectorVoiceSounds.ToneName, () => DetectorVoiceSounds.Tone(SampleRate));
+        Add(resources, DetectorVoiceSounds.ToneName, () => Loudness.Normalise(DetectorVoiceSounds.Tone(SampleRate), SampleRate, VoiceToneLufs, ShellSounds.PeakCeiling));
     }
 
     private static void Add(ResourceLibrary resources, string name, Func<float[]> synthesise) =>

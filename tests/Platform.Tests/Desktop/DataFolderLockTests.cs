@@ -7,6 +7,8 @@ namespace Platform.Tests.Desktop;
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class DataFolderLockTests : IDisposable
 {
+    private const string LockName = "app.lock";
+
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
@@ -19,7 +21,7 @@ public sealed class DataFolderLockTests : IDisposable
     public async Task A_lock_file_that_is_not_a_plain_file_is_refused_at_once_and_nothing_is_written_through_it(string planted, string expected)
     {
         string victim = temp.File("victim.txt", "precious");
-        string lockFile = Path.Combine(temp.Path, DataFolderLock.FileName);
+        string lockFile = Path.Combine(temp.Path, LockName);
         switch (planted)
         {
             case "link to a file": File.CreateSymbolicLink(lockFile, victim); break;
@@ -28,7 +30,7 @@ public sealed class DataFolderLockTests : IDisposable
             default: Directory.CreateDirectory(lockFile); break;
         }
 
-        var taking = Task.Run(() => Record.Exception(() => DataFolderLock.Take(temp.Path).Dispose()));
+        var taking = Task.Run(() => Record.Exception(() => DataFolderLock.Take(temp.Path, LockName).Dispose()));
         var refused = Assert.IsType<IOException>(await taking.WaitAsync(TimeSpan.FromSeconds(5)));
         Assert.Contains(expected, refused.Message);
         Assert.Equal("precious", File.ReadAllText(victim));

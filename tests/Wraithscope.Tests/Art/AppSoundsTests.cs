@@ -48,7 +48,7 @@ public sealed class AppSoundsTests
         float[] tone = sounds.Load<AudioClip>(DetectorVoiceSounds.ToneName).Samples;
         float largestStep = Enumerable.Range(1, tone.Length - 1).Max(i => MathF.Abs(tone[i] - tone[i - 1]));
         Assert.True(MathF.Abs(tone[0] - tone[^1]) <= largestStep * 1.01f, "the tone jumps where it loops");
-        Assert.InRange(tone.Max(MathF.Abs), 0.3f, 0.9f);
+        Assert.InRange(tone.Max(MathF.Abs), 0.1f, 0.9f); // a steady tone is loud for its peak, so it is made well under full scale
     }
 
     [Fact]

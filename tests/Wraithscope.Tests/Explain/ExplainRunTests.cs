@@ -93,6 +93,28 @@ public sealed class ExplainRunTests : IDisposable
     }
 
     [Fact]
+    public void Calibrated_at_rest_a_magnet_brought_near_is_named_as_the_field_changing_while_standing_still()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (15, 45f), (10, 230f), (10, 230f));
+        var script = Engine.Input.InputScript.Parse("1 key C", "test");
+        using var world = AppWorld.Create(Options(trace, root) with { Script = script }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var host = new HeadlessHost(1f / 60f);
+        var tracker = world.Services.Get<ExplainTracker>();
+
+        host.Run(world, new RunLimits(5));
+        Assert.True(tracker.Calibrating);
+        Assert.Contains("Likely cause: calibrating the room: keep still for 10 s", ExplainOverlay.Write(ExplainKind.Lights, tracker, 7));
+        host.Run(world, new RunLimits(8));
+        Assert.False(tracker.Calibrating);
+        Assert.InRange(tracker.Baseline!.Field, 44.5f, 45.5f);
+        Assert.Equal(LikelyCause.None, tracker.Cause);
+
+        host.Run(world, new RunLimits(20));
+        Assert.Equal(LikelyCause.FieldChanged, tracker.Cause);
+        Assert.Contains("Likely cause: the field changed while you stood still (steel, a magnet, a charger, a speaker nearby)", ExplainOverlay.Write(ExplainKind.Readout, tracker, 7));
+    }
+
+    [Fact]
     public void With_explain_on_the_report_gains_only_the_counts_of_its_cards()
     {
         string trace = ActivityTrace.Write(root, 45f, (20, 45f), (10, 230f), (20, 230f), (10, 45f), (20, 45f));

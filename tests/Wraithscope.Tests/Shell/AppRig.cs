@@ -92,8 +92,5 @@ internal sealed class AppRig : IDisposable
         }
     }
 
-    public void DeleteData()
-    {
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-    }
+    public void DeleteData() => RemoveFolder(root);
 }

@@ -1,3 +1,4 @@
+using Wraithscope.App;
 using System.Diagnostics;
 using System.Text.Json;
 using Platform.Desktop;
@@ -112,7 +113,7 @@ public sealed class HostileStartTests : IDisposable
     public void A_lock_file_planted_as_a_link_or_fifo_stops_the_start_and_its_target_is_untouched(string planted, string expected)
     {
         string config = Directory.CreateDirectory(Path.Combine(Root, "config")).FullName;
-        string lockFile = Path.Combine(config, DataFolderLock.FileName);
+        string lockFile = Path.Combine(config, StartupFolders.LockFileName);
         File.WriteAllText(At("victim"), "precious");
         if (planted == "link") File.CreateSymbolicLink(lockFile, At("victim"));
         else Make("mkfifo", lockFile);
@@ -129,7 +130,7 @@ public sealed class HostileStartTests : IDisposable
         string home = Directory.CreateDirectory(At("home")).FullName;
         var first = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = At("config-1") };
         var second = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = At("config-2") };
-        string dataLock = Path.Combine(home, ".local", "share", "Wraithscope", DataFolderLock.FileName);
+        string dataLock = Path.Combine(home, ".local", "share", "Wraithscope", StartupFolders.LockFileName);
         using var running = AppStart.Begin(first, "--headless", "--seconds", "100000");
         try
         {

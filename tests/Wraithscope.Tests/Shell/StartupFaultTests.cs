@@ -1,3 +1,4 @@
+using Wraithscope.App;
 using Platform.Desktop;
 
 namespace Wraithscope.Tests.Shell;
@@ -82,12 +83,12 @@ public sealed class StartupFaultTests : IDisposable
         string root = Path.Combine(scratch, "root");
         string config = Path.Combine(root, "config");
         Directory.CreateDirectory(config);
-        using (DataFolderLock.Take(config))
+        using (DataFolderLock.Take(config, StartupFolders.LockFileName))
         {
             var refused = AppStart.Run("--headless", "--seconds", "0.2", "--data-root", root);
 
             AssertOneLineRefusal(refused, $"another copy of Wraithscope (pid {Environment.ProcessId}) is using '{config}'");
-            Assert.Equal([Path.Combine(config, DataFolderLock.FileName)], Directory.GetFiles(root, "*", SearchOption.AllDirectories));
+            Assert.Equal([Path.Combine(config, StartupFolders.LockFileName)], Directory.GetFiles(root, "*", SearchOption.AllDirectories));
         }
         Assert.Equal(0, AppStart.Run("--headless", "--seconds", "0.2", "--data-root", root).ExitCode);
     }
@@ -97,7 +98,7 @@ public sealed class StartupFaultTests : IDisposable
     {
         string root = Path.Combine(scratch, "root");
         string config = Path.Combine(root, "config");
-        string lockFile = Path.Combine(config, DataFolderLock.FileName);
+        string lockFile = Path.Combine(config, StartupFolders.LockFileName);
         using var first = AppStart.Begin(null, "--headless", "--seconds", "100000", "--data-root", root, "--report", Path.Combine(scratch, "first.json"));
         try
         {
@@ -115,7 +116,7 @@ public sealed class StartupFaultTests : IDisposable
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
         }
-        using var after = DataFolderLock.Take(config);
+        using var after = DataFolderLock.Take(config, StartupFolders.LockFileName);
         Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(lockFile).Trim());
     }
 
