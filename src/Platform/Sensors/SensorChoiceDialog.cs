@@ -201,30 +201,19 @@ public sealed class SensorChoiceDialog : DialogComponent
                 var parts = new List<string>();
                 if (experiment.Magnetometer is not null) parts.Add(magnetometer);
                 if (experiment.Light is not null) parts.Add(light);
-                testResult = parts.Count == 0 ? Safe(nothing, experiment.Title, "") : Safe(found, experiment.Title, string.Join(", ", parts));
+                testResult = parts.Count == 0
+                    ? PlatformText.FormatPattern(nothing, "\"{0}\" has neither a magnetometer nor a light sensor", experiment.Title)
+                    : PlatformText.FormatPattern(found, "Found \"{0}\": {1}", experiment.Title, string.Join(", ", parts));
             }
             catch (Exception e) when (e is PhoneRequestException or FormatException)
             {
-                testResult = Safe(failed, e.Message, "");
+                testResult = PlatformText.FormatPattern(failed, "No answer: {0}", e.Message);
             }
             finally
             {
                 Volatile.Write(ref testing, 0);
             }
         });
-    }
-
-    // A translation with broken placeholders falls back to showing its values plainly.
-    private static string Safe(string pattern, string a, string b)
-    {
-        try
-        {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, a, b);
-        }
-        catch (FormatException)
-        {
-            return $"{a} {b}".Trim();
-        }
     }
 
     private string Kinds(SensorKinds kinds)

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Audio;
 using Engine.Ui;
-using Tallowmere;
 
 /// <summary>
 /// Short captions for the sounds that carry meaning, for playing without hearing: "radar ping", "ghost
@@ -56,11 +55,8 @@ public class SoundCaptions : Component
     private void Heard(AudioVoice voice)
     {
         if (!on || label == null || !Captions.TryGetValue(voice.Clip.Name, out var caption)) return;
-        label.Content = "[" + Say(caption.Key, caption.English) + "]";
+        label.Content = "[" + AppText.Say(caption.Key, caption.English) + "]";
         label.Enabled = true;
         shownUntil = Time.UnscaledSeconds + ShowSeconds;
     }
-
-    private static string Say(string key, string english) =>
-        Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;
 }

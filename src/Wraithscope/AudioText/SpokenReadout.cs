@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Input;
 using Platform.Speech;
@@ -48,15 +47,15 @@ public class SpokenReadout : Component
 
     /// <summary>The whole reading in words: "63 microtesla. 9 of 10 lights. Ghosts pulled in, view darkened."</summary>
     public static string Reading(float microtesla, int lit, int lights, int band) =>
-        Format("speech.reading", "{0} microtesla. {1} of {2} lights. {3}.", (int)MathF.Round(microtesla), lit, lights, BandWords(band));
+        AppText.Format("speech.reading", "{0} microtesla. {1} of {2} lights. {3}.", (int)MathF.Round(microtesla), lit, lights, BandWords(band));
 
     public static string BandWords(int band) => band switch
     {
-        4 => Text("speech.band4", "Top band: vibrating, ghosts pulled in, view darkened"),
-        3 => Text("speech.band3", "Ghosts pulled in, view darkened"),
-        2 => Text("speech.band2", "View darkened"),
-        1 => Text("speech.band1", "Ghosts sent away"),
-        _ => Text("speech.band0", "Quiet"),
+        4 => AppText.Say("speech.band4", "Top band: vibrating, ghosts pulled in, view darkened"),
+        3 => AppText.Say("speech.band3", "Ghosts pulled in, view darkened"),
+        2 => AppText.Say("speech.band2", "View darkened"),
+        1 => AppText.Say("speech.band1", "Ghosts sent away"),
+        _ => AppText.Say("speech.band0", "Quiet"),
     };
 
     private void Say(string text)
@@ -66,21 +65,6 @@ public class SpokenReadout : Component
         if (speech is not null && speech.Speak(text, language)) return;
         if (toldToInstall) return;
         toldToInstall = true;
-        ToastUtils.instance?.SendToast(Text("speech.install", "To hear the reading, install speech-dispatcher or espeak-ng."), longDuration: true);
-    }
-
-    private static string Text(string key, string english) =>
-        Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;
-
-    private static string Format(string key, string english, params object[] values)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, Text(key, english), values);
-        }
-        catch (FormatException)
-        {
-            return string.Format(CultureInfo.InvariantCulture, english, values);
-        }
+        ToastUtils.instance?.SendToast(AppText.Say("speech.install", "To hear the reading, install speech-dispatcher or espeak-ng."), longDuration: true);
     }
 }

@@ -1,5 +1,4 @@
 using Platform.Sensors;
-using Tallowmere;
 
 /// <summary>
 /// The translated names of where a reading comes from (SIM, REPLAY, SENSOR, PHONE, ESTIMATE, OFF) and of a
@@ -9,21 +8,21 @@ public static class SensorSourceNames
 {
     public static string Origin(SensorOrigin origin) => origin switch
     {
-        SensorOrigin.Simulated => Say("source.sim", "SIM"),
-        SensorOrigin.Replay => Say("source.replay", "REPLAY"),
-        SensorOrigin.Sensor => Say("source.sensor", "SENSOR"),
-        SensorOrigin.Phone => Say("source.phone", "PHONE"),
-        SensorOrigin.Estimate => Say("source.estimate", "ESTIMATE"),
-        _ => Say("source.off", "OFF"),
+        SensorOrigin.Simulated => AppText.Say("source.sim", "SIM"),
+        SensorOrigin.Replay => AppText.Say("source.replay", "REPLAY"),
+        SensorOrigin.Sensor => AppText.Say("source.sensor", "SENSOR"),
+        SensorOrigin.Phone => AppText.Say("source.phone", "PHONE"),
+        SensorOrigin.Estimate => AppText.Say("source.estimate", "ESTIMATE"),
+        _ => AppText.Say("source.off", "OFF"),
     };
 
     /// <summary>The phone's state in a word or two (in full for <paramref name="full"/>); empty while readings arrive, since then there is nothing to say.</summary>
     public static string PhoneState(PhoneLinkState state, bool full = false) => state switch
     {
-        PhoneLinkState.Connecting => Say("source.connecting", "connecting"),
-        PhoneLinkState.WaitingForMeasurement => full ? Say("source.waiting_long", "waiting for the phone to measure") : Say("source.waiting", "waiting"),
-        PhoneLinkState.Stale => Say("source.stale", "stale"),
-        PhoneLinkState.Lost => Say("source.lost", "lost"),
+        PhoneLinkState.Connecting => AppText.Say("source.connecting", "connecting"),
+        PhoneLinkState.WaitingForMeasurement => full ? AppText.Say("source.waiting_long", "waiting for the phone to measure") : AppText.Say("source.waiting", "waiting"),
+        PhoneLinkState.Stale => AppText.Say("source.stale", "stale"),
+        PhoneLinkState.Lost => AppText.Say("source.lost", "lost"),
         _ => "",
     };
 
@@ -37,7 +36,4 @@ public static class SensorSourceNames
         SensorOrigin.Estimate => "estimate",
         _ => "off",
     };
-
-    private static string Say(string key, string english) =>
-        Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Overlay;
-using Tallowmere;
 using Wraithscope.Catalogs;
 using static Tallowmere.Constants;
 
@@ -22,22 +21,22 @@ public class AccessOptionsPage : DialogComponent
 
     public override void Describe(DialogContent content)
     {
-        content.Title = Say("options.access", "Sound and access");
+        content.Title = AppText.Say("options.access", "Sound and access");
         bool music = PlayerPrefsExtended.GetBool(NameOf(Properties.OPTIONS_MASTER), true);
         foreach (var row in OptionRows.Access)
         {
             bool on = PlayerPrefsExtended.GetBool(row.Key, row.DefaultOn);
-            string state = !on ? Say("common.off", "OFF")
-                : row.SilencedByMusic && !music ? Say("options.muted_by_music", "ON, silenced: Music is off")
-                : Say("common.on", "ON");
+            string state = !on ? AppText.Say("common.off", "OFF")
+                : row.SilencedByMusic && !music ? AppText.Say("options.muted_by_music", "ON, silenced: Music is off")
+                : AppText.Say("common.on", "ON");
             content.Row();
-            content.Button(row.Key, $"{Say(row.CaptionKey, row.Caption)}: {state}");
+            content.Button(row.Key, $"{AppText.Say(row.CaptionKey, row.Caption)}: {state}");
         }
-        content.Text(Say("options.access_keys", "R speaks the reading at any time."), DialogContent.QuietColor);
+        content.Text(AppText.Say("options.access_keys", "R speaks the reading at any time."), DialogContent.QuietColor);
         content.Row();
-        content.Button("close", Say("options.close", "Close"));
+        content.Button("close", AppText.Say("options.close", "Close"));
         content.InitialFocus = OptionRows.Access.Count > 0 ? OptionRows.Access[0].Key : "close";
-        content.Hint = Say("options.access_hint", "Enter: switch · Esc: close");
+        content.Hint = AppText.Say("options.access_hint", "Enter: switch · Esc: close");
     }
 
     public override void Choose(string id)
@@ -57,7 +56,4 @@ public class AccessOptionsPage : DialogComponent
     }
 
     public override void Cancel() => open = false;
-
-    private static string Say(string key, string english) =>
-        Translator.instance is { IsDestroyed: false } translator && translator.getMessage(key) is { Length: > 0 } text ? text : english;
 }
