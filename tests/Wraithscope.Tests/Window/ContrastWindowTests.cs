@@ -49,45 +49,19 @@ public sealed class ContrastWindowTests : IDisposable
     [InlineData("negative", Fx.fx_negative, 0f)]
     public void Every_label_keeps_its_contrast_over_the_picture(string view, Fx effect, float brightness)
     {
-        if (display.Display.Problem is { } problem)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            return;
-        }
-        var log = new Log();
-        var options = new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame };
-        RaylibWindow window;
-        try
-        {
-            window = RaylibWindow.Open(options, log);
-        }
-        catch (WindowUnavailableException e)
-        {
-            output.WriteLine($"Skipped: {e.Message}");
-            return;
-        }
+        var detector = DetectorWindow.Open(display, output, root);
+        if (detector is null) return;
         var boxes = new Dictionary<string, Rect>();
         Texture2D picture;
-        using (window)
+        using (detector)
         {
-            var host = new WindowHost(window, options, log);
-            using var world = AppWorld.Create(new AppOptions
-            {
-                SceneIndex = 1,
-                Seed = 4,
-                Permissions = PermissionMode.Grant,
-                Folders = AppFolders.UnderRoot(root),
-                Ads = Platform.Ads.AdsOption.Off,
-            }, window.Renderer, window.Audio, log);
-            host.Run(world, new RunLimits(0.5));
-            world.FindObjectOfType<SensorManager>()!.GameObject.SetActive(false);
+            var (host, world) = (detector.Host, detector.World);
+            detector.StopSampling();
             var effects = world.FindObjectOfType<Effects>()!;
             effects.SetFx(effect);
             effects.brightness = brightness;
             host.Run(world, new RunLimits(0.3));
-            window.Renderer.KeepNextFrame();
-            host.Run(world, new RunLimits(Frame));
-            picture = window.Renderer.CaptureScreen();
+            picture = detector.Capture();
             foreach (var (control, label) in Labels)
                 boxes[control + "/" + label] = ScreenBox(Child(world.Find(control)!.Transform, label)!, world.Screen.Height);
         }

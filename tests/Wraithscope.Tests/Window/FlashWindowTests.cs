@@ -32,40 +32,14 @@ public sealed class FlashWindowTests : IDisposable
     [Fact]
     public void Tab_to_the_flash_key_and_enter_whitens_the_view_during_its_fade()
     {
-        if (display.Display.Problem is { } problem)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            return;
-        }
-        var log = new Log();
-        var options = new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame };
-        RaylibWindow window;
-        try
-        {
-            window = RaylibWindow.Open(options, log);
-        }
-        catch (WindowUnavailableException e)
-        {
-            output.WriteLine($"Skipped: {e.Message}");
-            return;
-        }
+        var detector = DetectorWindow.Open(display, output, root);
+        if (detector is null) return;
         Texture2D before, during;
-        using (window)
+        using (detector)
         {
-            var host = new WindowHost(window, options, log);
-            using var world = AppWorld.Create(new AppOptions
-            {
-                SceneIndex = 1,
-                Seed = 4,
-                Permissions = PermissionMode.Grant,
-                Folders = AppFolders.UnderRoot(root),
-                Ads = Platform.Ads.AdsOption.Off,
-            }, window.Renderer, window.Audio, log);
-            host.Run(world, new RunLimits(0.5));
-            world.FindObjectOfType<SensorManager>()!.GameObject.SetActive(false);
-            window.Renderer.KeepNextFrame();
-            host.Run(world, new RunLimits(Frame));
-            before = window.Renderer.CaptureScreen();
+            var (host, world) = (detector.Host, detector.World);
+            detector.StopSampling();
+            before = detector.Capture();
 
             // Tab through the controls until the flash key has the focus, then Enter, as a keyboard user does.
             // The keys go in after the host has copied the keyboard, as a script's do.
@@ -81,9 +55,7 @@ public sealed class FlashWindowTests : IDisposable
             host.Run(world, new RunLimits(Frame));
             // Three frames on, the flash has lost two or three tenths of its opacity (a tenth a physics step).
             host.Run(world, new RunLimits(2 * Frame));
-            window.Renderer.KeepNextFrame();
-            host.Run(world, new RunLimits(Frame));
-            during = window.Renderer.CaptureScreen();
+            during = detector.Capture();
         }
 
         float lumaBefore = MiddleLuma(before), lumaDuring = MiddleLuma(during);

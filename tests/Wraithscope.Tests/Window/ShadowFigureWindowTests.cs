@@ -38,47 +38,21 @@ public sealed class ShadowFigureWindowTests : IDisposable
     [InlineData(2)]
     public void A_figure_at_its_starting_opacity_is_plainly_visible_on_the_darkened_view(int template)
     {
-        if (display.Display.Problem is { } problem)
-        {
-            output.WriteLine($"Skipped: {problem}");
-            return;
-        }
-        var log = new Log();
-        var options = new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame };
-        RaylibWindow window;
-        try
-        {
-            window = WindowOpening.Open(options, log);
-        }
-        catch (WindowUnavailableException e)
-        {
-            output.WriteLine($"Skipped: {e.Message}");
-            return;
-        }
+        var detector = DetectorWindow.Open(display, output, root);
+        if (detector is null) return;
         Texture2D without, with;
-        using (window)
+        using (detector)
         {
-            var host = new WindowHost(window, options, log);
-            using var world = AppWorld.Create(new AppOptions
-            {
-                SceneIndex = 1,
-                Seed = 4,
-                Permissions = PermissionMode.Grant,
-                Folders = AppFolders.UnderRoot(root),
-                Ads = Platform.Ads.AdsOption.Off,
-            }, host, log);
-            host.Run(world, new RunLimits(0.5));
+            var (window, host, world) = (detector.Window, detector.Host, detector.World);
 
             // Only the test changes the view from here: the sampling loop stops, the frame goes fully dark.
-            world.FindObjectOfType<SensorManager>()!.GameObject.SetActive(false);
+            detector.StopSampling();
             var effects = world.FindObjectOfType<CameraEffects>()!;
             effects.oscurecerPantalla();
             host.Run(world, new RunLimits(0.5));
             Assert.Equal(1f, effects.darkFrameImage!.Color.A);
             // A frame kept off-screen, so it can still be read after it was shown.
-            window.Renderer.KeepNextFrame();
-            host.Run(world, new RunLimits(Frame));
-            without = window.Renderer.CaptureScreen();
+            without = detector.Capture();
 
             // One figure, from the chosen template, in the middle of its container at its own size.
             effects.ghostsPrefabs = [effects.ghostsPrefabs[template]];
