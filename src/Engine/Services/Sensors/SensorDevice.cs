@@ -1,15 +1,17 @@
 namespace Engine.Services.Sensors;
 
-/// <summary>Enable state and last reading shared by the hub's devices.</summary>
-internal abstract class SensorDevice : ISensorDevice
+/// <summary>Enable state and last reading shared by the hub's devices; a kind's row makes its device from this.</summary>
+public abstract class SensorDevice : ISensorDevice
 {
     private readonly SensorHub hub;
+    private readonly SensorKind row;
     private SensorSample reading;
 
-    protected SensorDevice(SensorHub hub, SensorKinds kind)
+    protected SensorDevice(SensorHub hub, SensorKind row)
     {
         this.hub = hub;
-        Kind = kind;
+        this.row = row;
+        Kind = row.Kind;
     }
 
     public SensorKinds Kind { get; }
@@ -28,13 +30,13 @@ internal abstract class SensorDevice : ISensorDevice
 
     public void Disable() => Enabled = false;
 
-    public double Value(int component = 0) => reading[Kind, component];
+    public double Value(int component = 0) => reading[row, component];
 
     /// <summary>The first three components of the last reading as a vector.</summary>
-    protected System.Numerics.Vector3 VectorValue() => reading.Vector(Kind);
+    protected System.Numerics.Vector3 VectorValue() => reading.Vector(row);
 
     /// <summary>Takes a new reading; a disabled device ignores it, as a phone's would.</summary>
-    public void Deliver(in SensorSample sample)
+    internal void Deliver(in SensorSample sample)
     {
         if (Enabled) reading = sample;
     }
