@@ -1,7 +1,4 @@
-using System.Text;
-using System.Text.Json;
 using Engine;
-using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
@@ -12,6 +9,7 @@ using Wraithscope.About;
 using Wraithscope.Lab;
 using Wraithscope.Reporting;
 using Wraithscope.Tests.Fakes;
+using Wraithscope.Tests.Reporting;
 
 namespace Wraithscope.Tests.Catalogs;
 
@@ -86,7 +84,7 @@ public sealed class FourthSensorKindTests
         // The report and the details: after the three, in their order.
         var sources = new SensorSources(SensorSourceKind.Simulated, hub.Source, kinds: Kinds);
         world.Services.Add(sources);
-        using var report = JsonDocument.Parse(Report(new SensorSourcesReport(world)));
+        using var report = SectionJson.Of(new SensorSourcesReport(world));
         Assert.Equal(["field", "light", "steps", "heat", "phone"], report.RootElement.GetProperty("sensorSources").EnumerateObject().Select(p => p.Name));
         Assert.Contains("Sensors: simulated; field simulated, light simulated, steps simulated, heat simulated\n",
             AboutDetails.Write("1", "c", "os", "gl", new AboutFacts(Engine.Storage.AppFolders.UnderRoot(folder.Path), "simulated"), hub, sources));
@@ -105,17 +103,5 @@ public sealed class FourthSensorKindTests
 
         public SensorSample Read(double unscaledSeconds) => SensorSample.Empty.With(SensorKinds.Light, 12.5).With(SensorKinds.StepCounter, 42)
             .With(SensorKinds.MagneticField, new System.Numerics.Vector3(3, 4, 12)).With(Placed, 21.5);
-    }
-
-    private static string Report(IReportSection section)
-    {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
-        {
-            writer.WriteStartObject();
-            section.WriteTo(writer);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray());
     }
 }
