@@ -1,17 +1,19 @@
 namespace Engine.Services.Sensors;
 
-/// <summary>Enable state and last reading shared by the hub's devices.</summary>
-internal abstract class SensorDevice : ISensorDevice
+/// <summary>Enable state and last reading shared by the hub's devices; a kind's row makes its device from this.</summary>
+public abstract class SensorDevice : ISensorDevice
 {
     private readonly SensorHub hub;
+    private readonly SensorKind row;
     // Kept while the device is off; while it is on, the hub's latest reading is its reading.
     private SensorSample reading;
     private bool takesLatest;
 
-    protected SensorDevice(SensorHub hub, SensorKinds kind)
+    protected SensorDevice(SensorHub hub, SensorKind row)
     {
         this.hub = hub;
-        Kind = kind;
+        this.row = row;
+        Kind = row.Kind;
     }
 
     public SensorKinds Kind { get; }
@@ -36,10 +38,10 @@ internal abstract class SensorDevice : ISensorDevice
         Enabled = false;
     }
 
-    public double Value(int component = 0) => Reading[Kind, component];
+    public double Value(int component = 0) => Reading[row, component];
 
     /// <summary>The first three components of the last reading as a vector.</summary>
-    protected System.Numerics.Vector3 VectorValue() => Reading.Vector(Kind);
+    protected System.Numerics.Vector3 VectorValue() => Reading.Vector(row);
 
     /// <summary>Takes the hub's new reading; a disabled device ignores it, as a phone's would.</summary>
     internal void TakeLatest()

@@ -27,19 +27,23 @@ public sealed class SensorHub : ISensorService
     /// <param name="permits">Whether a kind of device may come on now; all may without it.</param>
     /// <param name="clock">The unscaled time that updates will be given, so that a device enabled before
     /// the first update can read the source at once; without it such a device waits for the first update.</param>
-    public SensorHub(ISensorSource source, Func<SensorKinds, bool>? permits = null, Func<double>? clock = null)
+    /// <param name="kinds">The kinds it knows; <see cref="SensorKindTable.All"/> without it.</param>
+    public SensorHub(ISensorSource source, Func<SensorKinds, bool>? permits = null, Func<double>? clock = null, IReadOnlyList<SensorKind>? kinds = null)
     {
         Source = source;
         this.permits = permits;
         this.clock = clock;
         deferred = source as IDeferredSensorSource;
-        SensorKinds kinds = source.Available;
-        devices = SensorKindTable.All.Where(k => kinds.HasFlag(k.Kind)).Select(k => (SensorDevice)k.Device(this)).ToArray();
+        Kinds = kinds ?? SensorKindTable.All;
+        SensorKinds available = source.Available;
+        devices = Kinds.Where(k => available.HasFlag(k.Kind)).Select(k => k.Device(this, k)).ToArray();
         foreach (var device in devices) byFlag[BitOperations.TrailingZeroCount((uint)device.Kind)] = device;
     }
 
     /// <summary>The source behind the devices, for panels that show more than a phone would (the simulator's true field).</summary>
     public ISensorSource Source { get; }
+
+    public IReadOnlyList<SensorKind> Kinds { get; }
 
     public ISensorDevice? Device(SensorKinds kind)
     {
