@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine.Diagnostics;
 
 namespace Engine.Raylib;
 
@@ -27,16 +26,19 @@ public static partial class RasteriserThreads
         return Math.Clamp(wanted, 1, Math.Max(1, cores / 2));
     }
 
-    /// <summary>Sets the variable for a window of this size when it is the window's to set; says what it did.</summary>
+    /// <summary>Sets the variable for a window of this size when it is the window's to set.</summary>
     /// <param name="display">The start's connection to the X server, if it has one open; without it one is opened for the question.</param>
-    public static void Apply(int width, int height, Log log, DisplayConnection? display = null)
+    /// <returns>The threads set, or null when the variable was left alone.</returns>
+    public static int? Apply(int width, int height, DisplayConnection? display = null)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
-        if (!SoftwareGlExpected(display)) return;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return null;
+        if (!SoftwareGlExpected(display)) return null;
         int threads = ForWindow(width, height, Environment.ProcessorCount);
-        if (setenv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) != 0) return;
-        log.Info($"Software GL expected: {Variable}={threads} for a {width}x{height} window.");
+        return setenv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0 ? threads : null;
     }
+
+    /// <summary>The log line that says what <see cref="Apply"/> set.</summary>
+    public static string Told(int threads, int width, int height) => $"Software GL expected: {Variable}={threads} for a {width}x{height} window.";
 
     /// <summary>Whether the GL library will draw in software, judged before any context exists.</summary>
     public static bool SoftwareGlExpected(DisplayConnection? shared = null)

@@ -64,7 +64,7 @@ public sealed class RaylibWindow : IDisposable
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
         // Before the probe loads the GL library, so its trial context starts as many rasteriser threads as the window's will.
-        RasteriserThreads.Apply(options.Width, options.Height, log, display);
+        int? threads = RasteriserThreads.Apply(options.Width, options.Height, display);
         if (DisplayProbe.ProblemOpeningWindow(out bool mayPassOnRetry, display) is { } problem)
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
@@ -97,6 +97,7 @@ public sealed class RaylibWindow : IDisposable
             int monitor = GetCurrentMonitor();
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
+        if (threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
         return new RaylibWindow(log, options.Glyphs);
     }
 
