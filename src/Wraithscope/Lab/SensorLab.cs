@@ -158,7 +158,8 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Announce(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
+            // A replay reads its first row at the end of its first frame: the run it makes lasts that frame longer than the trace.
+            if (lastSaved is { } trace) SaveSession(() => LabSessionFile.WriteForRecording(World, recording, trace, recording.StartSeconds, recording.ElapsedSeconds + Time.UnscaledDeltaTime), trace);
         }
         else
         {
@@ -185,14 +186,30 @@ public sealed class SensorLab : Component
         }
         try
         {
-            long end = sampler.End;
-            lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Announce(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
+            long end = sampler.End, first = sampler.WindowStart(range.Seconds);
+            string csv = LabCsv.Write(sampler, first, end);
+            string saved = lastSaved = files.Export("lab", csv);
+            SaveSession(() => LabSessionFile.Write(World, files, saved, csv, sampler.TimeOf(first), (end - first) * LabSampler.SampleSeconds), saved);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Lab: the export could not be written: " + e.Message);
             Announce(SayFormatted("lab.export_failed", "Not exported: {0}", e.Message));
+        }
+    }
+
+    // The trace is saved whatever becomes of its session file; a failure of the session is told with it.
+    private void SaveSession(Func<string> write, string trace)
+    {
+        try
+        {
+            write();
+            Announce(SayFormatted("lab.saved_session", "Saved: {0} and its session file", trace));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Lab: the session file could not be written: " + e.Message);
+            Announce(SayFormatted("lab.session_failed", "Saved: {0}; its session file was not: {1}", trace, e.Message));
         }
     }
 
