@@ -5,14 +5,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The photo button in a real window: the whole window lands in the gallery folder as a PNG that carries its title.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class ScreenshotWindowTests : IDisposable
+public sealed class ScreenshotWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-shot-").FullName;
 
-    public ScreenshotWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public ScreenshotWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -26,7 +25,7 @@ public sealed class ScreenshotWindowTests : IDisposable
         DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 click TakeScreenshot\n");
-        var (code, log, window) = AppProcess.RunAndCapture(root, 2.5, "--scene", "1", "--script", script);
+        var (code, log, window) = AppProcess.RunAndCapture(display, root, 2.5, "--scene", "1", "--script", script);
         Assert.True(code == 0, log);
         Assert.NotNull(window);
 
