@@ -32,7 +32,8 @@ public sealed class ScreenshotWindowTests : IClassFixture<AppDisplayFixture>, ID
         string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures"), "*.png"));
         byte[] png = File.ReadAllBytes(file);
         string title = PngTextChunk.ReadAll(png)[PngTextChunk.TitleKeyword];
-        Assert.Matches(new Regex(@"^Wraithscope_\d{10,14}$"), title);
+        // Year, month, day, hour, minute and second without leading zeros: 9 digits on 2027-01-03 08:05:04, 14 at most.
+        Assert.Matches(new Regex(@"^Wraithscope_\d{9,14}$"), title);
         // The file is named by the time of saving, padded so the folder sorts by time.
         Assert.Matches(new Regex(@"^Wraithscope_\d{8}_\d{6}\.png$"), Path.GetFileName(file));
         Assert.Contains("Picture has been saved at:\n" + new Uri(file).AbsoluteUri, log);
