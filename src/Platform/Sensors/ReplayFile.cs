@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Services.Sensors;
 using Engine.Storage;
 
 namespace Platform.Sensors;
@@ -42,14 +43,15 @@ public sealed class ReplayFile
 
     public bool IsSession => Head is not null;
 
+    /// <param name="kinds">The kinds whose columns its trace may have; <see cref="SensorKindTable.All"/> without it.</param>
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
-    public static ReplayFile Load(string path)
+    public static ReplayFile Load(string path, IReadOnlyList<SensorKind>? kinds = null)
     {
         try
         {
             using var stream = RegularFileReader.OpenRead(path);
             using var text = new StreamReader(stream);
-            return Read(new TraceLineReader(text, SensorTrace.MaxLineLength), path);
+            return Read(new TraceLineReader(text, SensorTrace.MaxLineLength), path, kinds ?? SensorKindTable.All);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -64,13 +66,13 @@ public sealed class ReplayFile
     /// <summary>Whether <paramref name="firstLine"/> opens a session file.</summary>
     public static bool OpensSession(string firstLine) => FirstWord(firstLine.Trim()) == Magic;
 
-    private static ReplayFile Read(TraceLineReader reader, string path)
+    private static ReplayFile Read(TraceLineReader reader, string path, IReadOnlyList<SensorKind> table)
     {
         string? first = SensorTrace.ReadLine(reader, path, SensorTraceException.TraceSubject);
         if (first is null || !OpensSession(first))
         {
             if (first is not null) reader.PutBack(first);
-            return new ReplayFile(SensorTrace.Parse(reader, path, SensorTraceException.TraceSubject), null);
+            return new ReplayFile(SensorTrace.Parse(reader, path, table, SensorTraceException.TraceSubject), null);
         }
         const string subject = SensorTraceException.SessionSubject;
         SensorTraceException Fault(string fault) => new(path, reader.Number, fault, subject: subject);
@@ -88,7 +90,7 @@ public sealed class ReplayFile
             if (line.Length > MaxHeadLineLength) throw Fault($"the line is longer than {MaxHeadLineLength} characters");
             string content = line.Trim();
             if (content.Length == 0 || content.StartsWith('#')) continue;
-            if (content == TraceMarker) return new ReplayFile(SensorTrace.Parse(reader, path, subject), head);
+            if (content == TraceMarker) return new ReplayFile(SensorTrace.Parse(reader, path, table, subject), head);
             if (head.Count == MaxHeadEntries) throw Fault($"more than {MaxHeadEntries} entries before the '{TraceMarker}' line");
             string name = FirstWord(content);
             head.Add(new SessionEntry(reader.Number, name, content[name.Length..].Trim()));

@@ -6,7 +6,7 @@ namespace Platform.Sensors;
 
 /// <summary>
 /// A recorded run of sensor readings. The file is comma-separated text: a header naming its columns
-/// (time, and any kinds' components of <see cref="SensorKindTable"/>: lux, steps, mx my mz; in any order;
+/// (time, and any kinds' components of its table, <see cref="SensorKindTable"/> unless told: lux, steps, mx my mz; in any order;
 /// a kind's components all or none), then one row
 /// per reading with time in seconds not decreasing. Blank lines and lines starting with '#' are skipped.
 /// Numbers use the invariant culture. A line may hold at most <see cref="MaxLineLength"/> characters.
@@ -29,8 +29,9 @@ public sealed class SensorTrace
     public IReadOnlyList<SensorSample> Samples { get; }
 
     /// <summary>Reads a trace file, or the trace of a session file (<see cref="ReplayFile"/>).</summary>
+    /// <param name="kinds">The kinds whose columns it may have; <see cref="SensorKindTable.All"/> without it.</param>
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
-    public static SensorTrace Load(string path) => ReplayFile.Load(path).Trace;
+    public static SensorTrace Load(string path, IReadOnlyList<SensorKind>? kinds = null) => ReplayFile.Load(path, kinds).Trace;
 
     /// <summary>The longest line a trace may have; a row of today's columns takes under a hundred characters.</summary>
     public const int MaxLineLength = 64 * 1024;
@@ -39,12 +40,14 @@ public sealed class SensorTrace
     public const string TimeColumn = "time";
 
     /// <summary>Every column a trace may have, as a header lists them: time, then each kind's components.</summary>
-    public static string KnownColumns => string.Join(", ", AllColumns());
+    public static string KnownColumns => Known(SensorKindTable.All);
 
-    private static IEnumerable<string> AllColumns() => SensorKindTable.All.SelectMany(k => k.Components).Prepend(TimeColumn);
+    private static string Known(IReadOnlyList<SensorKind> kinds) => string.Join(", ", AllColumns(kinds));
 
-    /// <summary>Reads the rest of <paramref name="reader"/> as a trace; faults name the file as <paramref name="subject"/>.</summary>
-    internal static SensorTrace Parse(TraceLineReader reader, string path, string subject)
+    private static IEnumerable<string> AllColumns(IReadOnlyList<SensorKind> kinds) => kinds.SelectMany(k => k.Components).Prepend(TimeColumn);
+
+    /// <summary>Reads the rest of <paramref name="reader"/> as a trace of <paramref name="table"/>'s kinds; faults name the file as <paramref name="subject"/>.</summary>
+    internal static SensorTrace Parse(TraceLineReader reader, string path, IReadOnlyList<SensorKind> table, string subject)
     {
         Dictionary<string, int>? columns = null;
         var times = new List<double>();
@@ -63,8 +66,8 @@ public sealed class SensorTrace
 
             if (columns is null)
             {
-                columns = ReadHeader(fields, Fault);
-                foreach (var kind in SensorKindTable.All)
+                columns = ReadHeader(fields, table, Fault);
+                foreach (var kind in table)
                 {
                     if (!columns.ContainsKey(kind.Components[0])) continue;
                     present.Add(kind);
@@ -82,7 +85,7 @@ public sealed class SensorTrace
             var sample = SensorSample.Empty;
             foreach (var kind in present)
                 for (int c = 0; c < kind.Components.Count; c++)
-                    sample = sample.With(kind.Kind, kind.WholeNumbers
+                    sample = sample.With(kind, kind.WholeNumbers
                         ? ReadWholeNumber(fields, columns, kind.Components[c], Fault)
                         : ReadSingle(fields, columns, kind.Components[c], Fault), c);
             samples.Add(sample);
@@ -105,18 +108,18 @@ public sealed class SensorTrace
         }
     }
 
-    private static Dictionary<string, int> ReadHeader(string[] names, Func<string, SensorTraceException> fault)
+    private static Dictionary<string, int> ReadHeader(string[] names, IReadOnlyList<SensorKind> table, Func<string, SensorTraceException> fault)
     {
-        var known = AllColumns().ToHashSet();
+        var known = AllColumns(table).ToHashSet();
         var columns = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < names.Length; i++)
         {
             string name = names[i].ToLowerInvariant();
-            if (!known.Contains(name)) throw fault($"unknown column '{names[i]}' (known: {KnownColumns})");
+            if (!known.Contains(name)) throw fault($"unknown column '{names[i]}' (known: {Known(table)})");
             if (!columns.TryAdd(name, i)) throw fault($"column '{names[i]}' appears twice");
         }
         if (!columns.ContainsKey(TimeColumn)) throw fault("the header has no 'time' column");
-        foreach (var kind in SensorKindTable.All)
+        foreach (var kind in table)
         {
             int present = kind.Components.Count(columns.ContainsKey);
             if (present != 0 && present != kind.Components.Count)

@@ -59,7 +59,8 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds)
+                // Nothing reads what a headless run draws (its report does not), so its recorder keeps nothing.
+                host = new HeadlessHost(HeadlessFrameSeconds, keepsDraws: false)
                 {
                     PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
                     AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
@@ -156,7 +157,7 @@ public static class AppRunner
 
     private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
     {
-        // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
+        // No one sees a headless run's frames; one driven by an input script still needs the overlay's buttons, which take presses as they are drawn.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
         var sections = reports ? ReportSections(world, options) : [];

@@ -369,14 +369,14 @@ public sealed class SensorLab : Component
         ValueLabels(LightValueLabels, lightScale);
         TimeLabels(FieldTimeLabels, unit);
         TimeLabels(LightTimeLabels, unit);
-        Set(FieldNotice, Notice(sampler.FieldState, statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
-        Set(LightNotice, Notice(sampler.LightState, statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
+        Set(FieldNotice, Notice(sampler.State(SensorKinds.MagneticField), statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
+        Set(LightNotice, Notice(sampler.State(SensorKinds.Light), statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
 
         for (int c = 0; c < StatisticCells.Length && c < statistics.Length; c++)
         {
             var s = statistics[c];
             var row = StatisticCells[c];
-            LabSensorState state = c == (int)LabChannel.Light ? sampler.LightState : sampler.FieldState;
+            LabSensorState state = c == (int)LabChannel.Light ? sampler.State(SensorKinds.Light) : sampler.State(SensorKinds.MagneticField);
             string none = state switch
             {
                 LabSensorState.Absent => Say("lab.absent", "absent"),
@@ -391,8 +391,8 @@ public sealed class SensorLab : Component
             Set(Cell(row, 4), s.Count == 0 ? "" : s.StandardDeviation.ToString(format, CultureInfo.InvariantCulture));
         }
 
-        float steps = sampler.Steps.At(end - 1), stepsAtStart = sampler.Steps.At(first);
-        Set(StepsText, sampler.StepsState switch
+        float steps = sampler.Ring(SensorKinds.StepCounter).At(end - 1), stepsAtStart = sampler.Ring(SensorKinds.StepCounter).At(first);
+        Set(StepsText, sampler.State(SensorKinds.StepCounter) switch
         {
             LabSensorState.Absent => Say("lab.steps_absent", "Steps: no step counter on this machine"),
             LabSensorState.Refused => Say("lab.steps_refused", "Steps: the location permission was refused"),

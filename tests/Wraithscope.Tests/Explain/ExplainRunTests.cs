@@ -145,11 +145,12 @@ public sealed class ExplainRunTests : IDisposable
         Assert.Equal(lights * 2 + 2 + (int)explanations["ghost"]! + (int)explanations["figure"]!, (int)explanations["cards"]!);
     }
 
-    private static AppOptions Options(string trace, string folder) => new()
+    /// <summary>A headless detector run over a trace with explain mode on.</summary>
+    internal static AppOptions Options(string trace, string folder, int seed = 7) => new()
     {
         Headless = true,
         SceneIndex = AppScenes.GameIndex,
-        Seed = 7,
+        Seed = seed,
         Explain = true,
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,

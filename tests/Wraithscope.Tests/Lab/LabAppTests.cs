@@ -90,7 +90,7 @@ public sealed class LabAppTests : IDisposable
         host.Run(world, new RunLimits(0.1));
         Assert.True(lab.Sampler.Relative);
         Vector3 tare = lab.Sampler.Tare;
-        Assert.Equal(lab.Sampler.FieldX.At(lab.StatisticsEnd - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
+        Assert.Equal(lab.Sampler.Ring(SensorKinds.MagneticField).At(lab.StatisticsEnd - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
         // The detector still reads the trace's own rows, not zeroed ones.
         var rows = SensorTrace.Load(path).Samples;
         Assert.NotEqual(Vector3.Zero, tare);
@@ -100,7 +100,7 @@ public sealed class LabAppTests : IDisposable
         long frozen = lab.Sampler.End;
         host.Run(world, new RunLimits(1));
         Assert.Equal(frozen, lab.Sampler.End);
-        Assert.True(lab.Sampler.FieldX.Total > frozen + 15, "sampling goes on under a frozen view");
+        Assert.True(lab.Sampler.Total > frozen + 15, "sampling goes on under a frozen view");
         Assert.Contains(rows.Skip(70), r => r.MagneticField == detector.currentMagnetic); // the detector goes on
 
         lab.PlaceCursor(1f);

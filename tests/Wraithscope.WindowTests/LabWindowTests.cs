@@ -4,14 +4,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The sensor lab in a real window, replaying a trace: its three axis lines drawn in their colours.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LabWindowTests : IDisposable
+public sealed class LabWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-lab-window-").FullName;
 
-    public LabWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public LabWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -32,7 +31,7 @@ public sealed class LabWindowTests : IDisposable
         string trace = Path.Combine(root, "apart.csv");
         File.WriteAllLines(trace, new[] { "time,lux,steps,mx,my,mz" }.Concat(Enumerable.Range(0, 100).Select(i =>
             string.Create(CultureInfo.InvariantCulture, $"{i * 0.05},{5 + i % 3},0,{40 + i % 2},{0.5 * (i % 2)},{-40 - i % 2}"))));
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 3.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 3.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
 
