@@ -13,11 +13,13 @@ public static partial class DisplayProbe
     public static string? ProblemOpeningWindow() => ProblemOpeningWindow(out _);
 
     /// <param name="mayPassOnRetry">The display is named but did not take the connection, which a busy server does now and then.</param>
-    public static string? ProblemOpeningWindow(out bool mayPassOnRetry)
+    public static string? ProblemOpeningWindow(out bool mayPassOnRetry) => ProblemOpeningWindow(Environment.GetEnvironmentVariable("DISPLAY"), out mayPassOnRetry);
+
+    /// <summary>The same question about a display named as DISPLAY names one (":5"), for a program this one starts there.</summary>
+    public static string? ProblemOpeningWindow(string? name, out bool mayPassOnRetry)
     {
         mayPassOnRetry = false;
         if (!OperatingSystem.IsLinux()) return null;
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "DISPLAY is not set, so there is no X display to open the window on (for a virtual one: Xvfb :99 & export DISPLAY=:99).";
         IntPtr display;

@@ -62,6 +62,13 @@ public sealed class ExplainTracker
     /// <summary>Whether a calibration is gathering passes.</summary>
     public bool Calibrating => calibration is not null;
 
+    /// <summary>Takes a room calibrated before (a replayed session's) as the baseline.</summary>
+    public void UseBaseline(RoomBaseline baseline)
+    {
+        Baseline = baseline;
+        calibration = null;
+    }
+
     /// <summary>"Calibrate room": the next <see cref="RoomBaseline.Seconds"/> of passes become the baseline.</summary>
     public void Calibrate() => calibration = new List<DetectorPass>();
 

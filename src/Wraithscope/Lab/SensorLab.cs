@@ -166,7 +166,8 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Announce(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
+            // A replay reads its first row at the end of its first frame: the run it makes lasts that frame longer than the trace.
+            if (lastSaved is { } trace) SaveSession(() => LabSessionFile.WriteForRecording(World, recording, trace, recording.StartSeconds, recording.ElapsedSeconds + Time.UnscaledDeltaTime), trace);
         }
         else
         {
@@ -193,9 +194,10 @@ public sealed class SensorLab : Component
         }
         try
         {
-            long end = sampler.End;
-            lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Announce(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
+            long end = sampler.End, first = sampler.WindowStart(range.Seconds);
+            string csv = LabCsv.Write(sampler, first, end);
+            string saved = lastSaved = files.Export("lab", csv);
+            SaveSession(() => LabSessionFile.Write(World, files, saved, csv, sampler.TimeOf(first), (end - first) * LabSampler.SampleSeconds), saved);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -214,6 +216,21 @@ public sealed class SensorLab : Component
         }
         explainTracker.Calibrate();
         Refresh(force: true);
+    }
+
+    // The trace is saved whatever becomes of its session file; a failure of the session is told with it.
+    private void SaveSession(Func<string> write, string trace)
+    {
+        try
+        {
+            write();
+            Announce(SayFormatted("lab.saved_session", "Saved: {0} and its session file", trace));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Lab: the session file could not be written: " + e.Message);
+            Announce(SayFormatted("lab.session_failed", "Saved: {0}; its session file was not: {1}", trace, e.Message));
+        }
     }
 
     public void ShowFolder()
@@ -378,14 +395,14 @@ public sealed class SensorLab : Component
         ValueLabels(LightValueLabels, lightScale);
         TimeLabels(FieldTimeLabels, unit);
         TimeLabels(LightTimeLabels, unit);
-        Set(FieldNotice, Notice(sampler.FieldState, statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
-        Set(LightNotice, Notice(sampler.LightState, statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
+        Set(FieldNotice, Notice(sampler.State(SensorKinds.MagneticField), statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
+        Set(LightNotice, Notice(sampler.State(SensorKinds.Light), statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
 
         for (int c = 0; c < StatisticCells.Length && c < statistics.Length; c++)
         {
             var s = statistics[c];
             var row = StatisticCells[c];
-            LabSensorState state = c == (int)LabChannel.Light ? sampler.LightState : sampler.FieldState;
+            LabSensorState state = c == (int)LabChannel.Light ? sampler.State(SensorKinds.Light) : sampler.State(SensorKinds.MagneticField);
             string none = state switch
             {
                 LabSensorState.Absent => Say("lab.absent", "absent"),
@@ -400,8 +417,8 @@ public sealed class SensorLab : Component
             Set(Cell(row, 4), s.Count == 0 ? "" : s.StandardDeviation.ToString(format, CultureInfo.InvariantCulture));
         }
 
-        float steps = sampler.Steps.At(end - 1), stepsAtStart = sampler.Steps.At(first);
-        Set(StepsText, sampler.StepsState switch
+        float steps = sampler.Ring(SensorKinds.StepCounter).At(end - 1), stepsAtStart = sampler.Ring(SensorKinds.StepCounter).At(first);
+        Set(StepsText, sampler.State(SensorKinds.StepCounter) switch
         {
             LabSensorState.Absent => Say("lab.steps_absent", "Steps: no step counter on this machine"),
             LabSensorState.Refused => Say("lab.steps_refused", "Steps: the location permission was refused"),

@@ -5,14 +5,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The sensor lab in a real window, replaying a trace: its three axis lines drawn in their colours.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LabWindowTests : IDisposable
+public sealed class LabWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-lab-window-").FullName;
 
-    public LabWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public LabWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -36,7 +35,7 @@ public sealed class LabWindowTests : IDisposable
         string trace = Path.Combine(root, "apart.csv");
         File.WriteAllLines(trace, new[] { "time,lux,steps,mx,my,mz" }.Concat(Enumerable.Range(0, 100).Select(i =>
             string.Create(CultureInfo.InvariantCulture, $"{i * 0.05},{5 + i % 3},0,{40 + i % 2},{0.5 * (i % 2)},{-40 - i % 2}"))));
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 3.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 3.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
 
@@ -64,18 +63,23 @@ public sealed class LabWindowTests : IDisposable
             Console.WriteLine($"Window test skipped: {problem}");
             return;
         }
-        // At rest for 5 s, then a magnet brought near: the band climbs within the view.
-        string trace = Scenes.ActivityTrace.Write(root, 45f, (5, 45f), (5, 230f), (5, 230f));
+        // At rest at 45 µT for 5 s, then a magnet brought to 230 µT over 5 s: the band climbs within the view.
+        string trace = Path.Combine(root, "magnet.csv");
+        File.WriteAllLines(trace, new[] { "time,lux,steps,mx,my,mz" }.Concat(Enumerable.Range(0, 150).Select(i =>
+        {
+            float magnitude = 45 + 185 * Math.Clamp((i - 50) / 50f, 0, 1) + 0.3f * MathF.Sin(i * 0.7f);
+            return string.Create(CultureInfo.InvariantCulture, $"{i * 0.1:F1},3,0,{magnitude * 0.2f:F3},{magnitude * 0.6f:F3},{magnitude * 0.775f:F3}");
+        })));
         string report = Path.Combine(root, "report.json");
         bool Marked(Texture2D picture) => AppProcess.Share(picture, FieldX0, FieldY0, FieldX1, FieldY1, c => c.R > 0.75f && c.G is > 0.3f and < 0.6f && c.B < 0.25f) > 0.0005f;
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 12.0, "--scene", "1", "--lab", "--explain", "--sensors", "replay:" + trace, "--report", report);
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 12.0, "--scene", "1", "--lab", "--explain", "--sensors", "replay:" + trace, "--report", report);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
         Assert.True(Marked(picture), "no rise marks on the field graph");
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Empty(json.RootElement.GetProperty("layoutProblems").EnumerateArray());
 
-        var (_, _, plain) = AppProcess.RunAndCapture(root, 12.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
+        var (_, _, plain) = AppProcess.RunAndCapture(display, root, 12.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
         Assert.False(Marked(plain!), "marks without explain mode");
     }
 }
