@@ -22,12 +22,12 @@ public sealed partial class DisplayConnection : IDisposable
     /// <summary>The display's name, as DISPLAY gave it.</summary>
     public string Name { get; }
 
-    /// <summary>The display DISPLAY names, or null when DISPLAY is unset or the server does not take the connection.</summary>
+    /// <summary>The display of that name (":5"), by default the one DISPLAY names; null when there is none or the server does not take the connection.</summary>
     /// <exception cref="DllNotFoundException">libX11 is not installed.</exception>
-    public static DisplayConnection? Open()
+    public static DisplayConnection? Open(string? name = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        name ??= Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return null;
         IntPtr handle = XOpenDisplay(name);
         return handle == IntPtr.Zero ? null : new DisplayConnection(handle, name);

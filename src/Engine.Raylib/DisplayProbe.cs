@@ -13,18 +13,20 @@ public static partial class DisplayProbe
     public static string? ProblemOpeningWindow() => ProblemOpeningWindow(out _);
 
     /// <param name="mayPassOnRetry">The display is named but did not take the connection, which a busy server does now and then.</param>
+    public static string? ProblemOpeningWindow(out bool mayPassOnRetry) => ProblemOpeningWindow(Environment.GetEnvironmentVariable("DISPLAY"), out mayPassOnRetry);
+
+    /// <summary>The same question about a display named as DISPLAY names one (":5"), for a program this one starts there.</summary>
     /// <param name="shared">The start's connection to the X server, if it has one open; without it one is opened for the question.</param>
-    public static string? ProblemOpeningWindow(out bool mayPassOnRetry, DisplayConnection? shared = null)
+    public static string? ProblemOpeningWindow(string? name, out bool mayPassOnRetry, DisplayConnection? shared = null)
     {
         mayPassOnRetry = false;
         if (!OperatingSystem.IsLinux()) return null;
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "DISPLAY is not set, so there is no X display to open the window on (for a virtual one: Xvfb :99 & export DISPLAY=:99).";
         DisplayConnection? display;
         try
         {
-            display = shared?.Name == name ? shared : DisplayConnection.Open();
+            display = shared?.Name == name ? shared : DisplayConnection.Open(name);
         }
         catch (DllNotFoundException)
         {

@@ -65,7 +65,7 @@ public sealed class RaylibWindow : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
         // Before the probe loads the GL library, so its trial context starts as many rasteriser threads as the window's will.
         int? threads = RasteriserThreads.Apply(options.Width, options.Height, display);
-        if (DisplayProbe.ProblemOpeningWindow(out bool mayPassOnRetry, display) is { } problem)
+        if (DisplayProbe.ProblemOpeningWindow(Environment.GetEnvironmentVariable("DISPLAY"), out bool mayPassOnRetry, display) is { } problem)
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 

@@ -133,6 +133,14 @@ public sealed class RenderSystem : IDisposable
             return;
         }
         renderer.BeginFrame(width, height);
+        if (!renderer.KeepsDraws)
+        {
+            // No one reads the picture: the overlay's call-ins still run, since their buttons take presses.
+            world.Ui.UpdateLayout(width, height);
+            DrawDebugOverlay(renderer, width, height);
+            FramesDrawn++;
+            return;
+        }
         renderer.SetTarget(null);
         renderer.Clear(Color.Black);
         world.Ui.UpdateLayout(width, height);
@@ -218,8 +226,9 @@ public sealed class RenderSystem : IDisposable
         bool pressed = world.Input.WasMousePressed(0);
         gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
         lifecycle.RunGuiPass(gui);
-        Paint(renderer, gui, height);
         world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
+        if (!renderer.KeepsDraws) return;
+        Paint(renderer, gui, height);
         Paint(renderer, world.Dialogs.Gui, height);
     }
 

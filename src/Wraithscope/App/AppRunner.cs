@@ -59,7 +59,8 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds)
+                // Nothing reads what a headless run draws (its report does not), so its recorder keeps nothing.
+                host = new HeadlessHost(HeadlessFrameSeconds, keepsDraws: false)
                 {
                     PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
                     AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
@@ -158,26 +159,10 @@ public static class AppRunner
 
     private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
     {
-        // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
+        // No one sees a headless run's frames; one driven by an input script still needs the overlay's buttons, which take presses as they are drawn.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
-        var sections = new List<IReportSection>();
-        if (reports)
-        {
-            sections.Add(new AppShellReport(world));
-            sections.Add(new GameSceneReport(world));
-            sections.Add(new EffectsReport(world));
-            sections.Add(new CameraReport(world));
-            sections.Add(new ToastReport(world));
-            sections.Add(new AppServicesReport(world));
-            sections.Add(new CaptureReport(world));
-            sections.Add(new ReviewReport(world));
-            sections.Add(new AdsReport(world));
-            sections.Add(new DialogReport(world));
-            sections.Add(new SensorSourcesReport(world));
-            sections.Add(new LayoutReport(world));
-            if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
-        }
+        var sections = reports ? ReportSections(world, options) : [];
 
         var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
         HostRunResult result;
@@ -200,6 +185,19 @@ public static class AppRunner
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The sections of a run's report, in the order it lists them.</summary>
+    public static List<IReportSection> ReportSections(Engine.World world, AppOptions options)
+    {
+        var sections = new List<IReportSection>
+        {
+            new AppShellReport(world), new GameSceneReport(world), new EffectsReport(world), new CameraReport(world), new ToastReport(world),
+            new AppServicesReport(world), new CaptureReport(world), new ReviewReport(world), new AdsReport(world), new DialogReport(world),
+            new SensorSourcesReport(world), new LayoutReport(world),
+        };
+        if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
+        return sections;
     }
 
     // A run given its size keeps the one the user left the window at.
