@@ -78,6 +78,9 @@ public sealed class LabSampler
                 for (int c = 0; c < rings[k].Length; c++) rings[k][c].Push(current[k][c]);
     }
 
+    /// <summary>The sample number, fractional, taken at <paramref name="unscaledSeconds"/>; NaN before the first sample.</summary>
+    public double SampleAt(double unscaledSeconds) => (unscaledSeconds - origin) / SampleSeconds;
+
     /// <summary>Shows the field relative to its current reading; again, back to absolute values.</summary>
     public void ToggleTare()
     {
@@ -97,6 +100,9 @@ public sealed class LabSampler
 
     /// <summary>Freezes the view at the newest sample, or lets it follow the readings again.</summary>
     public void TogglePause() => frozenEnd = Paused ? -1 : x.Total;
+
+    /// <summary>The unscaled time sample <paramref name="sample"/> stands for (NaN before the first update).</summary>
+    public double TimeOf(long sample) => origin + sample * SampleSeconds;
 
     /// <summary>First sample number of a window of <paramref name="seconds"/> ending at <see cref="End"/>.</summary>
     public long WindowStart(double seconds) => Math.Max(x.Oldest, End - (long)Math.Round(seconds * SamplesPerSecond));
