@@ -62,6 +62,12 @@ public sealed class RenderSystem : IDisposable
     public bool DrawsFrames { get; set; } = true;
 
     /// <summary>
+    /// Whether anyone sees the frames: false when they are not drawn or the renderer keeps none of their
+    /// draws. What paints pictures of its own only to be shown (the lab's graphs) can leave them then.
+    /// </summary>
+    public bool FramesSeen => DrawsFrames && world.Renderer.KeepsDraws;
+
+    /// <summary>
     /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
     /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
     /// onto a box without hovering first is caught too.
