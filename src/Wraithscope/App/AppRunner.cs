@@ -68,14 +68,16 @@ public static class AppRunner
             }
             else
             {
+                // One X connection for the questions asked before the window opens, let go once the window has its own.
+                using var display = DisplayConnection.TryOpen();
                 // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable);
+                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
                 options = options with { Scale = scale };
                 var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
                 var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
                     Glyphs = Catalogs.Languages.Glyphs() };
-                window = WindowOpening.Open(windowOptions, log);
+                window = WindowOpening.Open(windowOptions, log, display);
                 host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));

@@ -7,8 +7,9 @@ namespace Wraithscope.Scenes;
 
 /// <summary>
 /// The sensor lab's panel over the lower part of the game screen (the radar and the controls beneath it),
-/// leaving the read-out and the light row in view: a row of controls, the field graph, the light graph,
-/// the statistics table and the lines of steps, heading, recording and cursor.
+/// leaving the read-out and the light row in view: a row of controls, the room's calibration with its
+/// likely cause, the field graph, the light graph, the statistics table and the lines of steps, heading,
+/// recording and cursor.
 /// </summary>
 public static class LabPanel
 {
@@ -28,6 +29,8 @@ public static class LabPanel
     // The backdrop reaches past the content to the screen's sides, however wide, and to its bottom.
     private const float Margin = 20;
     private const float NotesWidth = 200;
+    // The plots' heights leave room for the room's row under the controls.
+    private const float FieldHeight = 340, LightHeight = 176;
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
@@ -75,22 +78,27 @@ public static class LabPanel
         lab.PauseCaption = captions[3];
         lab.RecordCaption = captions[4];
 
+        // The room's baseline: its key, and the likely cause of where the detector stands beside it.
+        y -= 84;
+        kit.Localized(TextButton(kit, root, "LabCalibrate", Place.At(new Vector2(0, 1), new Vector2(16, y), new Vector2(248, 76), new Vector2(0, 1)), "CALIBRATE ROOM", lab.CalibrateRoom), "lab.calibrate");
+        lab.RoomText = kit.Text(root, "RoomText", Row(y, 76, left: 280, width: Width - 296), "", 24, Ink, TextAnchor.MiddleLeft);
+
         // The field graph with its legend.
-        y -= 100;
+        y -= 84;
         lab.FieldTitle = kit.Text(root, "FieldTitle", Row(y, 44, left: PlotLeft, width: 520), "Magnetic field (µT)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         Legend(kit, root, y);
         y -= 50;
-        (lab.FieldPlot, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
+        (lab.FieldPlot, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, FieldHeight, lab);
 
         // The light graph.
-        y -= 380 + 50;
+        y -= FieldHeight + 50;
         lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: PlotWidth - NotesWidth - 20), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         Notes(kit, root, y, lab);
         y -= 50;
-        (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
+        (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, LightHeight, lab);
 
         // The statistics over the visible window.
-        y -= 200 + 56;
+        y -= LightHeight + 56;
         string[] columns = ["now", "min", "max", "mean", "sd"];
         string[] columnKeys = ["lab.now", "lab.min", "lab.max", "lab.mean", "lab.sd"];
         for (int c = 0; c < columns.Length; c++)
