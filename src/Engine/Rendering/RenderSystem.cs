@@ -161,6 +161,15 @@ public sealed class RenderSystem : IDisposable
             return;
         }
         renderer.BeginFrame(width, height);
+        if (!renderer.KeepsDraws)
+        {
+            // No one reads the picture: the overlay's call-ins still run, since their buttons take presses.
+            world.Ui.UpdateLayout(width, height);
+            DrawDebugOverlay(renderer, width, height, held);
+            DrawTopLayer(renderer, width, height);
+            FramesDrawn++;
+            return;
+        }
         renderer.SetTarget(null);
         renderer.Clear(Color.Black);
         world.Ui.UpdateLayout(width, height);
@@ -251,8 +260,9 @@ public sealed class RenderSystem : IDisposable
         bool pressed = !held && world.Input.WasMousePressed(0) && !TopCovers(fromTopLeft);
         gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
         lifecycle.RunGuiPass(gui);
-        Paint(renderer, gui, height);
         world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
+        if (!renderer.KeepsDraws) return;
+        Paint(renderer, gui, height);
         Paint(renderer, world.Dialogs.Gui, height);
     }
 

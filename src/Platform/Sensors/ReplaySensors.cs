@@ -19,7 +19,7 @@ public sealed class ReplaySensors : ISensorSource
     public ReplaySensors(SensorTrace trace) => this.trace = trace;
 
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
-    public static ReplaySensors Load(string path) => new(SensorTrace.Load(path));
+    public static ReplaySensors Load(string path, IReadOnlyList<SensorKind>? kinds = null) => new(SensorTrace.Load(path, kinds));
 
     public SensorKinds Available => trace.Kinds;
 

@@ -10,10 +10,11 @@ namespace Platform.Sensors;
 /// </summary>
 public static class SensorPermissions
 {
-    public static bool Allow(IPermissionService permissions, SensorKinds kind)
+    /// <param name="kinds">The kinds it knows; <see cref="SensorKindTable.All"/> without it. Another kind is never allowed.</param>
+    public static bool Allow(IPermissionService permissions, SensorKinds kind, IReadOnlyList<SensorKind>? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(permissions);
-        foreach (var row in SensorKindTable.All)
+        foreach (var row in kinds ?? SensorKindTable.All)
             if (row.Kind == kind) return row.Permissions.Any(permissions.HasUserAuthorizedPermission);
         return false;
     }

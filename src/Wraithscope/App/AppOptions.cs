@@ -22,6 +22,9 @@ public sealed record AppOptions
     /// <summary>Whether <see cref="Sensors"/> came from <c>--sensors</c>; without it a window run uses the source chosen in the app.</summary>
     public bool SensorsFromCommandLine { get; init; }
     public string? RecordPath { get; init; }
+
+    /// <summary>The session file the replay came from (its baseline and notes), or null.</summary>
+    public Wraithscope.Session.SessionFile? Session { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();

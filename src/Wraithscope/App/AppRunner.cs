@@ -59,7 +59,8 @@ public static class AppRunner
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds)
+                // Nothing reads what a headless run draws (its report does not), so its recorder keeps nothing.
+                host = new HeadlessHost(HeadlessFrameSeconds, keepsDraws: false)
                 {
                     PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
                     AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
@@ -67,14 +68,16 @@ public static class AppRunner
             }
             else
             {
+                // One X connection for the questions asked before the window opens, let go once the window has its own.
+                using var display = DisplayConnection.TryOpen();
                 // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable);
+                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
                 options = options with { Scale = scale };
                 var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
                 var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
                 var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
                     Glyphs = Catalogs.Languages.Glyphs() };
-                window = WindowOpening.Open(windowOptions, log);
+                window = WindowOpening.Open(windowOptions, log, display);
                 host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
@@ -173,7 +176,7 @@ public static class AppRunner
 
     private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log, Replay.ReplayTransport? transport)
     {
-        // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
+        // No one sees a headless run's frames; one driven by an input script still needs the overlay's buttons, which take presses as they are drawn.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
         var sections = reports ? ReportSections(world, options) : [];
@@ -204,21 +207,15 @@ public static class AppRunner
         return 0;
     }
 
-    private static List<IReportSection> ReportSections(Engine.World world, AppOptions options)
+    /// <summary>The sections of a run's report, in the order it lists them.</summary>
+    public static List<IReportSection> ReportSections(Engine.World world, AppOptions options)
     {
-        var sections = new List<IReportSection>();
-        sections.Add(new AppShellReport(world));
-        sections.Add(new GameSceneReport(world));
-        sections.Add(new EffectsReport(world));
-        sections.Add(new CameraReport(world));
-        sections.Add(new ToastReport(world));
-        sections.Add(new AppServicesReport(world));
-        sections.Add(new CaptureReport(world));
-        sections.Add(new ReviewReport(world));
-        sections.Add(new AdsReport(world));
-        sections.Add(new DialogReport(world));
-        sections.Add(new SensorSourcesReport(world));
-        sections.Add(new LayoutReport(world));
+        var sections = new List<IReportSection>
+        {
+            new AppShellReport(world), new GameSceneReport(world), new EffectsReport(world), new CameraReport(world), new ToastReport(world),
+            new AppServicesReport(world), new CaptureReport(world), new ReviewReport(world), new AdsReport(world), new DialogReport(world),
+            new SensorSourcesReport(world), new LayoutReport(world),
+        };
         if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
         return sections;
     }

@@ -114,7 +114,14 @@ public static class AppWorld
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         world.Services.Add(new Wraithscope.Explain.ExplainMode(options.Explain, options.Seed));
         // A window can turn explanations on at any time; a headless run only follows them when asked to.
-        if (!options.Headless || options.Explain) world.Services.Add(new Wraithscope.Explain.ExplainTracker(world));
+        if (!options.Headless || options.Explain)
+        {
+            var tracker = new Wraithscope.Explain.ExplainTracker(world);
+            // A replayed session's room, so its cards name the causes they named when it was recorded.
+            if (options.Session?.Baseline is { } baseline) tracker.UseBaseline(baseline);
+            world.Services.Add(tracker);
+        }
+        world.Services.Add(new Wraithscope.Session.SessionRun(world, options));
         world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
         world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
         world.Services.Add(new SettingsResetRequest());
