@@ -519,8 +519,8 @@ public sealed class SensorLab : Component
 
     private void Status(string text) => Set(StatusText, text);
 
-    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
-    private void Announce(string text)
+    // What a file action (or a note) came to, under the graphs and as a toast, which shows whatever panel is open.
+    internal void Announce(string text)
     {
         Status(text);
         Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);
