@@ -17,6 +17,7 @@ internal sealed class Lifecycle
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> updates = new();
     private readonly List<Component> guiPasses = new();
+    private readonly List<Component> interfaceOverlayPasses = new();
     private readonly List<Component> quitListeners = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> pendingStart = new();
@@ -26,7 +27,7 @@ internal sealed class Lifecycle
     // Components torn down so far, and the count each call-in list was last compacted at: a list is
     // swept of destroyed components only when one may have gone.
     private int tornDown;
-    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt;
+    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt, interfaceOverlayPassesCompactedAt;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -181,6 +182,17 @@ internal sealed class Lifecycle
     public void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
         Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
 
+    public void RunInterfaceOverlayPass(InterfaceOverlay overlay)
+    {
+        int count = interfaceOverlayPasses.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = interfaceOverlayPasses[i];
+            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnInterfaceOverlay", overlay, static (x, o) => x.OnInterfaceOverlay(o));
+        }
+        Compact(interfaceOverlayPasses, ref interfaceOverlayPassesCompactedAt);
+    }
+
     public void RunGuiPass(DebugGui gui)
     {
         int count = guiPasses.Count;
@@ -290,6 +302,7 @@ internal sealed class Lifecycle
         if ((c.CallIns & CallIn.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((c.CallIns & CallIn.Update) != 0) updates.Add(c);
         if ((c.CallIns & CallIn.OnGUI) != 0) guiPasses.Add(c);
+        if ((c.CallIns & CallIn.OnInterfaceOverlay) != 0) interfaceOverlayPasses.Add(c);
         if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Add(c);
     }
 

@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a frame: the cameras in depth order, each with the canvases bound to it and its
-/// post-processing chain, then the screen-overlay canvases, then the debug overlay. Temporary render
+/// post-processing chain, then the screen-overlay canvases, then the app's interface overlay, the debug
+/// overlay and the dialog layer. Temporary render
 /// images come from a pool, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderSystem : IDisposable
@@ -16,6 +17,7 @@ public sealed class RenderSystem : IDisposable
     private readonly List<Camera> sortedCameras = new();
     private readonly List<Component> hooks = new();
     private readonly TemporaryImagePool pool;
+    private readonly InterfaceOverlay overlay = new();
     private readonly DebugGui gui = new();
 
     internal RenderSystem(World world, Lifecycle lifecycle)
@@ -39,7 +41,7 @@ public sealed class RenderSystem : IDisposable
         }
     }
 
-    /// <summary>An offset in pixels applied to everything drawn on the screen except the debug overlay (a shaken phone).</summary>
+    /// <summary>An offset in pixels applied to everything drawn on the screen except the overlays (a shaken phone).</summary>
     public Vector2 ScreenShake { get; set; }
 
     /// <summary>
@@ -62,27 +64,28 @@ public sealed class RenderSystem : IDisposable
     public bool DrawsFrames { get; set; } = true;
 
     /// <summary>
-    /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
-    /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
-    /// onto a box without hovering first is caught too.
+    /// Whether an overlay of the last frame (the interface overlay, the debug overlay, the dialog on
+    /// screen) has a box under a screen point (pixels, y up); the interface then leaves presses there to
+    /// it. The point is the current one, so a tap that jumps onto a box without hovering first is caught too.
     /// </summary>
     public bool OverlayCovers(Vector2 screenPoint)
     {
         var fromTopLeft = new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y);
-        return gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft);
+        return overlay.Covers(fromTopLeft) || gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft);
     }
 
-    /// <summary>The look of the debug overlay's buttons (null: plain boxes).</summary>
+    /// <summary>The look of the interface and debug overlays' buttons (null: plain boxes).</summary>
     public Overlay.DebugGuiSkin? OverlaySkin
     {
         get => gui.Skin;
-        set => gui.Skin = value;
+        set => gui.Skin = overlay.Skin = value;
     }
 
     /// <summary>The boxes of the last overlay frame that take the pointer, in screen pixels with y up.</summary>
     public void CollectOverlayCovers(List<Rect> into)
     {
         int from = into.Count;
+        overlay.CollectCovers(into);
         gui.CollectCovers(into);
         if (world.Dialogs.Showing is not null) world.Dialogs.Gui.CollectCovers(into);
         for (int i = from; i < into.Count; i++)
@@ -135,9 +138,9 @@ public sealed class RenderSystem : IDisposable
         renderer.BeginFrame(width, height);
         if (!renderer.KeepsDraws)
         {
-            // No one reads the picture: the overlay's call-ins still run, since their buttons take presses.
+            // No one reads the picture: the overlays' call-ins still run, since their buttons take presses.
             world.Ui.UpdateLayout(width, height);
-            DrawDebugOverlay(renderer, width, height);
+            DrawOverlays(renderer, width, height);
             FramesDrawn++;
             return;
         }
@@ -151,7 +154,7 @@ public sealed class RenderSystem : IDisposable
 
         renderer.SetTarget(null);
         world.Ui.DrawCanvases(renderer, null, -ScreenShake);
-        DrawDebugOverlay(renderer, width, height);
+        DrawOverlays(renderer, width, height);
         pool.Trim(world.Time.UnscaledSeconds);
         FramesDrawn++;
     }
@@ -218,16 +221,21 @@ public sealed class RenderSystem : IDisposable
         return new Rect(viewport.X, shownBottom, viewport.Width, MathF.Max(0, shownTop - shownBottom));
     }
 
-    private void DrawDebugOverlay(IRenderer renderer, int width, int height)
+    // The interface overlay, then the debug overlay over it, then the dialog on screen over both.
+    private void DrawOverlays(IRenderer renderer, int width, int height)
     {
         var mouse = world.Input.MousePosition;
         var fromTopLeft = new Vector2(mouse.X, height - mouse.Y);
-        // A press on the dialog on screen is the dialog's, not a debug panel's beneath it.
+        // A press on the dialog on screen is the dialog's, not a banner's or a debug panel's beneath it.
         bool pressed = world.Input.WasMousePressed(0);
-        gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
+        bool beneathDialog = pressed && !world.Dialogs.Covers(fromTopLeft);
+        overlay.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
+        lifecycle.RunInterfaceOverlayPass(overlay);
+        gui.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
         lifecycle.RunGuiPass(gui);
         world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
         if (!renderer.KeepsDraws) return;
+        Paint(renderer, overlay, height);
         Paint(renderer, gui, height);
         Paint(renderer, world.Dialogs.Gui, height);
     }
