@@ -182,26 +182,21 @@ internal sealed class Lifecycle
     public void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
         Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
 
-    public void RunInterfaceOverlayPass(InterfaceOverlay overlay)
-    {
-        int count = interfaceOverlayPasses.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = interfaceOverlayPasses[i];
-            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnInterfaceOverlay", overlay, static (x, o) => x.OnInterfaceOverlay(o));
-        }
-        Compact(interfaceOverlayPasses, ref interfaceOverlayPassesCompactedAt);
-    }
+    public void RunInterfaceOverlayPass(InterfaceOverlay overlay) =>
+        RunDrawPass(interfaceOverlayPasses, ref interfaceOverlayPassesCompactedAt, "OnInterfaceOverlay", overlay, static (x, o) => x.OnInterfaceOverlay(o));
 
-    public void RunGuiPass(DebugGui gui)
+    public void RunGuiPass(DebugGui gui) => RunDrawPass(guiPasses, ref guiPassesCompactedAt, "OnGUI", gui, static (x, g) => x.OnGUI(g));
+
+    // One immediate-mode layer's call-ins, in the order the components came.
+    private void RunDrawPass<TGui>(List<Component> passes, ref int compactedAt, string where, TGui gui, Action<Component, TGui> call)
     {
-        int count = guiPasses.Count;
+        int count = passes.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = guiPasses[i];
-            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
+            var c = passes[i];
+            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, where, gui, call);
         }
-        Compact(guiPasses, ref guiPassesCompactedAt);
+        Compact(passes, ref compactedAt);
     }
 
     public void Quit()
