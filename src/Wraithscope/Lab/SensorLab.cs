@@ -307,10 +307,10 @@ public sealed class SensorLab : Component
         return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one draws skips it.</summary>
+    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one sees skips it.</summary>
     private void Paint()
     {
-        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.DrawsFrames) return;
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.FramesSeen) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         panel.GetWorldCorners(corners);
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
@@ -519,8 +519,8 @@ public sealed class SensorLab : Component
 
     private void Status(string text) => Set(StatusText, text);
 
-    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
-    private void Announce(string text)
+    // What a file action (or a note) came to, under the graphs and as a toast, which shows whatever panel is open.
+    internal void Announce(string text)
     {
         Status(text);
         Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);
