@@ -311,10 +311,10 @@ public sealed class SensorLab : Component
         return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one draws skips it.</summary>
+    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one sees skips it.</summary>
     private void Paint()
     {
-        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.DrawsFrames) return;
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.FramesSeen) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         panel.GetWorldCorners(corners);
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
