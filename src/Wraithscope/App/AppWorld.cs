@@ -82,7 +82,7 @@ public static class AppWorld
         {
             Seed = options.Seed,
             Log = log,
-            Settings = new FileSettingsStore(options.Folders, log),
+            Settings = options.SettingsAtStart is { } start ? new FileSettingsStore(options.Folders, log, start) : new FileSettingsStore(options.Folders, log),
             Host = output.Host,
             Renderer = output.Renderer,
             AudioDevice = output.AudioDevice,

@@ -79,6 +79,9 @@ public sealed class LabSampler
                 for (int c = 0; c < rings[k].Length; c++) rings[k][c].Push(current[k][c]);
     }
 
+    /// <summary>The sample number, fractional, taken at <paramref name="unscaledSeconds"/>; NaN before the first sample.</summary>
+    public double SampleAt(double unscaledSeconds) => (unscaledSeconds - origin) / SampleSeconds;
+
     /// <summary>Shows the field relative to its current reading; again, back to absolute values.</summary>
     public void ToggleTare()
     {
