@@ -143,7 +143,8 @@ internal static class BareProgramBench
 
     private static string LastFailure = "";
 
-    private static Side Frames(ProcessStartInfo start, double seconds, bool app)
+    /// <summary>One app run (<paramref name="app"/>) or bare run, started again if it ended before its first frame.</summary>
+    internal static Side Frames(ProcessStartInfo start, double seconds, bool app)
     {
         for (int attempt = 1; ; attempt++)
         {

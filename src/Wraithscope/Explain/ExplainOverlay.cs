@@ -38,7 +38,7 @@ public sealed class ExplainOverlay : Component
     private readonly List<string> wrapped = new();
     private string? wrappedText;
     private string hint = "";
-    private float wrappedWidth;
+    private float wrappedWidth, widestLine;
     private int wrappedSize;
     private RectTransform? cover;
     private readonly List<(ExplainKind Kind, RectTransform Rect)> things = new();
@@ -214,9 +214,7 @@ public sealed class ExplainOverlay : Component
         // The hint is for the detector's view: an open panel (the lab, whose marks show the mode) keeps its lines clear.
         if (!card && cover is not null) return;
         var lines = Wrapped(gui, card ? this.card : hint, widest);
-        float width = 0;
-        foreach (string text in lines) width = Math.Max(width, gui.MeasureText(text).X);
-        width += 2 * pad;
+        float width = widestLine + 2 * pad;
         float height = lines.Count * line + 2 * pad;
         float x, y;
         if (card && focused is not null)
@@ -279,7 +277,8 @@ public sealed class ExplainOverlay : Component
 
     private static string Text(string key, string english) => Translate(key) is { Length: > 0 } text ? text : english;
 
-    // The lines broken at spaces to fit the window, kept until the text, the width or the font size changes.
+    // The lines broken at spaces to fit the window, and the widest one's width, kept until the text, the
+    // width or the font size changes.
     private List<string> Wrapped(DebugGui gui, string source, float widest)
     {
         if (ReferenceEquals(source, wrappedText) && widest == wrappedWidth && gui.FontSize == wrappedSize) return wrapped;
@@ -300,6 +299,8 @@ public sealed class ExplainOverlay : Component
             }
             wrapped.Add(rest);
         }
+        widestLine = 0;
+        foreach (string line in wrapped) widestLine = Math.Max(widestLine, gui.MeasureText(line).X);
         return wrapped;
     }
 }
