@@ -124,6 +124,7 @@ public sealed class ReplayTransport
             var old = World;
             var again = RebuildOptions(options, old.FindObjectOfType<SensorLab>() is { IsOpen: true });
             var latest = (old.Settings as FileSettingsStore)?.Current();
+            var kept = Session.SessionRun.Keep(old);
             // Its changes go to the file now, since disposing it does not save them.
             old.Settings.Save();
             old.Dispose();
@@ -133,6 +134,8 @@ public sealed class ReplayTransport
             StepTo(target);
             // From here on the user's settings as they left them (what the components read at their start stays as the run began).
             if (latest is not null && fresh.Settings is FileSettingsStore store) store.Adopt(latest);
+            // The notes typed and the room calibrated too: they are the user's, not the run's.
+            kept(fresh);
             Rebuilds++;
             Rebuilt?.Invoke(fresh);
             return;
