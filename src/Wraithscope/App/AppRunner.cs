@@ -57,8 +57,8 @@ public static class AppRunner
             // A window's slow checks run on a worker while the assets are registered and made.
             if (!options.Headless) (windowOptions, preflight, options) = PrepareWindow(options);
             var resources = AppWorld.CreateResources(options, log);
-            // Side by side with the window's opening; it may write the cache, so it ends before the folders are let go.
-            warming = Task.Run(() => AppWorld.Warm(resources));
+            // Side by side with the window's opening and the first scene, which waits only for what it uses.
+            warming = AppWorld.Warm(resources, options);
             IHost host;
             if (options.Headless)
             {
@@ -80,7 +80,6 @@ public static class AppRunner
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
-            warming.Wait();
             (exitCode, resetRequested) = RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
