@@ -5,8 +5,9 @@ namespace Wraithscope.Fuzz;
 /// feeds it one input and says whether it was read (true) or refused as bad input (false). The check
 /// catches only the reader's documented refusal; anything else it lets through is a finding.
 /// <see cref="Repair"/>, when given, mends a mutated input's checksums so the mutation reaches past them. Memory per input may reach <see cref="FixedBytes"/> plus <see cref="BytesPerInputByte"/>
-/// for every input byte. A target that <see cref="RunsApart"/> keeps to files of its own, so its checks run
-/// at the same time as the other targets' (which take their turns, as they share one folder).
+/// for every input byte. A target that <see cref="RunsApart"/> shares no file with another (it reads from
+/// memory, or from a folder of its own), so its checks run at the same time as the other targets', which
+/// take their turns in the folder they share.
 /// </summary>
 public sealed record FuzzTarget(
     string Name,

@@ -122,7 +122,8 @@ public sealed class FuzzTargets(string scratch)
         input => DataFolderLock.ParseOwner(input) is { } pid
             ? pid > 0 ? true : throw new InvalidOperationException($"pid {pid} read from a lock file")
             : false,
-        FixedBytes: Megabyte, BytesPerInputByte: 16);
+        FixedBytes: Megabyte, BytesPerInputByte: 16,
+        RunsApart: true);
 
     private byte[] CacheSample(int width, int height)
     {
@@ -207,7 +208,8 @@ public sealed class FuzzTargets(string scratch)
             bool read = ReadBack<SaveData>(text);
             return ReadBack<FuzzRecord>(text) || read;
         },
-        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256);
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256,
+        RunsApart: true);
 
     // Room for the largest picture the data can fill: deflate's best ratio, four bytes a pixel, row buffers.
     private static FuzzTarget Png() => new("PNG decoder",
@@ -227,7 +229,8 @@ public sealed class FuzzTargets(string scratch)
             }
         },
         FixedBytes: 2 * Megabyte, BytesPerInputByte: 8 * 1040,
-        Repair: MendChunkChecksums);
+        Repair: MendChunkChecksums,
+        RunsApart: true);
 
     private static FuzzTarget CommandLine() => new("command line",
         [Args("--headless", "--seconds", "2.5", "--seed", "7", "--report", "out.json"), Args("--scene", "1", "--capture", "3:x.png", "--quit-after", "4"),
@@ -246,7 +249,8 @@ public sealed class FuzzTargets(string scratch)
                 return false;
             throw new InvalidOperationException($"exit code {exit}, error output: {told}");
         },
-        FixedBytes: 8 * Megabyte, BytesPerInputByte: 512);
+        FixedBytes: 8 * Megabyte, BytesPerInputByte: 512,
+        RunsApart: true);
 
     /// <summary>Writes the input as a file, runs the reader, and empties the folders again.</summary>
     private bool InFile(string folder, string fileName, byte[] input, Func<bool> read)
