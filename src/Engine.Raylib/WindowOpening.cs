@@ -12,13 +12,14 @@ public static class WindowOpening
 
     private static readonly TimeSpan FirstPause = TimeSpan.FromMilliseconds(200);
 
-    public static RaylibWindow Open(WindowHostOptions options, Log log)
+    /// <param name="display">The start's connection to the X server for the checks before the window, if it has one open.</param>
+    public static RaylibWindow Open(WindowHostOptions options, Log log, DisplayConnection? display = null)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return RaylibWindow.Open(options, log);
+                return RaylibWindow.Open(options, log, display);
             }
             catch (WindowUnavailableException e) when (e.MayPassOnRetry && attempt < Attempts)
             {

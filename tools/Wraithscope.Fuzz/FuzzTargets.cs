@@ -109,7 +109,7 @@ public sealed class FuzzTargets(string scratch)
         [CacheKind, [0, 0, 0, 0], [0xFF, 0xFF, 0xFF, 0x7F], [0xFF, 0xFF, 0xFF, 0xFF], [1, 0, 0, 0], Ascii("WSSND1\n\0")],
         input => InFile(readers, "Ghost.rgba", input, () =>
         {
-            if (CachedAssetFile.TryRead(Path.Combine(readers, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
+            if (CachedAssetFile.TryRead<byte>(Path.Combine(readers, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
             // What the art cache then does with it: a picture only when the sizes agree with the payload.
             return width > 0 && height > 0 && (long)width * height * 4 == payload.Length;
         }),

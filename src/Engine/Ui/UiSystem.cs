@@ -18,6 +18,11 @@ public sealed class UiSystem
     private readonly KeyboardFocus focus = new();
     private readonly Func<Vector2, Selectable?> reachableAt;
     private bool sortStale = true;
+    // What the last layout rested on beyond each canvas's own checks: the screen, the hierarchy's version and
+    // the count of changes to canvases, their roots and their cameras' viewports. While all hold, every
+    // canvas would find itself laid out already.
+    private int layoutInputs;
+    private (int Width, int Height, int Hierarchy, int Inputs)? laidOutFor;
 
     // What the pointer was over at the last full raycast, and what that answer rested on: the point,
     // whether the overlay covered it, the hierarchy's version and the placement stamps of every
@@ -63,6 +68,9 @@ public sealed class UiSystem
         if (canvases.Remove(canvas)) CanvasOrderChanged();
     }
 
+    /// <summary>A canvas's reference size or mode, a laid-out canvas root or a camera's viewport changed: the next layout looks at every canvas.</summary>
+    internal void LayoutInputsChanged() => layoutInputs++;
+
     /// <summary>A canvas came, went or changed its sort order: the draw and hit order is worked out again.</summary>
     internal void CanvasOrderChanged()
     {
@@ -70,9 +78,13 @@ public sealed class UiSystem
         world.HierarchyChanged();
     }
 
-    /// <summary>Lays every canvas out over a screen of this size.</summary>
+    /// <summary>Lays every canvas out over a screen of this size; nothing to do when nothing it rests on changed since.</summary>
     public void UpdateLayout(int screenWidth, int screenHeight)
     {
+        var inputs = (screenWidth, screenHeight, world.HierarchyVersion, layoutInputs);
+        if (laidOutFor == inputs) return;
+        // Taken before: laying one canvas out may move another's root, which the next call then catches.
+        laidOutFor = inputs;
         SortIfNeeded();
         foreach (var canvas in sorted)
         {

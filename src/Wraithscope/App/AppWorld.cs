@@ -82,7 +82,7 @@ public static class AppWorld
         {
             Seed = options.Seed,
             Log = log,
-            Settings = new FileSettingsStore(options.Folders, log),
+            Settings = options.SettingsAtStart is { } start ? new FileSettingsStore(options.Folders, log, start) : new FileSettingsStore(options.Folders, log),
             Host = output.Host,
             Renderer = output.Renderer,
             AudioDevice = output.AudioDevice,
@@ -114,7 +114,14 @@ public static class AppWorld
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         world.Services.Add(new Wraithscope.Explain.ExplainMode(options.Explain, options.Seed));
         // A window can turn explanations on at any time; a headless run only follows them when asked to.
-        if (!options.Headless || options.Explain) world.Services.Add(new Wraithscope.Explain.ExplainTracker(world));
+        if (!options.Headless || options.Explain)
+        {
+            var tracker = new Wraithscope.Explain.ExplainTracker(world);
+            // A replayed session's room, so its cards name the causes they named when it was recorded.
+            if (options.Session?.Baseline is { } baseline) tracker.UseBaseline(baseline);
+            world.Services.Add(tracker);
+        }
+        world.Services.Add(new Wraithscope.Session.SessionRun(world, options));
         world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
         world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
         world.Services.Add(new SettingsResetRequest());
@@ -130,7 +137,10 @@ public static class AppWorld
             if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
             return sensors?.getGeneralValueSensor() ?? float.NaN;
         };
-        log.Announce($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        string started = $"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.";
+        // A replay's jump back builds the run again: the terminal has told its start once.
+        if (options.SettingsAtStart is null) log.Announce(started);
+        else log.Info(started + " Built again for a jump back in the replay.");
         return world;
     }
 }

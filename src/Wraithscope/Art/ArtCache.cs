@@ -28,7 +28,7 @@ public sealed class ArtCache
     public Texture2D Load(string name, Func<Picture> paint)
     {
         string path = CachedAssetFile.PathOf(Folder, name, ".rgba");
-        if (CachedAssetFile.TryRead(path, Kind) is var (width, height, pixels) && width > 0 && height > 0 && (long)width * height * 4 == pixels.Length)
+        if (CachedAssetFile.TryRead<byte>(path, Kind) is var (width, height, pixels) && width > 0 && height > 0 && (long)width * height * 4 == pixels.Length)
             return new Texture2D(name, width, height, pixels);
         var texture = paint().ToTexture(name);
         // The cache only saves time: without it the art is painted at every start.

@@ -38,8 +38,9 @@ public sealed class ExplainOverlay : Component
     private readonly List<string> wrapped = new();
     private string? wrappedText;
     private string hint = "";
-    private float wrappedWidth;
+    private float wrappedWidth, widestLine;
     private int wrappedSize;
+    private RectTransform? cover;
     private readonly List<(ExplainKind Kind, RectTransform Rect)> things = new();
     private RectTransform? focused;
     private ExplainKind focusedKind;
@@ -84,6 +85,7 @@ public sealed class ExplainOverlay : Component
             if (stored != lastStored) shown = stored;
             lastStored = stored;
         }
+        if (mode is not null) mode.Shown = shown;
         if (shown && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
         if (shown) CollectThings();
         else things.Clear();
@@ -115,23 +117,27 @@ public sealed class ExplainOverlay : Component
     private static string Translate(string key) =>
         Tallowmere.Translator.instance is { IsDestroyed: false } translator ? translator.getMessage(key) : "";
 
-    // The explained things on screen, in the order the focus goes through them.
+    // The explained things on screen, in the order the focus goes through them; one whose middle an open
+    // panel hides (the lab over the radar) is left out.
     private void CollectThings()
     {
         things.Clear();
+        cover = World.Rendering.OpaqueCover is { IsDestroyed: false } panel && panel.GameObject.ActiveInHierarchy ? panel : null;
         if (tracker!.Sensors is { IsDestroyed: false } sensors)
         {
-            if (sensors.luces.Count > 0 && sensors.luces[0].GameObject.Transform.Parent is RectTransform row && row.GameObject.ActiveInHierarchy)
-                things.Add((ExplainKind.Lights, row));
-            if (sensors.MicroteslaText?.GameObject.Transform.Parent is RectTransform readout && readout.GameObject.ActiveInHierarchy)
-                things.Add((ExplainKind.Readout, readout));
+            if (sensors.luces.Count > 0 && sensors.luces[0].GameObject.Transform.Parent is { } row && OnScreen(row.GameObject) is { } lights)
+                things.Add((ExplainKind.Lights, lights));
+            if (sensors.MicroteslaText?.GameObject.Transform.Parent is { } readout && OnScreen(readout.GameObject) is { } digits)
+                things.Add((ExplainKind.Readout, digits));
         }
         if (tracker.Radar is { IsDestroyed: false } radar)
             foreach (var ghost in radar.Ghosts)
                 if (OnScreen(ghost) is { } rect) things.Add((ExplainKind.Ghost, rect));
         if (tracker.Effects is { IsDestroyed: false } effects)
         {
-            if (effects.darkFrameImage is { Enabled: true } dark && dark.Color.A > 0.05f && OnScreen(dark.GameObject) is { } frame)
+            // The dark frame is the whole view: shown while any of it is.
+            if (effects.darkFrameImage is { Enabled: true } dark && dark.Color.A > 0.05f && !dark.GameObject.IsDestroyed && dark.GameObject.ActiveInHierarchy
+                && dark.GameObject.Transform is RectTransform frame && (cover is null || !Contains(cover, frame)))
                 things.Add((ExplainKind.DarkFrame, frame));
             if (effects.contentGhostsEffect is { IsDestroyed: false, ActiveInHierarchy: true } figures)
                 foreach (var figure in figures.Transform.Children)
@@ -139,8 +145,17 @@ public sealed class ExplainOverlay : Component
         }
     }
 
-    private static RectTransform? OnScreen(GameObject thing) =>
-        !thing.IsDestroyed && thing.ActiveInHierarchy && thing.Transform is RectTransform rect ? rect : null;
+    private RectTransform? OnScreen(GameObject thing) =>
+        !thing.IsDestroyed && thing.ActiveInHierarchy && thing.Transform is RectTransform rect && !Covered(Middle(rect)) ? rect : null;
+
+    private bool Covered(Vector2 point) => cover is not null && cover.ContainsWorldPoint(point);
+
+    private static Vector2 Middle(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
+    }
 
     // F steps forward, Shift+F back, past the last thing to none; a thing that goes loses the focus, and so
     // does a pointer that moves or presses. A dialog on screen has taken the frame's presses before this runs.
@@ -161,6 +176,14 @@ public sealed class ExplainOverlay : Component
         focusPointer = input.MousePosition;
     }
 
+    private static bool Contains(RectTransform outer, RectTransform inner)
+    {
+        Span<Vector2> a = stackalloc Vector2[4], b = stackalloc Vector2[4];
+        outer.GetWorldCorners(a);
+        inner.GetWorldCorners(b);
+        return b[0].X >= a[0].X && b[0].Y >= a[0].Y && b[2].X <= a[2].X && b[2].Y <= a[2].Y;
+    }
+
     private int IndexOfFocus()
     {
         for (int i = 0; i < things.Count; i++)
@@ -168,9 +191,10 @@ public sealed class ExplainOverlay : Component
         return -1;
     }
 
-    // Small things before the dark frame, which lies under them all.
+    // Small things before the dark frame, which lies under them all; nothing through an open panel.
     private ExplainKind? FindTarget(Vector2 pointer)
     {
+        if (Covered(pointer)) return null;
         ExplainKind? under = null;
         foreach (var (kind, rect) in things)
         {
@@ -187,10 +211,10 @@ public sealed class ExplainOverlay : Component
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));
         float pad = gui.FontSize * 0.6f, line = gui.LineHeight, widest = gui.ScreenWidth - 4 * pad;
         bool card = target is not null && this.card.Length > 0;
+        // The hint is for the detector's view: an open panel (the lab, whose marks show the mode) keeps its lines clear.
+        if (!card && cover is not null) return;
         var lines = Wrapped(gui, card ? this.card : hint, widest);
-        float width = 0;
-        foreach (string text in lines) width = Math.Max(width, gui.MeasureText(text).X);
-        width += 2 * pad;
+        float width = widestLine + 2 * pad;
         float height = lines.Count * line + 2 * pad;
         float x, y;
         if (card && focused is not null)
@@ -253,7 +277,8 @@ public sealed class ExplainOverlay : Component
 
     private static string Text(string key, string english) => Translate(key) is { Length: > 0 } text ? text : english;
 
-    // The lines broken at spaces to fit the window, kept until the text, the width or the font size changes.
+    // The lines broken at spaces to fit the window, and the widest one's width, kept until the text, the
+    // width or the font size changes.
     private List<string> Wrapped(DebugGui gui, string source, float widest)
     {
         if (ReferenceEquals(source, wrappedText) && widest == wrappedWidth && gui.FontSize == wrappedSize) return wrapped;
@@ -274,6 +299,8 @@ public sealed class ExplainOverlay : Component
             }
             wrapped.Add(rest);
         }
+        widestLine = 0;
+        foreach (string line in wrapped) widestLine = Math.Max(widestLine, gui.MeasureText(line).X);
         return wrapped;
     }
 }

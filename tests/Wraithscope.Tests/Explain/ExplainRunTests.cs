@@ -52,7 +52,8 @@ public sealed class ExplainRunTests : IDisposable
         Assert.True(tracker.CardsOf(ExplainKind.Lights) >= 1);
         Assert.Equal(tracker.CardsOf(ExplainKind.Lights), tracker.CardsOf(ExplainKind.Readout));
         Assert.Equal(tracker.CardsOf(ExplainKind.Lights), tracker.Markers.Count);
-        Assert.Equal(4, tracker.Markers.Last().Band);
+        Assert.Equal(4, tracker.Markers.Last().To);
+        Assert.True(tracker.Markers.Last().Rise);
         Assert.Equal(1, tracker.CardsOf(ExplainKind.DarkFrame));
         Assert.Equal(world.FindObjectOfType<RadarManager>()!.Ghosts.Count, tracker.CardsOf(ExplainKind.Ghost));
     }

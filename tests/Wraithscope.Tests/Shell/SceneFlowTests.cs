@@ -102,6 +102,32 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Escape_that_closes_a_card_is_not_the_back_key_even_when_released_frames_later()
+    {
+        var rig = Start(AppScenes.GameIndex);
+        var notes = rig.World.FindObjectOfType<Wraithscope.Lab.LabNoteDialog>()!;
+        for (int i = 0; i < 2; i++)
+        {
+            notes.Open();
+            rig.Run(0.1);
+            Assert.True(notes.OnScreen);
+            rig.World.Input.BeginFrame();
+            rig.World.Input.SetKey(Key.Escape, true);
+            rig.World.Step(AppRig.Frame);
+            Assert.False(notes.IsWaiting);
+            rig.Run(0.1);
+            rig.World.Input.BeginFrame();
+            rig.World.Input.SetKey(Key.Escape, false);
+            rig.World.Step(AppRig.Frame);
+        }
+        Assert.False(rig.World.QuitRequested);
+        // With no card up, the back key works as before: a hint, then a quit.
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Escape);
+        Assert.True(rig.World.QuitRequested);
+    }
+
+    [Fact]
     public void A_release_two_seconds_or_more_later_hints_again()
     {
         var rig = Start(AppScenes.GameIndex);
