@@ -107,4 +107,22 @@ public sealed class LabNoteTests : IDisposable
         Assert.Contains(card.Buttons, b => b.Label.StartsWith("Notiz bei 0:00:02: "));
         Assert.Equal("NOTIZEN 0", world.Find("LabNotes")!.GetComponentInChildren<Engine.Ui.Text>()!.Content);
     }
+
+    [Fact]
+    public void The_graphs_tick_each_note_in_view_and_paint_again_when_one_is_added()
+    {
+        using var world = Create();
+        var run = world.Services.Get<SessionRun>();
+        var sampler = new LabSampler();
+        sampler.Update(0, null, null);
+        var markers = new LabNoteMarkers();
+        Assert.False(markers.Due(run));
+
+        run.AddNote(2.5, "in view");
+        run.AddNote(12, "after the window");
+        Assert.True(markers.Due(run));
+        // A 10 s window of 200 samples ending at sample 200 (10 s into the run).
+        Assert.Equal([0.25f], markers.Visible(run, sampler, 200, 200));
+        Assert.False(markers.Due(run));
+    }
 }
