@@ -137,7 +137,10 @@ public static class AppWorld
             if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
             return sensors?.getGeneralValueSensor() ?? float.NaN;
         };
-        log.Announce($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        string started = $"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.";
+        // A replay's jump back builds the run again: the terminal has told its start once.
+        if (options.SettingsAtStart is null) log.Announce(started);
+        else log.Info(started + " Built again for a jump back in the replay.");
         return world;
     }
 }
