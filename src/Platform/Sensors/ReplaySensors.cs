@@ -23,6 +23,12 @@ public sealed class ReplaySensors : ISensorSource
 
     public SensorKinds Available => trace.Kinds;
 
+    /// <summary>Seconds from the trace's start to its last row.</summary>
+    public double Length => trace.Times[^1];
+
+    /// <summary>The trace being played.</summary>
+    public SensorTrace Trace => trace;
+
     /// <summary>Seconds of trace played so far, as of the last update.</summary>
     public double Elapsed { get; private set; }
 

@@ -92,6 +92,9 @@ public sealed record AppOptions
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
 
+    /// <summary>The settings a run built again starts from, as the first build of it read them; null reads the file (every start from the command line).</summary>
+    public SettingsSnapshot? SettingsAtStart { get; init; }
+
     /// <summary>Whether the run only clears the stored settings and the permission answers (<c>--reset-settings</c>), then stops.</summary>
     public bool ResetSettings { get; init; }
 

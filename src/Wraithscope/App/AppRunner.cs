@@ -125,11 +125,28 @@ public static class AppRunner
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
     private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        using var world = AppWorld.Create(options, resources, host, log, clipboard);
-        // A report printed on standard output is all it carries; the words go to standard error then.
-        if (options.Describe) _ = new DetectorNarrator(world, options.Headless && options.ReportPath is null ? Console.Error : Console.Out);
-        int code = RunWorld(world, host, options, log);
-        return (code, world.Services.Get<SettingsResetRequest>().Requested);
+        Engine.World Build(AppOptions run)
+        {
+            var built = AppWorld.Create(run, resources, host, log, clipboard);
+            // A report printed on standard output is all it carries; the words go to standard error then.
+            if (run.Describe) _ = new DetectorNarrator(built, run.Headless && run.ReportPath is null ? Console.Error : Console.Out);
+            return built;
+        }
+        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
+        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
+        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
+        var world = Build(options);
+        var transport = transported ? new Replay.ReplayTransport(new HostTransport(world), options, Build) : null;
+        try
+        {
+            int code = RunWorld(world, host, options, log, transport);
+            world = transport?.World ?? world;
+            return (code, world.Services.Get<SettingsResetRequest>().Requested);
+        }
+        finally
+        {
+            (transport?.World ?? world).Dispose();
+        }
     }
 
     // Once the world is gone and the window closed, so nothing saves the old settings over the cleared ones.
@@ -169,14 +186,16 @@ public static class AppRunner
     private static IEnumerable<string> OutputTargets(AppOptions options) =>
         new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
 
-    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
+    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log, Replay.ReplayTransport? transport)
     {
         // No one sees a headless run's frames; one driven by an input script still needs the overlay's buttons, which take presses as they are drawn.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
         var sections = reports ? ReportSections(world, options) : [];
+        // A run built again reports from its new world.
+        if (reports && transport is not null) transport.Rebuilt += fresh => sections = ReportSections(fresh, options);
 
-        var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
+        var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture, transport?.Host);
         HostRunResult result;
         try
         {
@@ -188,6 +207,7 @@ public static class AppRunner
             log.Error($"The {(options.Headless ? "headless" : "window")} host stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return 1;
         }
+        world = transport?.World ?? world;
         world.Quit();
         if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
         if (world.Settings is FileSettingsStore { HasUnsavedChanges: true } settings)

@@ -80,7 +80,7 @@ public static class AppWorld
         {
             Seed = options.Seed,
             Log = log,
-            Settings = new FileSettingsStore(options.Folders, log),
+            Settings = options.SettingsAtStart is { } start ? new FileSettingsStore(options.Folders, log, start) : new FileSettingsStore(options.Folders, log),
             Host = output.Host,
             Renderer = output.Renderer,
             AudioDevice = output.AudioDevice,
@@ -135,7 +135,10 @@ public static class AppWorld
             if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
             return sensors?.getGeneralValueSensor() ?? float.NaN;
         };
-        log.Announce($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        string started = $"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.";
+        // A replay's jump back builds the run again: the terminal has told its start once.
+        if (options.SettingsAtStart is null) log.Announce(started);
+        else log.Info(started + " Built again for a jump back in the replay.");
         return world;
     }
 }

@@ -38,7 +38,7 @@ public sealed class ExplainOverlay : Component
     private readonly List<string> wrapped = new();
     private string? wrappedText;
     private string hint = "";
-    private float wrappedWidth;
+    private float wrappedWidth, widestLine;
     private int wrappedSize;
     private RectTransform? cover;
     private readonly List<(ExplainKind Kind, RectTransform Rect)> things = new();
@@ -54,6 +54,12 @@ public sealed class ExplainOverlay : Component
 
     /// <summary>The thing the focus keys are on (its rectangle), or null when the card follows the pointer.</summary>
     public RectTransform? Focused => focused;
+
+    /// <summary>Where the card was last drawn (window pixels from the top-left), or null when none was.</summary>
+    public Rect? CardArea { get; private set; }
+
+    /// <summary>Where the focus ring was last drawn (window pixels from the top-left), or null when none was.</summary>
+    public Rect? RingArea { get; private set; }
 
     /// <summary>The card's text as last written.</summary>
     public string Card => card;
@@ -207,6 +213,7 @@ public sealed class ExplainOverlay : Component
 
     protected override void OnGUI(DebugGui gui)
     {
+        CardArea = RingArea = null;
         if (!shown) return;
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));
         float pad = gui.FontSize * 0.6f, line = gui.LineHeight, widest = gui.ScreenWidth - 4 * pad;
@@ -214,15 +221,14 @@ public sealed class ExplainOverlay : Component
         // The hint is for the detector's view: an open panel (the lab, whose marks show the mode) keeps its lines clear.
         if (!card && cover is not null) return;
         var lines = Wrapped(gui, card ? this.card : hint, widest);
-        float width = 0;
-        foreach (string text in lines) width = Math.Max(width, gui.MeasureText(text).X);
-        width += 2 * pad;
+        float width = widestLine + 2 * pad;
         float height = lines.Count * line + 2 * pad;
         float x, y;
         if (card && focused is not null)
         {
             var ring = Ring(gui, focused);
             DrawRing(gui, ring);
+            RingArea = ring;
             (x, y) = Beside(gui, ring, width, height, pad);
         }
         else if (card)
@@ -239,6 +245,7 @@ public sealed class ExplainOverlay : Component
         }
         // Shaded, not boxed: the pointer goes through to the keys underneath.
         gui.Shade(new Rect(x, y, width, height), new Color(0.03f, 0.06f, 0.06f, card ? 0.92f : 0.75f));
+        if (card) CardArea = new Rect(x, y, width, height);
         for (int i = 0; i < lines.Count; i++)
             gui.Label(new Rect(x + pad, y + pad + i * line, width - 2 * pad, line), lines[i]);
     }
@@ -279,7 +286,8 @@ public sealed class ExplainOverlay : Component
 
     private static string Text(string key, string english) => Translate(key) is { Length: > 0 } text ? text : english;
 
-    // The lines broken at spaces to fit the window, kept until the text, the width or the font size changes.
+    // The lines broken at spaces to fit the window, and the widest one's width, kept until the text, the
+    // width or the font size changes.
     private List<string> Wrapped(DebugGui gui, string source, float widest)
     {
         if (ReferenceEquals(source, wrappedText) && widest == wrappedWidth && gui.FontSize == wrappedSize) return wrapped;
@@ -300,6 +308,8 @@ public sealed class ExplainOverlay : Component
             }
             wrapped.Add(rest);
         }
+        widestLine = 0;
+        foreach (string line in wrapped) widestLine = Math.Max(widestLine, gui.MeasureText(line).X);
         return wrapped;
     }
 }

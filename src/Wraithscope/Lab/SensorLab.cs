@@ -9,6 +9,7 @@ using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
 using Engine.Ui;
+using Wraithscope.Session;
 using Wraithscope.Explain;
 
 namespace Wraithscope.Lab;
@@ -57,6 +58,8 @@ public sealed class SensorLab : Component
     private readonly LabBandMarkers bandMarkers = new();
     private ExplainMode? explainMode;
     private ExplainTracker? explainTracker;
+    private readonly LabNoteMarkers noteMarkers = new();
+    private SessionRun? session;
 
     public LabSampler Sampler => sampler;
 
@@ -86,6 +89,7 @@ public sealed class SensorLab : Component
         Panel?.SetActive(open);
         explainMode = World.Services.Find<ExplainMode>();
         explainTracker = World.Services.Find<ExplainTracker>();
+        session = World.Services.Find<SessionRun>();
         Sample();
         Refresh(force: true);
     }
@@ -257,7 +261,7 @@ public sealed class SensorLab : Component
         long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
         bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
         bool resized = PictureSize() is var (width, height) && (width != picture.Width || height != picture.Height);
-        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker);
+        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker) || noteMarkers.Due(session);
         if (!textsDue && !linesDue) return;
         long first = sampler.WindowStart(range.Seconds);
         if (textsDue)
@@ -307,25 +311,26 @@ public sealed class SensorLab : Component
         return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one draws skips it.</summary>
+    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one sees skips it.</summary>
     private void Paint()
     {
-        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.DrawsFrames) return;
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.FramesSeen) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         panel.GetWorldCorners(corners);
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
         float scale = width / (corners[2].X - corners[0].X);
         float unitsToPixels = (corners[2].X - corners[0].X) / MathF.Max(1e-3f, panel.Rect.Width) * scale;
         var marks = bandMarkers.Visible(explainMode, explainTracker, sampler, drawnEnd, (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond));
+        var notes = noteMarkers.Visible(session, sampler, drawnEnd, (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond));
         picture.Begin(World.Renderer, width, height, BackdropColor);
-        PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude, marks);
-        PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light, marks);
+        PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude, marks, notes);
+        PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light, marks, notes);
         picture.End();
         if (Backdrop.Texture != picture.Texture) Backdrop.Texture = picture.Texture;
     }
 
     private void PaintPlot(RectTransform? plot, Vector2 origin, float scale, float unitsToPixels, LabScale valueScale, LabChannel firstLine, LabChannel lastLine,
-        IReadOnlyList<(float Fraction, bool Rise)> marks)
+        IReadOnlyList<(float Fraction, bool Rise)> marks, IReadOnlyList<float> notes)
     {
         if (plot is null) return;
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -351,6 +356,9 @@ public sealed class SensorLab : Component
         // The band changes, under the data lines.
         foreach (var (x, rise) in marks)
             Segment(area, new Vector2(x, 0), new Vector2(x, 1), LabBandMarkers.Thickness * unitsToPixels, rise ? LabBandMarkers.RiseColor : LabBandMarkers.FallColor);
+        // The notes, as ticks down from the top.
+        foreach (float x in notes)
+            Segment(area, new Vector2(x, 1 - LabNoteMarkers.Length), new Vector2(x, 1), LabNoteMarkers.Thickness * unitsToPixels, LabNoteMarkers.TickColor);
 
         float thickness = LineThickness * unitsToPixels;
         for (int c = (int)firstLine; c <= (int)lastLine; c++)
@@ -519,8 +527,8 @@ public sealed class SensorLab : Component
 
     private void Status(string text) => Set(StatusText, text);
 
-    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
-    private void Announce(string text)
+    // What a file action (or a note) came to, under the graphs and as a toast, which shows whatever panel is open.
+    internal void Announce(string text)
     {
         Status(text);
         Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);

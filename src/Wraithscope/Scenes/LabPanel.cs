@@ -28,6 +28,7 @@ public static class LabPanel
     private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
     // The backdrop reaches past the content to the screen's sides, however wide, and to its bottom.
     private const float Margin = 20;
+    private const float NotesWidth = 200;
     // The plots' heights leave room for the room's row under the controls.
     private const float FieldHeight = 340, LightHeight = 176;
 
@@ -91,7 +92,8 @@ public static class LabPanel
 
         // The light graph.
         y -= FieldHeight + 50;
-        lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: 800), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: PlotWidth - NotesWidth - 20), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        Notes(kit, root, y, lab);
         y -= 50;
         (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, LightHeight, lab);
 
@@ -123,6 +125,14 @@ public static class LabPanel
 
         kit.Localized(TextButton(kit, mainCanvas, "LabButton", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(150, 150), new Vector2(1, 1)), "LAB", lab.Toggle), "lab.button");
         return lab;
+    }
+
+    /// <summary>The notes key at the end of the light graph's title row (the row of keys is full), and the card it opens.</summary>
+    private static void Notes(SceneKit kit, Transform root, float y, SensorLab lab)
+    {
+        var notes = lab.GameObject.AddComponent<LabNoteDialog>();
+        notes.Lab = lab;
+        notes.Caption = TextButton(kit, root, "LabNotes", Place.At(new Vector2(0, 1), new Vector2(PlotLeft + PlotWidth - NotesWidth, y), new Vector2(NotesWidth, 44), new Vector2(0, 1)), "NOTES 0", notes.Open);
     }
 
     /// <summary>A plot's rectangle, which takes the presses that place the cursor; its face, grid and lines are in the lab's picture.</summary>

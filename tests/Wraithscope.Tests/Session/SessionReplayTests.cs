@@ -87,6 +87,7 @@ public sealed class SessionReplayTests : IDisposable
         {
             using var world = AppWorld.Create(replay, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
             Assert.Equal(baseline, world.Services.Get<ExplainTracker>().Baseline);
+            Assert.Equal(replay.Session.Notes, world.Services.Get<SessionRun>().Notes);
             var sections = AppRunner.ReportSections(world, replay);
             var result = new HeadlessHost(Frame).Run(world, new RunLimits(replay.Seconds));
             Assert.Equal(recorded, Report(result, sections));
