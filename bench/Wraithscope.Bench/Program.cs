@@ -148,6 +148,9 @@ static int MeasureGameScene(int frames, int hourRounds, int dayRounds)
     var (game, gen2, allocations) = GameSceneHeadlessBench.Run(60, frames, log);
     var (hour, day) = WholeProcessHeadlessBench.Run(hourRounds, dayRounds);
     Console.WriteLine(GameSceneReport.Format(frames, game, gen2, allocations, hourRounds, hour, dayRounds, day));
+    // Ten simulated minutes a round: a headless frame takes microseconds.
+    const int DrawingRounds = 3, DrawingFrames = 36000;
+    Console.WriteLine(GameSceneReport.Format(DrawingFrames, DrawingRounds, GameSceneHeadlessBench.RunDrawing(60, DrawingFrames, DrawingRounds, log)));
     if (dayRounds > 0) Console.WriteLine(GameSceneReport.Format(GameSceneDayBench.Run(log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }

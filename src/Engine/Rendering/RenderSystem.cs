@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a frame: the cameras in depth order, each with the canvases bound to it and its
-/// post-processing chain, then the screen-overlay canvases, then the debug overlay. Temporary render
+/// post-processing chain, then the screen-overlay canvases, then the app's interface overlay, the debug
+/// overlay and the dialog layer. Temporary render
 /// images come from a pool, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderSystem : IDisposable
@@ -16,6 +17,7 @@ public sealed class RenderSystem : IDisposable
     private readonly List<Camera> sortedCameras = new();
     private readonly List<Component> hooks = new();
     private readonly TemporaryImagePool pool;
+    private readonly InterfaceOverlay overlay = new();
     private readonly DebugGui gui = new();
     private readonly ImmediateGui top = new();
     private readonly List<Rect> topCovers = new();
@@ -41,7 +43,7 @@ public sealed class RenderSystem : IDisposable
         }
     }
 
-    /// <summary>An offset in pixels applied to everything drawn on the screen except the debug overlay (a shaken phone).</summary>
+    /// <summary>An offset in pixels applied to everything drawn on the screen except the overlays (a shaken phone).</summary>
     public Vector2 ScreenShake { get; set; }
 
     /// <summary>
@@ -73,14 +75,15 @@ public sealed class RenderSystem : IDisposable
     public bool FramesSeen => DrawsFrames && world.Renderer.KeepsDraws;
 
     /// <summary>
-    /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
-    /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
-    /// onto a box without hovering first is caught too.
+    /// Whether an overlay of the last frame (the interface overlay, the debug overlay, the dialog on
+    /// screen, the top layer) has a box under a screen point (pixels, y up); the interface then leaves
+    /// presses there to it. The point is the current one, so a tap that jumps onto a box without hovering
+    /// first is caught too.
     /// </summary>
     public bool OverlayCovers(Vector2 screenPoint)
     {
         var fromTopLeft = new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y);
-        return gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft) || TopCovers(fromTopLeft);
+        return overlay.Covers(fromTopLeft) || gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft) || TopCovers(fromTopLeft);
     }
 
     private bool TopCovers(Vector2 fromTopLeft)
@@ -93,11 +96,11 @@ public sealed class RenderSystem : IDisposable
         return false;
     }
 
-    /// <summary>The look of the debug overlay's buttons (null: plain boxes).</summary>
+    /// <summary>The look of the interface and debug overlays' buttons (null: plain boxes).</summary>
     public Overlay.DebugGuiSkin? OverlaySkin
     {
         get => gui.Skin;
-        set => gui.Skin = value;
+        set => gui.Skin = overlay.Skin = value;
     }
 
     /// <summary>
@@ -107,6 +110,7 @@ public sealed class RenderSystem : IDisposable
     public void CollectOverlayCovers(List<Rect> into, bool withTopLayer = true)
     {
         int from = into.Count;
+        overlay.CollectCovers(into);
         gui.CollectCovers(into);
         if (world.Dialogs.Showing is not null) world.Dialogs.Gui.CollectCovers(into);
         FlipToYUp(into, from, gui.ScreenHeight);
@@ -169,9 +173,9 @@ public sealed class RenderSystem : IDisposable
         renderer.BeginFrame(width, height);
         if (!renderer.KeepsDraws)
         {
-            // No one reads the picture: the overlay's call-ins still run, since their buttons take presses.
+            // No one reads the picture: the overlays' call-ins still run, since their buttons take presses.
             world.Ui.UpdateLayout(width, height);
-            DrawDebugOverlay(renderer, width, height, held);
+            DrawOverlays(renderer, width, height, held);
             DrawTopLayer(renderer, width, height);
             FramesDrawn++;
             return;
@@ -186,7 +190,7 @@ public sealed class RenderSystem : IDisposable
 
         renderer.SetTarget(null);
         world.Ui.DrawCanvases(renderer, null, -ScreenShake);
-        DrawDebugOverlay(renderer, width, height, held);
+        DrawOverlays(renderer, width, height, held);
         DrawTopLayer(renderer, width, height);
         pool.Trim(world.Time.UnscaledSeconds);
         FramesDrawn++;
@@ -258,16 +262,21 @@ public sealed class RenderSystem : IDisposable
         return new Rect(viewport.X, shownBottom, viewport.Width, MathF.Max(0, shownTop - shownBottom));
     }
 
-    private void DrawDebugOverlay(IRenderer renderer, int width, int height, bool held)
+    // The interface overlay, then the debug overlay over it, then the dialog on screen over both.
+    private void DrawOverlays(IRenderer renderer, int width, int height, bool held)
     {
         var mouse = world.Input.MousePosition;
         var fromTopLeft = new Vector2(mouse.X, height - mouse.Y);
-        // A press on the dialog on screen is the dialog's, not a debug panel's beneath it; one on the top layer is the top layer's.
+        // A press on the dialog on screen is the dialog's, not a banner's or a debug panel's beneath it; one on the top layer is the top layer's.
         bool pressed = !held && world.Input.WasMousePressed(0) && !TopCovers(fromTopLeft);
-        gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
+        bool beneathDialog = pressed && !world.Dialogs.Covers(fromTopLeft);
+        overlay.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
+        lifecycle.RunInterfaceOverlayPass(overlay);
+        gui.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
         lifecycle.RunGuiPass(gui);
         world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
         if (!renderer.KeepsDraws) return;
+        Paint(renderer, overlay, height);
         Paint(renderer, gui, height);
         Paint(renderer, world.Dialogs.Gui, height);
     }

@@ -23,6 +23,7 @@ public sealed class LabSampler
     private const double TimeTolerance = 1e-9;
 
     // Per kind of the table, one ring per component, and why the kind reads or not.
+    private readonly SensorKind[] kinds;
     private readonly LabRing[][] rings;
     private readonly LabSensorState[] states;
     private readonly float[][] current;
@@ -34,15 +35,15 @@ public sealed class LabSampler
     /// <param name="kinds">The kinds it samples, which must include the field and the light it draws; <see cref="SensorKindTable.All"/> without it.</param>
     public LabSampler(IReadOnlyList<SensorKind>? kinds = null)
     {
-        Kinds = kinds ?? SensorKindTable.All;
-        rings = Kinds.Select(k => k.Components.Select(_ => new LabRing(Capacity)).ToArray()).ToArray();
-        current = Kinds.Select(k => new float[k.Components.Count]).ToArray();
-        states = Kinds.Select(_ => LabSensorState.Absent).ToArray();
+        this.kinds = (kinds ?? SensorKindTable.All).ToArray();
+        rings = this.kinds.Select(k => k.Components.Select(_ => new LabRing(Capacity)).ToArray()).ToArray();
+        current = this.kinds.Select(k => new float[k.Components.Count]).ToArray();
+        states = this.kinds.Select(_ => LabSensorState.Absent).ToArray();
         (x, y, z, lux) = (Ring(SensorKinds.MagneticField, 0), Ring(SensorKinds.MagneticField, 1), Ring(SensorKinds.MagneticField, 2), Ring(SensorKinds.Light));
     }
 
     /// <summary>The kinds sampled, in table order.</summary>
-    public IReadOnlyList<SensorKind> Kinds { get; }
+    public IReadOnlyList<SensorKind> Kinds => kinds;
 
     /// <summary>The samples of one component of one kind.</summary>
     public LabRing Ring(SensorKinds kind, int component = 0) => rings[IndexOf(kind)][component];
@@ -121,9 +122,9 @@ public sealed class LabSampler
 
     private void Read(ISensorService? sensors, IPermissionService? permissions)
     {
-        for (int k = 0; k < Kinds.Count; k++)
+        for (int k = 0; k < kinds.Length; k++)
         {
-            var kind = Kinds[k];
+            var kind = kinds[k];
             // Each kind goes with its first permission, as the detector asks for them (the field and the steps with
             // location, the light with the camera). Only a refusal counts as refused: a permission still to be
             // answered leaves its device waiting.
@@ -139,8 +140,8 @@ public sealed class LabSampler
 
     private int IndexOf(SensorKinds kind)
     {
-        for (int k = 0; k < Kinds.Count; k++)
-            if (Kinds[k].Kind == kind) return k;
+        for (int k = 0; k < kinds.Length; k++)
+            if (kinds[k].Kind == kind) return k;
         throw new ArgumentException($"The lab samples no {kind}.", nameof(kind));
     }
 

@@ -122,7 +122,8 @@ public sealed class ReplayTransport
         if (back)
         {
             var old = World;
-            var again = RebuildOptions(options, old.FindObjectOfType<SensorLab>() is { IsOpen: true });
+            // The lab as it is shown; one that came through the menus has just arrived, and its lab has not started yet.
+            var again = RebuildOptions(options, startedAtDetector ? old.FindObjectOfType<SensorLab>() is { IsOpen: true } : options.Lab);
             var latest = (old.Settings as FileSettingsStore)?.Current();
             var kept = Session.SessionRun.Keep(old);
             // Its changes go to the file now, since disposing it does not save them.

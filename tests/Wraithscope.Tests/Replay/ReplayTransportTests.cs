@@ -109,13 +109,35 @@ public sealed class ReplayTransportTests : IDisposable
         }
     }
 
-    private ReplayTransport Start(string trace, string name)
+    [Fact]
+    public void A_replay_that_reaches_the_detector_through_the_menus_starts_again_there_from_the_traces_start()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (5, 45f), (5, 230f), (10, 230f));
+        var straight = Start(trace, "straight");
+        var straightPasses = Passes(straight);
+        host.Run(straight.World, new RunLimits(12, Transport: straight.Host));
+        straight.World.Dispose();
+
+        var menus = Start(trace, "menus", AppScenes.SplashIndex);
+        var passes = Passes(menus);
+        for (int i = 0; i < 1800 && menus.Rebuilds == 0; i++) host.Run(menus.World, new RunLimits(1 / 60.0, Transport: menus.Host));
+        Assert.Equal(1, menus.Rebuilds);
+        Assert.InRange(menus.Position, 0, 0.1);
+        passes.Clear();
+        host.Run(menus.World, new RunLimits(12 - menus.World.Time.UnscaledSeconds, Transport: menus.Host));
+
+        Assert.True(passes.Count > 50, $"{passes.Count} passes");
+        foreach (var pass in passes.Values) Assert.Equal(straightPasses[pass.Number], pass);
+        menus.World.Dispose();
+    }
+
+    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex)
     {
         var log = new Log();
         var options = new AppOptions
         {
             Headless = true,
-            SceneIndex = AppScenes.GameIndex,
+            SceneIndex = scene,
             Seed = 7,
             Sensors = SensorSourceOption.Parse("replay:" + trace).WithTraceRead(),
             Permissions = PermissionMode.Grant,
