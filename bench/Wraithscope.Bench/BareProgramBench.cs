@@ -109,11 +109,39 @@ internal static class BareProgramBench
         lines.Add(Row("exec to first frame, empty cache", r.ColdStartMs, r.BareStartMs, "ms", 2.0));
         var detector = r.Cases[0];
         lines.Add(Row($"peak resident memory, {r.Seconds + WarmUpSeconds:0} s window", detector.App.PeakMegabytes, detector.Bare.PeakMegabytes, "MB", 1.5));
-        lines.Add(Row("headless hour that draws / undrawn", r.DrawnHourSeconds, r.UndrawnHourSeconds, "s", 1.5));
-        lines.Add(Row("600 s headless, drawn, lab open / undrawn", r.LabDrawnSeconds, r.LabUndrawnSeconds, "s", 2.0));
+        lines.AddRange(HeadlessRows(r.DrawnHourSeconds, r.UndrawnHourSeconds, r.LabDrawnSeconds, r.LabUndrawnSeconds));
         if (Retried > 0) lines.Add(string.Create(CultureInfo.InvariantCulture, $"  ({Retried} start(s) ended before their first frame and were run again.)"));
         return string.Join('\n', lines);
     }
+
+    /// <summary>Only the drawn headless runs against undrawn ones, which need no window: medians of alternating rounds.</summary>
+    public static string RunHeadless(int rounds)
+    {
+        var root = Directory.CreateTempSubdirectory("wraithscope-bare-");
+        try
+        {
+            var (drawn, undrawn) = Headless(root.FullName, 3600, lab: false, Math.Max(1, rounds));
+            var (labDrawn, labUndrawn) = Headless(root.FullName, 600, lab: true, Math.Max(1, rounds));
+            var lines = new List<string>
+            {
+                "",
+                string.Create(CultureInfo.InvariantCulture, $"The app {InstalledForms.Description} headless, whole processes, medians of {Math.Max(1, rounds)} alternating rounds:"),
+                "  figure                                    drawn      undrawn    ratio   goal",
+            };
+            lines.AddRange(HeadlessRows(drawn, undrawn, labDrawn, labUndrawn));
+            return string.Join('\n', lines);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static IEnumerable<string> HeadlessRows(double drawnHour, double undrawnHour, double labDrawn, double labUndrawn) =>
+    [
+        Row("headless hour that draws / undrawn", drawnHour, undrawnHour, "s", 1.5),
+        Row("600 s headless, drawn, lab open / undrawn", labDrawn, labUndrawn, "s", 2.0),
+    ];
 
     private static string Row(string figure, double app, double bare, string unit, double goal)
     {
@@ -127,7 +155,8 @@ internal static class BareProgramBench
 
     private static string LastFailure = "";
 
-    private static Side Frames(ProcessStartInfo start, double seconds, bool app)
+    /// <summary>One app run (<paramref name="app"/>) or bare run, started again if it ended before its first frame.</summary>
+    internal static Side Frames(ProcessStartInfo start, double seconds, bool app)
     {
         for (int attempt = 1; ; attempt++)
         {

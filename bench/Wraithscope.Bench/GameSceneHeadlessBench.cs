@@ -22,4 +22,19 @@ internal static class GameSceneHeadlessBench
         ticks.Listening = false;
         return (figures, gen2, ticks.Types);
     }
+
+    /// <summary>CPU per frame of each way of drawing, medians of alternating rounds, each after its warm-up.</summary>
+    public static IReadOnlyList<(HeadlessDrawing Drawing, double CpuMs)> RunDrawing(double warmUpSeconds, int frames, int rounds, Log log)
+    {
+        var ways = Enum.GetValues<HeadlessDrawing>();
+        var runs = ways.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < rounds; round++)
+            for (int w = 0; w < ways.Length; w++)
+            {
+                using var detector = new HeadlessDetector(log, ways[w]);
+                detector.Run(new RunLimits(warmUpSeconds));
+                runs[w].Add(FrameMeter.Measure(frames, () => detector.Run(FrameLimits.Of(frames, AppRunner.HeadlessFrameSeconds))).ProcessCpuMs);
+            }
+        return ways.Select((w, i) => (w, WholeProcessHeadlessBench.Median(runs[i]))).ToList();
+    }
 }

@@ -35,6 +35,25 @@ internal static class GameSceneReport
         return text.ToString();
     }
 
+    public static string Format(int frames, int rounds, IReadOnlyList<(HeadlessDrawing Drawing, double CpuMs)> drawing)
+    {
+        var c = CultureInfo.InvariantCulture;
+        double undrawn = drawing.Single(d => d.Drawing == HeadlessDrawing.None).CpuMs;
+        var text = new StringBuilder();
+        text.AppendLine(c, $"Detector scene headless in this process, drawn or not: CPU per frame, median of {rounds} alternating rounds of {frames} frames after a simulated minute.");
+        foreach (var (way, cpu) in drawing)
+        {
+            string name = way switch
+            {
+                HeadlessDrawing.None => "undrawn (the command line without a script)",
+                HeadlessDrawing.Unread => "drawn for a script, recorder unread (--script)",
+                _ => "drawn into a recorder that keeps it (tests)",
+            };
+            text.AppendLine(c, $"  {name,-50} {cpu * 1000,7:0.00} us  x{cpu / undrawn:0.00}");
+        }
+        return text.ToString();
+    }
+
     public static string Format(GameSceneDayBench.Figures day)
     {
         var c = CultureInfo.InvariantCulture;

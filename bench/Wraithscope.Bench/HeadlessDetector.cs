@@ -8,14 +8,17 @@ using Wraithscope.App;
 namespace Wraithscope.Bench;
 
 /// <summary>
-/// The app's detector scene on the headless host in this process, undrawn as the command line runs it
-/// (seed 7, permissions granted), in a fresh temporary folder removed when it is disposed.
+/// The app's detector scene on the headless host in this process (seed 7, permissions granted), undrawn
+/// as the command line runs it unless told otherwise, in a fresh temporary folder removed when it is disposed.
 /// </summary>
 internal sealed class HeadlessDetector : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("wraithscope-bench-");
 
-    public HeadlessDetector(Log log)
+    /// <param name="log">Where the world logs.</param>
+    /// <param name="drawing">Undrawn; drawn for a script's presses into a recorder no one reads (the command line's
+    /// <c>--script</c> run); or drawn into a recorder that keeps every call (as the tests read it).</param>
+    public HeadlessDetector(Log log, HeadlessDrawing drawing = HeadlessDrawing.None)
     {
         var options = new AppOptions
         {
@@ -26,9 +29,9 @@ internal sealed class HeadlessDetector : IDisposable
             Folders = AppFolders.UnderRoot(root.FullName),
             Ads = Platform.Ads.AdsOption.Off,
         };
-        Host = new HeadlessHost(AppRunner.HeadlessFrameSeconds);
+        Host = new HeadlessHost(AppRunner.HeadlessFrameSeconds, keepsDraws: drawing == HeadlessDrawing.Kept);
         World = AppWorld.Create(options, Host, log);
-        World.Rendering.DrawsFrames = false;
+        World.Rendering.DrawsFrames = drawing != HeadlessDrawing.None;
     }
 
     public HeadlessHost Host { get; }

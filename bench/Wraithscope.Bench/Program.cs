@@ -31,14 +31,17 @@ bareRounds.DefaultValueFactory = _ => 3;
 var bareSeconds = OptionFactory.Parsed("--bare-seconds", "S", "Seconds measured in each of those runs, after its warm-up, 1 or more.", text => ValueParsers.WholeNumber(text, 1, 3600));
 bareSeconds.DefaultValueFactory = _ => 20;
 var bareOnly = new Option<bool>("--bare-only") { Description = "Only the comparison with the bare program." };
+var bareHeadless = new Option<bool>("--bare-headless") { Description = "Only that comparison's drawn headless runs against undrawn ones (--bare-rounds of them; no window needed)." };
 var lab = new Option<bool>("--lab") { Description = "Only the game scene headless with the sensor lab shown against hidden (no display needed)." };
 var labWindow = OptionFactory.Parsed<int?>("--lab-window", "ROUNDS", "Only the game scene in a window with the lab open against closed: this many alternating whole-process rounds of each (vsync, 60 fps), then --frames uncapped frames.", text => ValueParsers.WholeNumber(text, 1, 100));
+
+var explainWindow = OptionFactory.Parsed<int?>("--explain-window", "ROUNDS", "Only the detector in a window with explain mode on (a card focused) against off: this many alternating whole-process rounds of each, --bare-seconds long.", text => ValueParsers.WholeNumber(text, 1, 100));
 
 var phone = OptionFactory.Parsed<int?>("--phone", "SAMPLES", "Only the phone source against a fake phone on loopback: delays and losses over this many 20 Hz samples, main-thread cost against the simulator, reconnects.", text => ValueParsers.WholeNumber(text, 10, 100000));
 
 var root = new RootCommand("Wraithscope benchmarks: the window host against a bare Raylib loop, and the headless host's rate.")
 {
-    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, replayRounds, drawList, replayChild, phone, bareRounds, bareSeconds, bareOnly,
+    frames, warmUp, capture, headlessOnly, hourRounds, dayRounds, startRounds, lab, labWindow, explainWindow, replayRounds, drawList, replayChild, phone, bareRounds, bareSeconds, bareOnly, bareHeadless,
 };
 root.SetAction(parse =>
 {
@@ -50,6 +53,8 @@ root.SetAction(parse =>
     }
     if (parse.GetValue(lab)) return MeasureLab(parse.GetValue(frames), parse.GetValue(warmUp));
     if (parse.GetValue(labWindow) is { } labRounds) return LabWindowBench.Measure(labRounds, parse.GetValue(frames));
+    if (parse.GetValue(bareHeadless)) return MeasureBareHeadless(parse.GetValue(bareRounds));
+    if (parse.GetValue(explainWindow) is { } explainRounds) return ExplainWindowBench.Measure(explainRounds, parse.GetValue(bareSeconds));
     if (parse.GetValue(bareOnly)) return MeasureBare(parse.GetValue(bareRounds), parse.GetValue(bareSeconds));
     int code = parse.GetValue(headlessOnly) ? 0 : Measure(parse.GetValue(frames), parse.GetValue(warmUp), parse.GetValue(capture));
     if (code == 0 && !parse.GetValue(headlessOnly) && parse.GetValue(startRounds) is > 0 and var rounds)
@@ -78,6 +83,17 @@ static int MeasureBare(int rounds, int seconds)
         return 2;
     }
     Console.WriteLine(BareProgramBench.Format(BareProgramBench.Run(rounds, seconds)));
+    return 0;
+}
+
+static int MeasureBareHeadless(int rounds)
+{
+    if (!InstalledForms.Present)
+    {
+        Console.Error.WriteLine("The headless comparison measures the installed app; build the bench in release (dotnet run -c Release --project bench/Wraithscope.Bench).");
+        return 2;
+    }
+    Console.WriteLine(BareProgramBench.RunHeadless(rounds));
     return 0;
 }
 
@@ -132,6 +148,9 @@ static int MeasureGameScene(int frames, int hourRounds, int dayRounds)
     var (game, gen2, allocations) = GameSceneHeadlessBench.Run(60, frames, log);
     var (hour, day) = WholeProcessHeadlessBench.Run(hourRounds, dayRounds);
     Console.WriteLine(GameSceneReport.Format(frames, game, gen2, allocations, hourRounds, hour, dayRounds, day));
+    // Ten simulated minutes a round: a headless frame takes microseconds.
+    const int DrawingRounds = 3, DrawingFrames = 36000;
+    Console.WriteLine(GameSceneReport.Format(DrawingFrames, DrawingRounds, GameSceneHeadlessBench.RunDrawing(60, DrawingFrames, DrawingRounds, log)));
     if (dayRounds > 0) Console.WriteLine(GameSceneReport.Format(GameSceneDayBench.Run(log)));
     return log.ErrorCount == 0 ? 0 : 1;
 }

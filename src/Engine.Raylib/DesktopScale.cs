@@ -13,11 +13,12 @@ public static partial class DesktopScale
     public const float PlainDpi = 96f;
 
     /// <summary>The scale, from 0.5 to 4.</summary>
-    public static float Find(Func<string, string?> environment)
+    /// <param name="display">The start's connection to the X server, if it has one open; without it one is opened for the question.</param>
+    public static float Find(Func<string, string?> environment, DisplayConnection? display = null)
     {
         if (environment("GDK_SCALE") is { Length: > 0 } gdk && float.TryParse(gdk, NumberStyles.Float, CultureInfo.InvariantCulture, out float whole) && whole > 0)
             return Math.Clamp(whole, 0.5f, 4f);
-        if (XftDpi(environment) is { } dpi) return Math.Clamp(dpi / PlainDpi, 0.5f, 4f);
+        if (XftDpi(environment, display) is { } dpi) return Math.Clamp(dpi / PlainDpi, 0.5f, 4f);
         return 1f;
     }
 
@@ -35,32 +36,25 @@ public static partial class DesktopScale
         return null;
     }
 
-    private static float? XftDpi(Func<string, string?> environment)
+    private static float? XftDpi(Func<string, string?> environment, DisplayConnection? shared)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(environment("DISPLAY"))) return null;
-        IntPtr display = IntPtr.Zero;
+        var display = shared ?? DisplayConnection.TryOpen();
+        if (display is null) return null;
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            IntPtr text = XResourceManagerString(display);
+            IntPtr text = XResourceManagerString(display.Handle);
             return DpiFromResources(text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text));
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (EntryPointNotFoundException)
         {
             return null;
         }
         finally
         {
-            if (display != IntPtr.Zero) XCloseDisplay(display);
+            if (shared is null) display.Dispose();
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial IntPtr XResourceManagerString(IntPtr display);

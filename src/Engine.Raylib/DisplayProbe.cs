@@ -13,50 +13,44 @@ public static partial class DisplayProbe
     public static string? ProblemOpeningWindow() => ProblemOpeningWindow(out _);
 
     /// <param name="mayPassOnRetry">The display is named but did not take the connection, which a busy server does now and then.</param>
-    public static string? ProblemOpeningWindow(out bool mayPassOnRetry)
+    public static string? ProblemOpeningWindow(out bool mayPassOnRetry) => ProblemOpeningWindow(Environment.GetEnvironmentVariable("DISPLAY"), out mayPassOnRetry);
+
+    /// <summary>The same question about a display named as DISPLAY names one (":5"), for a program this one starts there.</summary>
+    /// <param name="shared">The start's connection to the X server, if it has one open; without it one is opened for the question.</param>
+    public static string? ProblemOpeningWindow(string? name, out bool mayPassOnRetry, DisplayConnection? shared = null)
     {
         mayPassOnRetry = false;
         if (!OperatingSystem.IsLinux()) return null;
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "DISPLAY is not set, so there is no X display to open the window on (for a virtual one: Xvfb :99 & export DISPLAY=:99).";
-        IntPtr display;
+        DisplayConnection? display;
         try
         {
-            display = XOpenDisplay(name);
+            display = shared?.Name == name ? shared : DisplayConnection.Open(name);
         }
         catch (DllNotFoundException)
         {
             return "libX11.so.6 is not installed; the window needs it.";
         }
-        if (display == IntPtr.Zero)
+        if (display is null)
         {
             mayPassOnRetry = true;
             return $"Cannot open X display '{name}'; is the X server (or Xvfb) running?";
         }
         try
         {
-            if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+            if (!display.HasExtension("GLX"))
                 return $"X display '{name}' has no GLX extension, so no OpenGL window can be made there.";
             // The window library loads the GL library itself and cannot make a window without it.
             if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
                 return "libGL.so.1 is not installed; the window needs OpenGL (on Debian: libgl1 libglx-mesa0 libgl1-mesa-dri).";
-            if (GlxContextProbe.Problem(display, gl) is { } problem)
+            if (GlxContextProbe.Problem(display.Handle, gl) is { } problem)
                 return $"X display '{name}' cannot give the window the OpenGL 3.3 it needs: {problem}.";
             return null;
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            if (!ReferenceEquals(display, shared)) display.Dispose();
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string displayName);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

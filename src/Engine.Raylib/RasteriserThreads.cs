@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine.Diagnostics;
 
 namespace Engine.Raylib;
 
@@ -27,55 +26,37 @@ public static partial class RasteriserThreads
         return Math.Clamp(wanted, 1, Math.Max(1, cores / 2));
     }
 
-    /// <summary>Sets the variable for a window of this size when it is the window's to set; says what it did.</summary>
-    public static void Apply(int width, int height, Log log)
+    /// <summary>Sets the variable for a window of this size when it is the window's to set.</summary>
+    /// <param name="display">The start's connection to the X server, if it has one open; without it one is opened for the question.</param>
+    /// <returns>The threads set, or null when the variable was left alone.</returns>
+    public static int? Apply(int width, int height, DisplayConnection? display = null)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
-        if (!SoftwareGlExpected()) return;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return null;
+        if (!SoftwareGlExpected(display)) return null;
         int threads = ForWindow(width, height, Environment.ProcessorCount);
-        if (setenv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) != 0) return;
-        log.Info($"Software GL expected: {Variable}={threads} for a {width}x{height} window.");
+        return setenv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0 ? threads : null;
     }
 
+    /// <summary>The log line that says what <see cref="Apply"/> set.</summary>
+    public static string Told(int threads, int width, int height) => $"Software GL expected: {Variable}={threads} for a {width}x{height} window.";
+
     /// <summary>Whether the GL library will draw in software, judged before any context exists.</summary>
-    public static bool SoftwareGlExpected()
+    public static bool SoftwareGlExpected(DisplayConnection? shared = null)
     {
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } always && always != "0") return true;
         if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe") return true;
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return false;
-        IntPtr display;
+        var display = shared ?? DisplayConnection.TryOpen();
+        if (display is null) return false;
         try
         {
-            display = XOpenDisplay(name);
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        if (display == IntPtr.Zero) return false;
-        try
-        {
-            foreach (var extension in new[] { "DRI3", "DRI2", "NV-GLX" })
-                if (XQueryExtension(display, extension, out _, out _, out _)) return false;
-            return true;
+            return !new[] { "DRI3", "DRI2", "NV-GLX" }.Any(display.HasExtension);
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            if (shared is null) display.Dispose();
         }
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int setenv(string name, string value, int overwrite);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string displayName);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

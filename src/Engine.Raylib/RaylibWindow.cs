@@ -56,17 +56,19 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> with the reason when it cannot.</summary>
-    public static RaylibWindow Open(WindowHostOptions options, Log log)
+    /// <param name="preflight">The checks before the window, begun earlier for this size (their owner disposes them); without them they are made now.</param>
+    public static RaylibWindow Open(WindowHostOptions options, Log log, WindowPreflight? preflight = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        if (DisplayProbe.ProblemOpeningWindow(out bool mayPassOnRetry) is { } problem)
+        using var own = preflight is null ? WindowPreflight.Begin(options.Width, options.Height) : null;
+        var checks = preflight ?? own!;
+        if (checks.Result is ({ } problem, bool mayPassOnRetry))
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
-        RasteriserThreads.Apply(options.Width, options.Height, log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -95,6 +97,7 @@ public sealed class RaylibWindow : IDisposable
             int monitor = GetCurrentMonitor();
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
+        if (checks.Threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
         return new RaylibWindow(log, options.Glyphs);
     }
 

@@ -12,13 +12,14 @@ public static class WindowOpening
 
     private static readonly TimeSpan FirstPause = TimeSpan.FromMilliseconds(200);
 
-    public static RaylibWindow Open(WindowHostOptions options, Log log)
+    /// <param name="preflight">The checks before the window, begun earlier (their owner disposes them); a retry makes them again.</param>
+    public static RaylibWindow Open(WindowHostOptions options, Log log, WindowPreflight? preflight = null)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return RaylibWindow.Open(options, log);
+                return RaylibWindow.Open(options, log, attempt == 1 ? preflight : null);
             }
             catch (WindowUnavailableException e) when (e.MayPassOnRetry && attempt < Attempts)
             {

@@ -28,7 +28,7 @@ public class DesktopScaleAndPlacementTests
             Assert.Null(WindowPlacement.Load(folder.FullName));
             new WindowPlacement(10, 20, 960, 540).Save(folder.FullName);
             Assert.Equal(new WindowPlacement(10, 20, 960, 540), WindowPlacement.Load(folder.FullName));
-            foreach (string damaged in new[] { "{", "{\"Left\":0,\"Top\":0,\"Width\":0,\"Height\":50}", "[]" })
+            foreach (string damaged in new[] { "{", "{\"Left\":0,\"Top\":0,\"Width\":0,\"Height\":50}", "[]", "{\"Left\":0,\"Top\":0,\"Width\":\"wide\",\"Height\":500}", "{\"Left\":0.5,\"Top\":0,\"Width\":500,\"Height\":500}" })
             {
                 File.WriteAllText(Path.Combine(folder.FullName, WindowPlacement.FileName), damaged);
                 Assert.Null(WindowPlacement.Load(folder.FullName));

@@ -10,13 +10,16 @@ namespace TestSupport;
 /// </summary>
 public static class DisplayRequirement
 {
+    private static int announced;
+
     /// <summary>
     /// Says once per test assembly, in the runner's own output, why its window tests will not run: the
-    /// reason on each skipped test shows only at a higher verbosity.
+    /// reason on each skipped test shows only at a higher verbosity. Later calls (the fixtures of other
+    /// classes, each with a display of its own) say nothing more.
     /// </summary>
     public static void Announce(string? problem, IMessageSink diagnostics)
     {
-        if (problem == null) return;
+        if (problem == null || Interlocked.Exchange(ref announced, 1) == 1) return;
         string outcome = OnCi ? "fail (CI=true, where a display is required)" : "be skipped";
         diagnostics.OnMessage(new DiagnosticMessage($"Window tests will {outcome}: {problem}"));
     }

@@ -5,59 +5,90 @@ using Engine.Raylib;
 namespace TestSupport;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY when set, otherwise an Xvfb this process starts
-/// on a free display number (and stops at the end). Without either, <see cref="Problem"/> says why.
-/// WRAITHSCOPE_TEST_NO_DISPLAY=1 acts out a machine with neither, to check how window tests skip or fail there.
+/// An X display for window tests. For windows this process opens itself: the one in DISPLAY when set,
+/// otherwise an Xvfb this process starts on a free display number and names in its own DISPLAY. For the
+/// programs a test starts (<see cref="ForProgramsStarted"/>): an Xvfb of its own, not named in this
+/// process's environment, so several classes of such tests run side by side, each on its own display;
+/// the one in DISPLAY only where Xvfb is missing. Servers this makes are stopped at the end. Without any
+/// display, <see cref="Problem"/> says why. WRAITHSCOPE_TEST_NO_DISPLAY=1 acts out a machine with neither,
+/// to check how window tests skip or fail there.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    // Displays start one at a time: only one of them sets DISPLAY in the C library's environment, which
+    // the GL library's probe of another display would read at the same moment.
+    private static readonly Lock Starting = new();
+
     private readonly Process? server;
     private readonly List<string> errors = new();
 
-    public VirtualDisplay()
+    /// <summary>The display for windows this process opens, named in its DISPLAY.</summary>
+    public VirtualDisplay() : this(forThisProcess: true)
+    {
+    }
+
+    private VirtualDisplay(bool forThisProcess)
     {
         if (Environment.GetEnvironmentVariable("WRAITHSCOPE_TEST_NO_DISPLAY") == "1")
         {
             Problem = "WRAITHSCOPE_TEST_NO_DISPLAY=1 stands in for a machine with no X display and no Xvfb.";
             return;
         }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string? current = Environment.GetEnvironmentVariable("DISPLAY");
         string? xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (!string.IsNullOrEmpty(current) && (forThisProcess || xvfb == null))
+        {
+            Name = current;
+            return;
+        }
         if (xvfb == null)
         {
             Problem = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb), so no window can open.";
             return;
         }
-        // -displayfd lets the server pick a free display number and tell it: test runs that start at
-        // the same moment (the two test projects) can never race for one number.
-        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        lock (Starting)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        server!.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null) lock (errors) errors.Add(e.Data);
-        };
-        server.BeginErrorReadLine();
-        var announced = server.StandardOutput.ReadLineAsync();
-        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
-        {
-            lock (errors) Problem = $"Xvfb did not report a display number: {string.Join(" / ", errors)}";
-            return;
+            // -displayfd lets the server pick a free display number and tell it: test runs that start at
+            // the same moment (the test projects, the classes of one) can never race for one number.
+            server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
+            server!.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null) lock (errors) errors.Add(e.Data);
+            };
+            server.BeginErrorReadLine();
+            var announced = server.StandardOutput.ReadLineAsync();
+            if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
+            {
+                lock (errors) Problem = $"Xvfb did not report a display number: {string.Join(" / ", errors)}";
+                return;
+            }
+            Name = $":{number}";
+            if (forThisProcess)
+            {
+                // .NET keeps its own copy of the environment on Linux; Xlib and GLFW read the C library's.
+                Environment.SetEnvironmentVariable("DISPLAY", Name);
+                _ = SetNativeVariable("DISPLAY", Name, 1);
+            }
+            // The socket appears before the server takes connections: wait until a client gets in.
+            var waited = Stopwatch.StartNew();
+            string? problem;
+            while ((problem = DisplayProbe.ProblemOpeningWindow(Name, out _)) != null && waited.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+                Thread.Sleep(50);
+            if (problem != null)
+                lock (errors) Problem = $"Xvfb {Name} did not start: {problem} {string.Join(" / ", errors)}";
         }
-        // .NET keeps its own copy of the environment on Linux; Xlib and GLFW read the C library's.
-        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
-        _ = SetNativeVariable("DISPLAY", $":{number}", 1);
-        // The socket appears before the server takes connections: wait until a client gets in.
-        var waited = Stopwatch.StartNew();
-        string? problem;
-        while ((problem = DisplayProbe.ProblemOpeningWindow()) != null && waited.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            Thread.Sleep(50);
-        if (problem != null)
-            lock (errors) Problem = $"Xvfb :{number} did not start: {problem} {string.Join(" / ", errors)}";
     }
+
+    /// <summary>A display for the windows of programs a test starts, to be named in their DISPLAY.</summary>
+    public static VirtualDisplay ForProgramsStarted() => new(forThisProcess: false);
+
+    /// <summary>The display as DISPLAY names it (":5"), or null when there is none.</summary>
+    public string? Name { get; }
 
     /// <summary>Why there is no display, or null when there is one.</summary>
     public string? Problem { get; }

@@ -17,4 +17,5 @@ public enum CallIn
     OnDisable = 1 << 9,
     OnDestroy = 1 << 10,
     OnApplicationQuit = 1 << 11,
+    OnInterfaceOverlay = 1 << 12,
 }

@@ -10,7 +10,7 @@ namespace Engine;
 /// Base of everything that lives on a scene object. Call-in order for one component:
 /// Awake (when its object is first active, after the whole scene or template is built) →
 /// OnEnable → Start (once, before its first frame) → per physics step FixedUpdate, then trigger
-/// contacts → per frame Update → camera OnRenderImage → OnGUI (debug overlay) → OnDisable →
+/// contacts → per frame Update → camera OnRenderImage → OnInterfaceOverlay (the app's notices) → OnGUI (debug overlay) → OnDisable →
 /// OnDestroy. OnApplicationQuit runs when the app quits. Only overridden call-ins are ever called.
 /// </summary>
 public abstract class Component
@@ -108,6 +108,7 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     protected internal virtual void OnRenderImage(RenderImage source, RenderImage destination) { }
+    protected internal virtual void OnInterfaceOverlay(InterfaceOverlay overlay) { }
     protected internal virtual void OnGUI(DebugGui gui) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

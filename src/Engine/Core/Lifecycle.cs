@@ -17,6 +17,7 @@ internal sealed class Lifecycle
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> updates = new();
     private readonly List<Component> guiPasses = new();
+    private readonly List<Component> interfaceOverlayPasses = new();
     private readonly List<Component> quitListeners = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> pendingStart = new();
@@ -26,7 +27,7 @@ internal sealed class Lifecycle
     // Components torn down so far, and the count each call-in list was last compacted at: a list is
     // swept of destroyed components only when one may have gone.
     private int tornDown;
-    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt;
+    private int fixedUpdatesCompactedAt, updatesCompactedAt, guiPassesCompactedAt, interfaceOverlayPassesCompactedAt;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -181,15 +182,21 @@ internal sealed class Lifecycle
     public void RunRenderImageHook(Component hook, RenderImage source, RenderImage destination) =>
         Guard(hook, "OnRenderImage", (source, destination), static (c, images) => c.OnRenderImage(images.source, images.destination));
 
-    public void RunGuiPass(DebugGui gui)
+    public void RunInterfaceOverlayPass(InterfaceOverlay overlay) =>
+        RunDrawPass(interfaceOverlayPasses, ref interfaceOverlayPassesCompactedAt, "OnInterfaceOverlay", overlay, static (x, o) => x.OnInterfaceOverlay(o));
+
+    public void RunGuiPass(DebugGui gui) => RunDrawPass(guiPasses, ref guiPassesCompactedAt, "OnGUI", gui, static (x, g) => x.OnGUI(g));
+
+    // One immediate-mode layer's call-ins, in the order the components came.
+    private void RunDrawPass<TGui>(List<Component> passes, ref int compactedAt, string where, TGui gui, Action<Component, TGui> call)
     {
-        int count = guiPasses.Count;
+        int count = passes.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = guiPasses[i];
-            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, "OnGUI", gui, static (x, g) => x.OnGUI(g));
+            var c = passes[i];
+            if (c.IsActiveAndEnabled && c.HasStarted) Guard(c, where, gui, call);
         }
-        Compact(guiPasses, ref guiPassesCompactedAt);
+        Compact(passes, ref compactedAt);
     }
 
     public void Quit()
@@ -290,6 +297,7 @@ internal sealed class Lifecycle
         if ((c.CallIns & CallIn.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((c.CallIns & CallIn.Update) != 0) updates.Add(c);
         if ((c.CallIns & CallIn.OnGUI) != 0) guiPasses.Add(c);
+        if ((c.CallIns & CallIn.OnInterfaceOverlay) != 0) interfaceOverlayPasses.Add(c);
         if ((c.CallIns & CallIn.OnApplicationQuit) != 0) quitListeners.Add(c);
     }
 

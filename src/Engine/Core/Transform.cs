@@ -26,6 +26,9 @@ public class Transform : Component
     /// </summary>
     internal int PlacementStamp { get; private set; }
 
+    /// <summary>Set on a canvas's root when it is laid out: a change to its placement is a change to what the layout rests on.</summary>
+    internal bool LaidOutByCanvas { get; set; }
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
 
@@ -104,6 +107,7 @@ public class Transform : Component
     {
         placementDirty = true;
         PlacementStamp++;
+        if (LaidOutByCanvas) WorldOrNull?.Ui.LayoutInputsChanged();
         for (int i = 0; i < children.Count; i++) children[i].PlacementChanged();
     }
 

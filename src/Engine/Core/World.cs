@@ -244,6 +244,17 @@ public sealed class World : IDisposable
         RaiseFrameEnded();
     }
 
+    /// <summary>
+    /// Draws the world as it stands and presents it, with no time passing and nothing else run: how a host
+    /// that holds the world still (paused) keeps showing it. Its overlay and dialogs take no press then.
+    /// </summary>
+    public void Redraw()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(World));
+        Rendering.RenderFrame(held: true);
+        Rendering.EndFrame();
+    }
+
     /// <summary>Runs the given number of frames of equal length (a convenience for tests and the headless host).</summary>
     public void StepFrames(int frames, float frameSeconds)
     {

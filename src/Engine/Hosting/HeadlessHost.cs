@@ -11,10 +11,14 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f)
+    /// <param name="frameSeconds">The virtual time each frame lasts.</param>
+    /// <param name="keepsDraws">False for a run whose draws no one reads (the command line's): its recorder
+    /// then keeps nothing and the interface is not painted into it.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, bool keepsDraws = true)
     {
         if (!(frameSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), "The frame time must be positive.");
         FrameSeconds = frameSeconds;
+        Renderer = new RecordingRenderer(keepsDraws);
     }
 
     public float FrameSeconds { get; }
@@ -28,7 +32,7 @@ public sealed class HeadlessHost : IHost
     private System.Diagnostics.Stopwatch? wallClock;
     private long framesBegun;
 
-    public IRenderer Renderer { get; } = new RecordingRenderer();
+    public IRenderer Renderer { get; }
 
     /// <summary>What worlds made on this host play on: a recording device, or one set in front of it (a mixdown to a file).</summary>
     public IAudioDevice AudioDevice { get; init; } = new RecordingAudioDevice();

@@ -43,6 +43,15 @@ public sealed class InputState
     /// <summary>Forgets this frame's key presses, so nothing after the caller sees them (held keys stay held).</summary>
     public void SwallowPresses() => pressed.Clear();
 
+    /// <summary>Forgets this frame's press of one key (a control above the app took it).</summary>
+    public void Swallow(Key key) => pressed.Remove(key);
+
+    /// <summary>Forgets this frame's press of a mouse button (a control above the app took it); the button stays held.</summary>
+    public void SwallowMousePress(int button)
+    {
+        if (button is >= 0 and < MouseButtons) buttonPressed[button] = false;
+    }
+
     public bool AnyHeld => held.Count > 0 || scriptHeld.Count > 0 || buttonHeld.Any(b => b);
 
     /// <summary>Clears the one-frame edges; held keys stay held.</summary>

@@ -7,8 +7,9 @@ namespace Engine.Overlay;
 /// An immediate-mode painter over the window: boxes, pictures, labels and buttons, redrawn each frame.
 /// Everything is in window pixels with the origin at the top-left. Inside an area the layout calls
 /// (<see cref="Label(string)"/>, <see cref="TextArea(string)"/>, <see cref="Button(string)"/>) stack
-/// lines downward. The world keeps two: the debug overlay (<see cref="DebugGui"/>) and, above it, the
-/// dialog layer (<see cref="DialogLayer"/>).
+/// lines downward. The world keeps three, bottom to top: the app's interface overlay
+/// (<see cref="InterfaceOverlay"/>), the debug overlay (<see cref="DebugGui"/>) and the dialog layer
+/// (<see cref="DialogLayer"/>).
 /// </summary>
 public class ImmediateGui
 {

@@ -9,8 +9,20 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    private Rect rect = new(0, 0, 1, 1);
+
     /// <summary>The viewport in screen fractions from the lower-left corner; (0, 0, 1, 1) is the whole screen.</summary>
-    public Rect Rect { get; set; } = new(0, 0, 1, 1);
+    public Rect Rect
+    {
+        get => rect;
+        set
+        {
+            if (rect == value) return;
+            rect = value;
+            // The canvases drawn into it are laid out over its pixels.
+            WorldOrNull?.Ui.LayoutInputsChanged();
+        }
+    }
 
     public float Depth { get; set; }
 

@@ -44,6 +44,13 @@ public interface IRenderer
     /// </summary>
     void Discard(RenderImage image) { }
 
+    /// <summary>
+    /// Whether anything sees what is drawn. A recorder that no one reads says no: the render system then
+    /// builds no draws for it, while the frame's layout and the overlay's call-ins (whose buttons take
+    /// presses) run as before.
+    /// </summary>
+    bool KeepsDraws => true;
+
     /// <summary>Whether the shader compiles and runs here.</summary>
     bool Supports(Shader shader);
 

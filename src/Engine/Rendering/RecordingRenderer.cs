@@ -5,12 +5,18 @@ namespace Engine.Rendering;
 /// <summary>
 /// The headless renderer: executes nothing, counts what it was asked to draw and keeps the texts of
 /// the last frame, so tests can see what a person would read. Text is measured as if every glyph
-/// were half as wide as the font size.
+/// were half as wide as the font size. One made for a run that no one reads keeps nothing, and is then
+/// asked for no draws but the overlay's.
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
     private readonly List<string> textsThisFrame = new();
     private int width = 1, height = 1;
+
+    /// <param name="keepsDraws">False when nothing will read the recording (a command-line run's report does not).</param>
+    public RecordingRenderer(bool keepsDraws = true) => KeepsDraws = keepsDraws;
+
+    public bool KeepsDraws { get; }
 
     public int Frames { get; private set; }
     public int Quads { get; private set; }

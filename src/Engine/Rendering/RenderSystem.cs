@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a frame: the cameras in depth order, each with the canvases bound to it and its
-/// post-processing chain, then the screen-overlay canvases, then the debug overlay. Temporary render
+/// post-processing chain, then the screen-overlay canvases, then the app's interface overlay, the debug
+/// overlay and the dialog layer. Temporary render
 /// images come from a pool, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderSystem : IDisposable
@@ -16,7 +17,10 @@ public sealed class RenderSystem : IDisposable
     private readonly List<Camera> sortedCameras = new();
     private readonly List<Component> hooks = new();
     private readonly TemporaryImagePool pool;
+    private readonly InterfaceOverlay overlay = new();
     private readonly DebugGui gui = new();
+    private readonly ImmediateGui top = new();
+    private readonly List<Rect> topCovers = new();
 
     internal RenderSystem(World world, Lifecycle lifecycle)
     {
@@ -39,7 +43,7 @@ public sealed class RenderSystem : IDisposable
         }
     }
 
-    /// <summary>An offset in pixels applied to everything drawn on the screen except the debug overlay (a shaken phone).</summary>
+    /// <summary>An offset in pixels applied to everything drawn on the screen except the overlays (a shaken phone).</summary>
     public Vector2 ScreenShake { get; set; }
 
     /// <summary>
@@ -47,6 +51,9 @@ public sealed class RenderSystem : IDisposable
     /// null. While it is active the cameras fill only the rows it leaves open: the rest is hidden anyway.
     /// </summary>
     public RectTransform? OpaqueCover { get; set; }
+
+    /// <summary>Controls drawn above the dialogs by something outside the world (a host's transport bar), or null.</summary>
+    public IScreenLayer? TopLayer { get; set; }
 
     /// <summary>Temporary images made since start; it stops growing once frames repeat.</summary>
     public int TemporaryImagesCreated => pool.CreatedCount;
@@ -62,33 +69,63 @@ public sealed class RenderSystem : IDisposable
     public bool DrawsFrames { get; set; } = true;
 
     /// <summary>
-    /// Whether the debug overlay of the last frame has a box under a screen point (pixels, y up); the
-    /// interface then leaves presses there to it. The point is the current one, so a tap that jumps
-    /// onto a box without hovering first is caught too.
+    /// Whether anyone sees the frames: false when they are not drawn or the renderer keeps none of their
+    /// draws. What paints pictures of its own only to be shown (the lab's graphs) can leave them then.
+    /// </summary>
+    public bool FramesSeen => DrawsFrames && world.Renderer.KeepsDraws;
+
+    /// <summary>
+    /// Whether an overlay of the last frame (the interface overlay, the debug overlay, the dialog on
+    /// screen, the top layer) has a box under a screen point (pixels, y up); the interface then leaves
+    /// presses there to it. The point is the current one, so a tap that jumps onto a box without hovering
+    /// first is caught too.
     /// </summary>
     public bool OverlayCovers(Vector2 screenPoint)
     {
         var fromTopLeft = new Vector2(screenPoint.X, gui.ScreenHeight - screenPoint.Y);
-        return gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft);
+        return overlay.Covers(fromTopLeft) || gui.Covers(fromTopLeft) || world.Dialogs.Covers(fromTopLeft) || TopCovers(fromTopLeft);
     }
 
-    /// <summary>The look of the debug overlay's buttons (null: plain boxes).</summary>
+    private bool TopCovers(Vector2 fromTopLeft)
+    {
+        if (TopLayer is not { } layer) return false;
+        topCovers.Clear();
+        layer.CollectCovers(world.Screen.Width, world.Screen.Height, topCovers);
+        foreach (var box in topCovers)
+            if (box.Contains(fromTopLeft)) return true;
+        return false;
+    }
+
+    /// <summary>The look of the interface and debug overlays' buttons (null: plain boxes).</summary>
     public Overlay.DebugGuiSkin? OverlaySkin
     {
         get => gui.Skin;
-        set => gui.Skin = value;
+        set => gui.Skin = overlay.Skin = value;
     }
 
-    /// <summary>The boxes of the last overlay frame that take the pointer, in screen pixels with y up.</summary>
-    public void CollectOverlayCovers(List<Rect> into)
+    /// <summary>
+    /// The boxes of the last overlay frame that take the pointer, in screen pixels with y up; the top layer's
+    /// too (those of the screen as it is now) unless left out.
+    /// </summary>
+    public void CollectOverlayCovers(List<Rect> into, bool withTopLayer = true)
     {
         int from = into.Count;
+        overlay.CollectCovers(into);
         gui.CollectCovers(into);
         if (world.Dialogs.Showing is not null) world.Dialogs.Gui.CollectCovers(into);
-        for (int i = from; i < into.Count; i++)
+        FlipToYUp(into, from, gui.ScreenHeight);
+        if (!withTopLayer || TopLayer is not { } layer) return;
+        from = into.Count;
+        layer.CollectCovers(world.Screen.Width, world.Screen.Height, into);
+        FlipToYUp(into, from, world.Screen.Height);
+    }
+
+    private static void FlipToYUp(List<Rect> boxes, int from, int height)
+    {
+        for (int i = from; i < boxes.Count; i++)
         {
-            var r = into[i];
-            into[i] = new Rect(r.X, gui.ScreenHeight - r.Y - r.Height, r.Width, r.Height);
+            var r = boxes[i];
+            boxes[i] = new Rect(r.X, height - r.Y - r.Height, r.Width, r.Height);
         }
     }
 
@@ -121,7 +158,8 @@ public sealed class RenderSystem : IDisposable
 
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
-    internal void RenderFrame()
+    /// <param name="held">The world is only shown, not stepped: its own overlay and dialogs take no press, which the top layer alone may.</param>
+    internal void RenderFrame(bool held = false)
     {
         var renderer = world.Renderer;
         int width = world.Screen.Width, height = world.Screen.Height;
@@ -133,6 +171,15 @@ public sealed class RenderSystem : IDisposable
             return;
         }
         renderer.BeginFrame(width, height);
+        if (!renderer.KeepsDraws)
+        {
+            // No one reads the picture: the overlays' call-ins still run, since their buttons take presses.
+            world.Ui.UpdateLayout(width, height);
+            DrawOverlays(renderer, width, height, held);
+            DrawTopLayer(renderer, width, height);
+            FramesDrawn++;
+            return;
+        }
         renderer.SetTarget(null);
         renderer.Clear(Color.Black);
         world.Ui.UpdateLayout(width, height);
@@ -143,12 +190,17 @@ public sealed class RenderSystem : IDisposable
 
         renderer.SetTarget(null);
         world.Ui.DrawCanvases(renderer, null, -ScreenShake);
-        DrawDebugOverlay(renderer, width, height);
+        DrawOverlays(renderer, width, height, held);
+        DrawTopLayer(renderer, width, height);
         pool.Trim(world.Time.UnscaledSeconds);
         FramesDrawn++;
     }
 
-    internal void EndFrame() => world.Renderer.EndFrame();
+    // A frame not drawn was never begun, so nothing is presented for it (a window would show a blank one and wait for its refresh).
+    internal void EndFrame()
+    {
+        if (DrawsFrames) world.Renderer.EndFrame();
+    }
 
     public void Dispose() => pool.ReleaseAll();
 
@@ -210,17 +262,31 @@ public sealed class RenderSystem : IDisposable
         return new Rect(viewport.X, shownBottom, viewport.Width, MathF.Max(0, shownTop - shownBottom));
     }
 
-    private void DrawDebugOverlay(IRenderer renderer, int width, int height)
+    // The interface overlay, then the debug overlay over it, then the dialog on screen over both.
+    private void DrawOverlays(IRenderer renderer, int width, int height, bool held)
     {
         var mouse = world.Input.MousePosition;
         var fromTopLeft = new Vector2(mouse.X, height - mouse.Y);
-        // A press on the dialog on screen is the dialog's, not a debug panel's beneath it.
-        bool pressed = world.Input.WasMousePressed(0);
-        gui.BeginFrame(renderer, width, height, fromTopLeft, pressed && !world.Dialogs.Covers(fromTopLeft));
+        // A press on the dialog on screen is the dialog's, not a banner's or a debug panel's beneath it; one on the top layer is the top layer's.
+        bool pressed = !held && world.Input.WasMousePressed(0) && !TopCovers(fromTopLeft);
+        bool beneathDialog = pressed && !world.Dialogs.Covers(fromTopLeft);
+        overlay.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
+        lifecycle.RunInterfaceOverlayPass(overlay);
+        gui.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
         lifecycle.RunGuiPass(gui);
-        Paint(renderer, gui, height);
         world.Dialogs.Draw(renderer, width, height, fromTopLeft, pressed);
+        if (!renderer.KeepsDraws) return;
+        Paint(renderer, overlay, height);
+        Paint(renderer, gui, height);
         Paint(renderer, world.Dialogs.Gui, height);
+    }
+
+    private void DrawTopLayer(IRenderer renderer, int width, int height)
+    {
+        if (TopLayer is not { } layer) return;
+        top.BeginFrame(renderer, width, height, layer.Pointer, layer.Pressed);
+        layer.OnGUI(top);
+        Paint(renderer, top, height);
     }
 
     private static void Paint(IRenderer renderer, ImmediateGui gui, int height)

@@ -35,17 +35,44 @@ public sealed class FileSettingsStore : ISettingsStore, IWorldSystem
     {
     }
 
-    internal FileSettingsStore(string filePath, Log log, Action<string>? beforeReplace, Func<DateTime> utcNow)
+    /// <summary>
+    /// A store of the same file that starts from entries held in memory instead of the file's (a run built
+    /// again as it began); it writes the file as any store does once something changes.
+    /// </summary>
+    public FileSettingsStore(AppFolders folders, Log log, SettingsSnapshot startFrom)
+        : this(Path.Combine((folders ?? throw new ArgumentNullException(nameof(folders))).Config, FileName),
+            log, beforeReplace: null, () => DateTime.UtcNow, startFrom ?? throw new ArgumentNullException(nameof(startFrom)))
+    {
+    }
+
+    internal FileSettingsStore(string filePath, Log log, Action<string>? beforeReplace, Func<DateTime> utcNow, SettingsSnapshot? startFrom = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         FilePath = filePath;
         this.log = log;
         this.beforeReplace = beforeReplace;
         this.utcNow = utcNow;
-        Load();
+        if (startFrom is null) Load();
+        else foreach (var (key, entry) in startFrom.Entries) table.Set(key, entry);
+        AtStart = Current();
     }
 
     public string FilePath { get; }
+
+    /// <summary>The entries the store started with, before any change.</summary>
+    public SettingsSnapshot AtStart { get; }
+
+    /// <summary>The entries as they stand now.</summary>
+    public SettingsSnapshot Current() => new(table.Entries);
+
+    /// <summary>Takes the entries of a snapshot in place of its own, and saves them soon when that changed anything.</summary>
+    public void Adopt(SettingsSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        bool changed = table.Clear();
+        foreach (var (key, entry) in snapshot.Entries) changed |= table.Set(key, entry);
+        Changed(changed);
+    }
 
     /// <summary>Whether some change is not on disk yet.</summary>
     public bool HasUnsavedChanges { get; private set; }

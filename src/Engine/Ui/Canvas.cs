@@ -14,6 +14,8 @@ public sealed class Canvas : Component
     private Vector2 referenceResolution = new(1080, 1920);
     private float matchWidthOrHeight;
     private int sortOrder;
+    private CanvasRenderMode renderMode = CanvasRenderMode.Overlay;
+    private Camera? worldCamera;
     // The last layout's inputs and scale: the screen rarely changes size, and the scale costs two logarithms and a power.
     private Vector2 scaledFor = new(float.NaN);
     private Vector2 scaledReference;
@@ -30,7 +32,9 @@ public sealed class Canvas : Component
         {
             if (!(value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)))
                 throw new ArgumentOutOfRangeException(nameof(ReferenceResolution), value, "A canvas reference resolution needs a positive width and height.");
+            if (referenceResolution == value) return;
             referenceResolution = value;
+            WorldOrNull?.Ui.LayoutInputsChanged();
         }
     }
 
@@ -42,14 +46,34 @@ public sealed class Canvas : Component
         {
             if (!(value >= 0f && value <= 1f))
                 throw new ArgumentOutOfRangeException(nameof(MatchWidthOrHeight), value, "Match width or height goes from 0 (width) to 1 (height).");
+            if (matchWidthOrHeight == value) return;
             matchWidthOrHeight = value;
+            WorldOrNull?.Ui.LayoutInputsChanged();
         }
     }
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            if (renderMode == value) return;
+            renderMode = value;
+            WorldOrNull?.Ui.LayoutInputsChanged();
+        }
+    }
 
     /// <summary>The camera a canvas in camera mode draws into; without one it draws as an overlay.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set
+        {
+            if (worldCamera == value) return;
+            worldCamera = value;
+            WorldOrNull?.Ui.LayoutInputsChanged();
+        }
+    }
 
     /// <summary>Canvases are drawn in ascending sort order; a later one lies on top.</summary>
     public int SortOrder
@@ -86,7 +110,7 @@ public sealed class Canvas : Component
     {
         if (pixels.Width <= 0f || pixels.Height <= 0f) return; // a minimised window keeps the last layout
         // Laid out over the same pixels and untouched since: setting the same values again would change nothing.
-        // Asked twice a frame for every canvas, so the cheapest tests come first.
+        // Asked for every canvas whenever anything the interface's layout rests on changed, so the cheapest tests come first.
         if (laidOutRoot is { } laidOut && laidOut.PlacementStamp == laidOutStamp && ReferenceEquals(laidOut, GameObject.Transform)
             && pixels.X == laidOutOver.X && pixels.Y == laidOutOver.Y && pixels.Width == laidOutOver.Width && pixels.Height == laidOutOver.Height
             && referenceResolution == scaledReference && matchWidthOrHeight == scaledMatch) return;
@@ -107,6 +131,7 @@ public sealed class Canvas : Component
         root.Position = new Vector3(pixels.Center, 0f);
         // Read after a fresh placement, so that any later change to the root (or above it) shows in its stamp.
         _ = root.Size;
+        root.LaidOutByCanvas = true;
         laidOutOver = pixels;
         laidOutRoot = root;
         laidOutStamp = root.PlacementStamp;

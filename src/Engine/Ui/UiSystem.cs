@@ -18,16 +18,24 @@ public sealed class UiSystem
     private readonly KeyboardFocus focus = new();
     private readonly Func<Vector2, Selectable?> reachableAt;
     private bool sortStale = true;
+    // What the last layout rested on beyond each canvas's own checks: the screen, the hierarchy's version and
+    // the count of changes to canvases, their roots and their cameras' viewports. While all hold, every
+    // canvas would find itself laid out already.
+    private int layoutInputs;
+    private (int Width, int Height, int Hierarchy, int Inputs)? laidOutFor;
 
-    // What the pointer was over at the last full raycast, and what that answer rested on: the point,
-    // whether the overlay covered it, the hierarchy's version and the placement stamps of every
-    // rectangle it tested. While all of them hold, the same raycast would give the same answer.
+    // What the pointer was over at the last raycast, and what that answer rested on: the point, whether
+    // the overlay covered it, the hierarchy's version and every rectangle it tested, in order, with its
+    // graphic and placement stamp (the last one is the hit when there was one). While the point, the cover
+    // and the hierarchy hold, a raycast walks the same rectangles in the same order: only those that moved
+    // can answer differently.
     private bool pointerValid;
     private Vector2 pointerPoint;
     private bool pointerCovered;
     private int pointerVersion;
     private Selectable? pointerTarget;
-    private readonly List<RectTransform> pointerTested = new();
+    private bool pointerHit;
+    private readonly List<(RectTransform Rect, Graphic Graphic)> pointerTested = new();
     private readonly List<int> pointerStamps = new();
 
     internal UiSystem(World world)
@@ -63,6 +71,9 @@ public sealed class UiSystem
         if (canvases.Remove(canvas)) CanvasOrderChanged();
     }
 
+    /// <summary>A canvas's reference size or mode, a laid-out canvas root or a camera's viewport changed: the next layout looks at every canvas.</summary>
+    internal void LayoutInputsChanged() => layoutInputs++;
+
     /// <summary>A canvas came, went or changed its sort order: the draw and hit order is worked out again.</summary>
     internal void CanvasOrderChanged()
     {
@@ -70,9 +81,13 @@ public sealed class UiSystem
         world.HierarchyChanged();
     }
 
-    /// <summary>Lays every canvas out over a screen of this size.</summary>
+    /// <summary>Lays every canvas out over a screen of this size; nothing to do when nothing it rests on changed since.</summary>
     public void UpdateLayout(int screenWidth, int screenHeight)
     {
+        var inputs = (screenWidth, screenHeight, world.HierarchyVersion, layoutInputs);
+        if (laidOutFor == inputs) return;
+        // Taken before: laying one canvas out may move another's root, which the next call then catches.
+        laidOutFor = inputs;
         SortIfNeeded();
         foreach (var canvas in sorted)
         {
@@ -85,7 +100,7 @@ public sealed class UiSystem
     /// <summary>The top-most raycast-target graphic under a screen point (pixels, y up), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, null);
 
-    private Graphic? Raycast(Vector2 screenPoint, List<RectTransform>? tested)
+    private Graphic? Raycast(Vector2 screenPoint, List<(RectTransform Rect, Graphic Graphic)>? tested)
     {
         SortIfNeeded();
         var list = sorted;
@@ -106,7 +121,7 @@ public sealed class UiSystem
         // What the debug overlay covers (a prompt, a panel) is out of the interface's reach.
         bool covered = world.Rendering.OverlayCovers(point);
         bool buttonEvent = input.WasMousePressed(0) || input.WasMouseReleased(0);
-        var under = !buttonEvent && PointerTargetStillHolds(point, covered) ? pointerTarget : FindPointerTarget(point, covered);
+        var under = !buttonEvent && PointerTargetFollowed(point, covered) ? pointerTarget : FindPointerTarget(point, covered);
 
         if (hovered != under)
         {
@@ -147,11 +162,35 @@ public sealed class UiSystem
         if (camera == null) focus.Draw(renderer, origin);
     }
 
-    private bool PointerTargetStillHolds(Vector2 point, bool covered)
+    /// <summary>
+    /// Brings the last raycast's answer up to date by testing again only the rectangles that moved since,
+    /// in the order the raycast met them; false when that cannot tell (something else changed, or the hit
+    /// moved off the point and what lies beneath was never tested), and a full raycast is needed.
+    /// </summary>
+    private bool PointerTargetFollowed(Vector2 point, bool covered)
     {
         if (!pointerValid || point != pointerPoint || covered != pointerCovered || world.HierarchyVersion != pointerVersion) return false;
-        for (int i = 0; i < pointerTested.Count; i++)
-            if (pointerTested[i].PlacementStamp != pointerStamps[i]) return false;
+        int last = pointerTested.Count - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            var (rect, graphic) = pointerTested[i];
+            if (rect.PlacementStamp == pointerStamps[i]) continue;
+            bool hit = rect.ContainsWorldPoint(point);
+            // Read after the test: testing a rectangle brings its placement up to date.
+            pointerStamps[i] = rect.PlacementStamp;
+            if (i == last && pointerHit)
+            {
+                if (!hit) return false;
+                continue;
+            }
+            if (!hit) continue;
+            // Moved under the point ahead of the old answer: the raycast stops here now.
+            pointerTested.RemoveRange(i + 1, last - i);
+            pointerStamps.RemoveRange(i + 1, last - i);
+            pointerHit = true;
+            pointerTarget = SelectableOf(graphic);
+            return true;
+        }
         return true;
     }
 
@@ -159,9 +198,11 @@ public sealed class UiSystem
     {
         pointerTested.Clear();
         pointerStamps.Clear();
-        var target = covered ? null : SelectableOf(Raycast(point, pointerTested));
+        var graphic = covered ? null : Raycast(point, pointerTested);
+        var target = SelectableOf(graphic);
         // Read after the raycast: testing a rectangle brings its placement up to date.
-        foreach (var rect in pointerTested) pointerStamps.Add(rect.PlacementStamp);
+        foreach (var (rect, _) in pointerTested) pointerStamps.Add(rect.PlacementStamp);
+        pointerHit = graphic != null;
         pointerValid = true;
         pointerPoint = point;
         pointerCovered = covered;
@@ -186,7 +227,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static Graphic? RaycastTree(Transform node, Vector2 point, List<RectTransform>? tested)
+    private static Graphic? RaycastTree(Transform node, Vector2 point, List<(RectTransform Rect, Graphic Graphic)>? tested)
     {
         var obj = node.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
@@ -201,7 +242,7 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && node is RectTransform rect)
             {
-                tested?.Add(rect);
+                tested?.Add((rect, g));
                 if (rect.ContainsWorldPoint(point)) return g;
             }
         }

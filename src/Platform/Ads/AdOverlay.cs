@@ -64,7 +64,7 @@ public sealed class AdOverlay : DialogComponent
 
     public override void Cancel() => Choose("close");
 
-    protected override void OnGUI(DebugGui gui)
+    protected override void OnInterfaceOverlay(InterfaceOverlay gui)
     {
         bannerRects.Clear();
         if (Network is not { } network) return;

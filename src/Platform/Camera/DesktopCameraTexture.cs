@@ -24,6 +24,7 @@ public sealed class DesktopCameraTexture : ICameraTexture
     private byte[]? uploaded;
     // Milliseconds of the coarse clock: read every frame, and a stall is a matter of seconds.
     private long lastFrameMilliseconds;
+    private long lastPumpMilliseconds;
     private bool stallReported;
     private bool failureReported;
 
@@ -69,6 +70,10 @@ public sealed class DesktopCameraTexture : ICameraTexture
     internal void Pump(bool permitted, double seconds)
     {
         if (!IsPlaying || entry is null) return;
+        // A world held still (a paused replay) pumps nothing: the wait for a frame counts again from when it goes on.
+        long now = Environment.TickCount64;
+        if (now - lastPumpMilliseconds > StallSeconds * 500) lastFrameMilliseconds = now;
+        lastPumpMilliseconds = now;
         if (source is null)
         {
             if (!permitted) return;

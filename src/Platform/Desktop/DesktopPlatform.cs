@@ -49,7 +49,7 @@ public static class DesktopPlatform
         SensorHub sensors = SensorSourceFactory.Create(options.Sensors, options.Seed, controls, world.Log,
             permits, () => world.Time.UnscaledSeconds, cameras.Devices.Count > 0 ? cameras.PlayingLuminance : null);
         cameras.MeasuresLuminance = sensors.Source is CameraLightMeter;
-        var sources = new SensorSources(options.Sensors.Kind, sensors.Source, permits);
+        var sources = new SensorSources(options.Sensors.Kind, sensors.Source, permits, sensors.Kinds);
         SensorRecorder? recorder = options.RecordPath is { } path ? StartRecording(sensors, path, world) : null;
         var recording = new DesktopSensorRecording(sensors, options.Folders.Documents, options.AppName, world.Log);
 

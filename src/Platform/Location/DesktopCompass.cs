@@ -32,7 +32,6 @@ public sealed class DesktopCompass : ICompassService
     private readonly float slowPhase, quickPhase;
     private double now;
     private bool started;
-    private float wobble;
 
     public DesktopCompass(ISensorService sensors, ILocationService location, int seed)
     {
@@ -51,10 +50,10 @@ public sealed class DesktopCompass : ICompassService
 
     private bool Reads => Enabled && sensors.CurrentMagneticField is not null;
 
-    public float MagneticHeading => Reads ? Wrap(DeskHeading + wobble) : 0;
+    public float MagneticHeading => Reads ? Wrap(DeskHeading + Wobble()) : 0;
 
     public float TrueHeading =>
-        Reads && location.Status == LocationServiceStatus.Running ? Wrap(DeskHeading + wobble + Declination) : 0;
+        Reads && location.Status == LocationServiceStatus.Running ? Wrap(DeskHeading + Wobble() + Declination) : 0;
 
     public float HeadingAccuracy
     {
@@ -79,9 +78,12 @@ public sealed class DesktopCompass : ICompassService
         started = true;
         now = Math.Max(now, unscaledSeconds);
         DeskHeading = Wrap(DeskHeading + Math.Clamp(turn, -1f, 1f) * TurnDegreesPerSecond * (float)dt);
-        wobble = WobbleDegrees * (0.7f * MathF.Sin((float)(now * 2 * Math.PI / 3.7) + slowPhase)
-                                + 0.3f * MathF.Sin((float)(now * 2 * Math.PI / 1.1) + quickPhase));
     }
+
+    // Worked out when a heading is read, which is less often than every frame; still before the first update.
+    private float Wobble() => !started ? 0 :
+        WobbleDegrees * (0.7f * MathF.Sin((float)(now * 2 * Math.PI / 3.7) + slowPhase)
+                       + 0.3f * MathF.Sin((float)(now * 2 * Math.PI / 1.1) + quickPhase));
 
     private static float Wrap(float degrees)
     {

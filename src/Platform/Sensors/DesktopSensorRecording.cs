@@ -38,6 +38,8 @@ public sealed class DesktopSensorRecording : ISensorRecording, IDisposable
 
     public string? CurrentPath { get; private set; }
 
+    public double StartSeconds => origin;
+
     public double ElapsedSeconds { get; private set; }
 
     public int Rows => trace?.Rows ?? rows;
@@ -116,6 +118,19 @@ public sealed class DesktopSensorRecording : ISensorRecording, IDisposable
                 // Another writer took the name between the check and the rename: try the next one.
             }
         }
+    }
+
+    public string WriteBeside(string file, string extension, string text)
+    {
+        string full = Path.GetFullPath(file);
+        if (!string.Equals(Path.GetDirectoryName(full), Folder, StringComparison.Ordinal))
+            throw new ArgumentException($"'{file}' is not in the recordings' folder {Folder}.", nameof(file));
+        if (extension.Length < 2 || extension[0] != '.' || extension.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || extension.LastIndexOf('.') != 0)
+            throw new ArgumentException($"'{extension}' is not a file extension.", nameof(extension));
+        string path = Path.ChangeExtension(full, extension);
+        AtomicFileWriter.WriteNew(path, Encoding.UTF8.GetBytes(text));
+        log.Info($"Exported {path}.");
+        return path;
     }
 
     public void Dispose() => Stop();

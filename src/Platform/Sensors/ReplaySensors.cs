@@ -19,9 +19,15 @@ public sealed class ReplaySensors : ISensorSource
     public ReplaySensors(SensorTrace trace) => this.trace = trace;
 
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
-    public static ReplaySensors Load(string path) => new(SensorTrace.Load(path));
+    public static ReplaySensors Load(string path, IReadOnlyList<SensorKind>? kinds = null) => new(SensorTrace.Load(path, kinds));
 
     public SensorKinds Available => trace.Kinds;
+
+    /// <summary>Seconds from the trace's start to its last row.</summary>
+    public double Length => trace.Times[^1];
+
+    /// <summary>The trace being played.</summary>
+    public SensorTrace Trace => trace;
 
     /// <summary>Seconds of trace played so far, as of the last update.</summary>
     public double Elapsed { get; private set; }

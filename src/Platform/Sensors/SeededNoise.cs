@@ -11,6 +11,13 @@ internal sealed class SeededNoise
 
     public double Uniform(double min, double max) => min + (max - min) * random.NextDouble();
 
+    /// <summary>Takes draws whose values no one needs, so the draws after them are those they would have been.
+    /// The generator cannot jump ahead, so this costs a step of it per draw (still far less than a Gaussian).</summary>
+    public void Discard(int draws)
+    {
+        for (int i = 0; i < draws; i++) random.NextDouble();
+    }
+
     /// <summary>Standard normal draw (Box-Muller; the second value is dropped to keep the draw count fixed).</summary>
     public double Gaussian()
     {

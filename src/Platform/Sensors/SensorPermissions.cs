@@ -10,11 +10,20 @@ namespace Platform.Sensors;
 /// </summary>
 public static class SensorPermissions
 {
-    public static bool Allow(IPermissionService permissions, SensorKinds kind)
+    /// <param name="kinds">The kinds it knows; <see cref="SensorKindTable.All"/> without it. Another kind is never allowed.</param>
+    public static bool Allow(IPermissionService permissions, SensorKinds kind, IReadOnlyList<SensorKind>? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(permissions);
-        foreach (var row in SensorKindTable.All)
-            if (row.Kind == kind) return row.Permissions.Any(permissions.HasUserAuthorizedPermission);
+        // Asked every frame (the source badge, the devices coming on): by index, allocating nothing.
+        var table = kinds ?? SensorKindTable.All;
+        for (int k = 0; k < table.Count; k++)
+        {
+            if (table[k].Kind != kind) continue;
+            var names = table[k].Permissions;
+            for (int p = 0; p < names.Count; p++)
+                if (permissions.HasUserAuthorizedPermission(names[p])) return true;
+            return false;
+        }
         return false;
     }
 }

@@ -51,6 +51,11 @@ public sealed record SensorSourceOption
     public SensorSourceOption WithTraceRead() =>
         Kind == SensorSourceKind.Replay && Trace is null ? new SensorSourceOption(Kind, Path, SensorTrace.Load(Path)) : this;
 
+    /// <summary>A replay with its trace already read (from a trace or a session file).</summary>
+    public SensorSourceOption WithTrace(SensorTrace trace) => Kind == SensorSourceKind.Replay
+        ? new SensorSourceOption(Kind, Path, trace)
+        : throw new InvalidOperationException("Only a replay has a trace.");
+
     /// <summary>Reads the option's text; the kind is case-insensitive, the path is taken as written.</summary>
     /// <exception cref="FormatException">The text names no known source or lacks its file; the message is the reason.</exception>
     public static SensorSourceOption Parse(string text)

@@ -12,12 +12,17 @@ public sealed class SensorSources
     private readonly ISensorSource source;
     private readonly Func<SensorKinds, bool> permits;
 
-    public SensorSources(SensorSourceKind kind, ISensorSource source, Func<SensorKinds, bool>? permits = null)
+    /// <param name="kinds">The kinds the readings are of; <see cref="SensorKindTable.All"/> without it.</param>
+    public SensorSources(SensorSourceKind kind, ISensorSource source, Func<SensorKinds, bool>? permits = null, IReadOnlyList<SensorKind>? kinds = null)
     {
         this.kind = kind;
         this.source = source;
         this.permits = permits ?? (_ => true);
+        Kinds = kinds ?? SensorKindTable.All;
     }
+
+    /// <summary>The kinds it can say the origin of, in table order.</summary>
+    public IReadOnlyList<SensorKind> Kinds { get; }
 
     /// <summary>The phone behind the readings, when there is one.</summary>
     public PhoneSensors? Phone => (source as CameraLightMeter)?.Inner as PhoneSensors ?? source as PhoneSensors;

@@ -6,10 +6,10 @@ namespace Platform.Sensors;
 
 /// <summary>
 /// A recorded run of sensor readings. The file is comma-separated text: a header naming its columns
-/// (time, and any kinds' components of <see cref="SensorKindTable"/>: lux, steps, mx my mz; in any order;
+/// (time, and any kinds' components of its table, <see cref="SensorKindTable"/> unless told: lux, steps, mx my mz; in any order;
 /// a kind's components all or none), then one row
 /// per reading with time in seconds not decreasing. Blank lines and lines starting with '#' are skipped.
-/// Numbers use the invariant culture.
+/// Numbers use the invariant culture. A line may hold at most <see cref="MaxLineLength"/> characters.
 /// </summary>
 public sealed class SensorTrace
 {
@@ -28,54 +28,46 @@ public sealed class SensorTrace
 
     public IReadOnlyList<SensorSample> Samples { get; }
 
+    /// <summary>Reads a trace file, or the trace of a session file (<see cref="ReplayFile"/>).</summary>
+    /// <param name="kinds">The kinds whose columns it may have; <see cref="SensorKindTable.All"/> without it.</param>
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
-    public static SensorTrace Load(string path)
-    {
-        try
-        {
-            using var reader = new StreamReader(RegularFileReader.OpenRead(path));
-            return Parse(reader, path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new SensorTraceException(path, null, "file not found", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SensorTraceException(path, null, "cannot be read: " + e.Message, e);
-        }
-    }
+    public static SensorTrace Load(string path, IReadOnlyList<SensorKind>? kinds = null) => ReplayFile.Load(path, kinds).Trace;
+
+    /// <summary>The longest line a trace may have; a row of today's columns takes under a hundred characters.</summary>
+    public const int MaxLineLength = 64 * 1024;
 
     /// <summary>The column of the trace's times, in seconds since the trace began.</summary>
     public const string TimeColumn = "time";
 
     /// <summary>Every column a trace may have, as a header lists them: time, then each kind's components.</summary>
-    public static string KnownColumns => string.Join(", ", AllColumns());
+    public static string KnownColumns => Known(SensorKindTable.All);
 
-    private static IEnumerable<string> AllColumns() => SensorKindTable.All.SelectMany(k => k.Components).Prepend(TimeColumn);
+    private static string Known(IReadOnlyList<SensorKind> kinds) => string.Join(", ", AllColumns(kinds));
 
-    private static SensorTrace Parse(TextReader reader, string path)
+    private static IEnumerable<string> AllColumns(IReadOnlyList<SensorKind> kinds) => kinds.SelectMany(k => k.Components).Prepend(TimeColumn);
+
+    /// <summary>Reads the rest of <paramref name="reader"/> as a trace of <paramref name="table"/>'s kinds; faults name the file as <paramref name="subject"/>.</summary>
+    internal static SensorTrace Parse(TraceLineReader reader, string path, IReadOnlyList<SensorKind> table, string subject)
     {
         Dictionary<string, int>? columns = null;
         var times = new List<double>();
         var samples = new List<SensorSample>();
         var present = new List<SensorKind>();
         SensorKinds kinds = SensorKinds.None;
-        int lineNumber = 0;
         string? line;
-        while ((line = reader.ReadLine()) is not null)
+        while ((line = ReadLine(reader, path, subject)) is not null)
         {
-            lineNumber++;
+            int lineNumber = reader.Number;
             string content = line.Trim();
             if (content.Length == 0 || content.StartsWith('#')) continue;
             string[] fields = content.Split(',');
             for (int i = 0; i < fields.Length; i++) fields[i] = fields[i].Trim();
-            SensorTraceException Fault(string fault) => new(path, lineNumber, fault);
+            SensorTraceException Fault(string fault) => new(path, lineNumber, fault, subject: subject);
 
             if (columns is null)
             {
-                columns = ReadHeader(fields, Fault);
-                foreach (var kind in SensorKindTable.All)
+                columns = ReadHeader(fields, table, Fault);
+                foreach (var kind in table)
                 {
                     if (!columns.ContainsKey(kind.Components[0])) continue;
                     present.Add(kind);
@@ -93,28 +85,41 @@ public sealed class SensorTrace
             var sample = SensorSample.Empty;
             foreach (var kind in present)
                 for (int c = 0; c < kind.Components.Count; c++)
-                    sample = sample.With(kind.Kind, kind.WholeNumbers
+                    sample = sample.With(kind, kind.WholeNumbers
                         ? ReadWholeNumber(fields, columns, kind.Components[c], Fault)
                         : ReadSingle(fields, columns, kind.Components[c], Fault), c);
             samples.Add(sample);
         }
-        if (columns is null) throw new SensorTraceException(path, null, "the file is empty (no header, no data rows)");
-        if (times.Count == 0) throw new SensorTraceException(path, null, "no data rows after the header");
+        if (columns is null) throw new SensorTraceException(path, null, "the file is empty (no header, no data rows)", subject: subject);
+        if (times.Count == 0) throw new SensorTraceException(path, null, "no data rows after the header", subject: subject);
         return new SensorTrace(kinds, times.ToArray(), samples.ToArray());
     }
 
-    private static Dictionary<string, int> ReadHeader(string[] names, Func<string, SensorTraceException> fault)
+    /// <summary>The next line, or null at the end; a line past the bound is a fault of that line.</summary>
+    internal static string? ReadLine(TraceLineReader reader, string path, string subject)
     {
-        var known = AllColumns().ToHashSet();
+        try
+        {
+            return reader.Next();
+        }
+        catch (FormatException e)
+        {
+            throw new SensorTraceException(path, reader.Number, e.Message, e, subject);
+        }
+    }
+
+    private static Dictionary<string, int> ReadHeader(string[] names, IReadOnlyList<SensorKind> table, Func<string, SensorTraceException> fault)
+    {
+        var known = AllColumns(table).ToHashSet();
         var columns = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < names.Length; i++)
         {
             string name = names[i].ToLowerInvariant();
-            if (!known.Contains(name)) throw fault($"unknown column '{names[i]}' (known: {KnownColumns})");
+            if (!known.Contains(name)) throw fault($"unknown column '{names[i]}' (known: {Known(table)})");
             if (!columns.TryAdd(name, i)) throw fault($"column '{names[i]}' appears twice");
         }
         if (!columns.ContainsKey(TimeColumn)) throw fault("the header has no 'time' column");
-        foreach (var kind in SensorKindTable.All)
+        foreach (var kind in table)
         {
             int present = kind.Components.Count(columns.ContainsKey);
             if (present != 0 && present != kind.Components.Count)

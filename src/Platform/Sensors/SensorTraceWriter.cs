@@ -50,7 +50,7 @@ public sealed class SensorTraceWriter : IDisposable
     private string Header()
     {
         row.Clear().Append(SensorTrace.TimeColumn);
-        foreach (var kind in SensorKindTable.All)
+        foreach (var kind in devices.Kinds)
             if (devices.Device(kind.Kind) is not null)
                 foreach (string column in kind.Components) row.Append(',').Append(column);
         return row.ToString();
@@ -61,12 +61,12 @@ public sealed class SensorTraceWriter : IDisposable
     {
         row.Clear();
         SensorSample? reading = readings?.Invoke();
-        foreach (var kind in SensorKindTable.All)
+        foreach (var kind in devices.Kinds)
         {
             if (devices.Device(kind.Kind) is not { } device) continue;
             for (int c = 0; c < kind.Components.Count; c++)
             {
-                double value = reading is { } all ? all[kind.Kind, c] : device.Value(c);
+                double value = reading is { } all ? all[kind, c] : device.Value(c);
                 row.Append(',').Append(kind.WholeNumbers ? ((long)value).ToString(CultureInfo.InvariantCulture) : Number((float)value));
             }
         }

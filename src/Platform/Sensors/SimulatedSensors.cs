@@ -11,8 +11,10 @@ namespace Platform.Sensors;
 /// light reads 150 to 350 lux when on and under 2 lux when off, about 800 lux while the torch burns;
 /// walking counts 1.8 steps a second.
 /// Everything follows from the seed, the update times and the controls, so a headless run repeats exactly.
+/// Advanced without being read, it keeps the field's state and its place in the random sequence but makes no
+/// reading: a reading made later, at the same place, is the one an eager read would have made.
 /// </summary>
-public sealed class SimulatedSensors : ISensorSource
+public sealed class SimulatedSensors : IDeferredSensorSource
 {
     public const double FieldNoise = 0.3;           // µT, standard deviation per axis and reading
     public const double MagnetRiseSeconds = 0.6;    // time constant while the magnet approaches
@@ -23,6 +25,8 @@ public sealed class SimulatedSensors : ISensorSource
     public const double TorchLux = 800;             // the lamp's light thrown back by the room, at arm's length
 
     private const int DriftTerms = 2;
+    // Random draws a reading takes: a Gaussian per field axis and one for the light, two each.
+    private const int DrawsPerReading = 8;
 
     private readonly SimulatorControls controls;
     private readonly SeededNoise noise;
@@ -41,6 +45,12 @@ public sealed class SimulatedSensors : ISensorSource
     private float keepFactor;
     private Vector3 magnetTarget, magnetField;
     private double walkedSteps;
+    // What the reading at the last advance is made from, and whether its draws are still to be taken.
+    private double readingElapsed;
+    private Vector3 readingDisturbance;
+    private bool readingTorch, readingRoomLight;
+    private bool readingOwed;
+    private SensorSample made;
 
     public SimulatedSensors(int seed, SimulatorControls controls)
     {
@@ -72,12 +82,20 @@ public sealed class SimulatedSensors : ISensorSource
     public SensorKinds Available => SensorKinds.Light | SensorKinds.StepCounter | SensorKinds.MagneticField;
 
     /// <summary>The field without sensor noise at the last update, in µT.</summary>
-    public Vector3 TrueField { get; private set; }
+    public Vector3 TrueField => restingField + Drift(readingElapsed) + magnetField + readingDisturbance;
 
     public float TrueMagnitude => TrueField.Length();
 
     public SensorSample Read(double unscaledSeconds)
     {
+        Advance(unscaledSeconds);
+        return MakeReading();
+    }
+
+    public void Advance(double unscaledSeconds)
+    {
+        // A reading no one asked for still took its draws: later draws come where they always did.
+        if (readingOwed) noise.Discard(DrawsPerReading);
         if (!started)
         {
             started = true;
@@ -89,17 +107,26 @@ public sealed class SimulatedSensors : ISensorSource
 
         UpdateMagnet(dt);
         if (controls.WalkHeld) walkedSteps += StepsPerSecond * dt;
-        Vector3 disturbance = disturbances.At(elapsed, controls.DisturbancesEnabled);
+        readingDisturbance = disturbances.At(elapsed, controls.DisturbancesEnabled);
+        readingElapsed = elapsed;
+        readingTorch = controls.TorchOn;
+        readingRoomLight = controls.RoomLightOn;
+        readingOwed = true;
+    }
 
-        TrueField = restingField + Drift(elapsed) + magnetField + disturbance;
+    public SensorSample MakeReading()
+    {
+        if (!readingOwed) return made;
+        readingOwed = false;
         var reading = TrueField + new Vector3(
             (float)(FieldNoise * noise.Gaussian()),
             (float)(FieldNoise * noise.Gaussian()),
             (float)(FieldNoise * noise.Gaussian()));
-        return SensorSample.Empty
+        made = SensorSample.Empty
             .With(SensorKinds.Light, Light())
             .With(SensorKinds.StepCounter, startSteps + (int)walkedSteps)
             .With(SensorKinds.MagneticField, reading);
+        return made;
     }
 
     private void UpdateMagnet(double dt)
@@ -141,9 +168,9 @@ public sealed class SimulatedSensors : ISensorSource
     private float Light()
     {
         double jitter = noise.Gaussian();
-        double lux = controls.TorchOn
-            ? Math.Max(TorchLux, controls.RoomLightOn ? litLux : 0) * (1 + 0.015 * jitter)
-            : controls.RoomLightOn
+        double lux = readingTorch
+            ? Math.Max(TorchLux, readingRoomLight ? litLux : 0) * (1 + 0.015 * jitter)
+            : readingRoomLight
                 ? litLux * (1 + 0.015 * jitter)
                 : Math.Clamp(darkLux + 0.2 * jitter, 0, MaxDarkLux);
         return (float)Math.Max(0, lux);

@@ -38,12 +38,12 @@ public sealed class SensorPanel : Component
 
     public bool Visible { get; set; }
 
-    /// <summary>Where its texts come from; English without it.</summary>
+    /// <summary>Where its texts come from; the texts in the code without it.</summary>
     public ILocalizationService? Localization { get; set; }
 
-    private string T(string key, string english) => PlatformText.Get(Localization, key, english);
+    private string T(string key, string fallback) => PlatformText.Get(Localization, key, fallback);
 
-    private string F(string key, string english, params object[] values) => PlatformText.Format(Localization, key, english, values);
+    private string F(string key, string fallback, params object[] values) => PlatformText.Format(Localization, key, fallback, values);
 
     protected override void OnGUI(DebugGui gui)
     {
@@ -79,24 +79,7 @@ public sealed class SensorPanel : Component
         lines.Clear();
         lines.Add(F("sensors.source", "Sensors: {0}", SourceName));
         ISensorService? sensors = Sensors;
-        lines.Add(sensors?.CurrentLight switch
-        {
-            null => T("sensors.light_absent", "Light: absent"),
-            { Enabled: false } => T("sensors.light_off", "Light: off"),
-            { } light => F("sensors.light", "Light: {0:0.0} lux", light.LightLevel),
-        });
-        lines.Add(sensors?.CurrentStepCounter switch
-        {
-            null => T("sensors.steps_absent", "Steps: absent"),
-            { Enabled: false } => T("sensors.steps_off", "Steps: off"),
-            { } steps => F("sensors.steps", "Steps: {0}", steps.StepCount),
-        });
-        lines.Add(sensors?.CurrentMagneticField switch
-        {
-            null => T("sensors.field_absent", "Field: absent"),
-            { Enabled: false } => T("sensors.field_off", "Field: off"),
-            { } f => F("sensors.field", "Field: x {0:0.0}  y {1:0.0}  z {2:0.0}  |B| {3:0.0} µT", f.MagneticField.X, f.MagneticField.Y, f.MagneticField.Z, f.MagneticField.Length()),
-        });
+        foreach (var kind in sensors?.Kinds ?? SensorKindTable.All) lines.Add(ReadingLine(kind, sensors?.Device(kind.Kind)));
         lines.Add(F("sensors.absent", "Absent: {0}", AbsentList(sensors)));
         if (Compass is { } compass) lines.Add(F("sensors.heading", "Desk heading: {0:0}°", compass.DeskHeading));
         if (Controls is { } c)
@@ -114,11 +97,29 @@ public sealed class SensorPanel : Component
             : F("sensors.activity", "Activity: {0:0.000}", ActivitySource()));
     }
 
+    private string ReadingLine(SensorKind kind, ISensorDevice? device)
+    {
+        if (device is null) return T($"sensors.{kind.Name}_absent", kind.Title + ": absent");
+        if (!device.Enabled) return T($"sensors.{kind.Name}_off", kind.Title + ": off");
+        // The components as the devices hand them out (whole counts, single-precision readings), then their magnitude.
+        var values = new object[kind.Components.Count + 1];
+        float squares = 0;
+        for (int c = 0; c < kind.Components.Count; c++)
+        {
+            double value = device.Value(c);
+            float single = (float)value;
+            values[c] = kind.WholeNumbers ? (long)value : single;
+            squares += single * single;
+        }
+        values[^1] = MathF.Sqrt(squares);
+        return F("sensors." + kind.Name, kind.ReadingFormat, values);
+    }
+
     private string AbsentList(ISensorService? sensors)
     {
         if (sensors is null) return T("sensors.absent_all", "all (no sensor service)");
-        var absent = new List<string>(SensorKindTable.All.Count);
-        foreach (var kind in SensorKindTable.All)
+        var absent = new List<string>(sensors.Kinds.Count);
+        foreach (var kind in sensors.Kinds)
             if (sensors.Device(kind.Kind) is null) absent.Add(T("sensors.name_" + kind.Name, kind.Description));
         return absent.Count == 0 ? T("sensors.absent_none", "none") : string.Join(", ", absent);
     }

@@ -30,7 +30,7 @@ public sealed class ToastOverlay : Component
         Toasts?.Update(Time.UnscaledSeconds);
     }
 
-    protected override void OnGUI(DebugGui gui)
+    protected override void OnInterfaceOverlay(InterfaceOverlay gui)
     {
         if (Toasts is not { Current: { } toast } toasts) return;
         float opacity = toasts.Opacity;
@@ -61,7 +61,7 @@ public sealed class ToastOverlay : Component
     protected override void OnDestroy() => UiThread?.Dispose();
 
     // Words go on as many lines as the width needs; a word longer than a line stands on its own.
-    private void Wrap(DebugGui gui, string text, float maxWidth)
+    private void Wrap(ImmediateGui gui, string text, float maxWidth)
     {
         if (text == wrappedText && maxWidth == wrappedWidth && lines.Count > 0) return;
         wrappedText = text;
@@ -85,7 +85,7 @@ public sealed class ToastOverlay : Component
     }
 
     // The overlay draws only rectangles: the corners are built from one-pixel rows cut to a circle.
-    private static void RoundedBox(DebugGui gui, Rect box, float radius, Color color)
+    private static void RoundedBox(ImmediateGui gui, Rect box, float radius, Color color)
     {
         int rows = (int)MathF.Floor(radius);
         for (int i = 0; i < rows; i++)

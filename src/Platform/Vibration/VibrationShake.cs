@@ -42,7 +42,7 @@ public sealed class VibrationShake : Component
         }
     }
 
-    protected override void OnGUI(DebugGui gui)
+    protected override void OnInterfaceOverlay(InterfaceOverlay gui)
     {
         if (Vibration is not { IsShaking: true }) return;
         float unit = MathF.Max(3, gui.ScreenHeight / 240f);

@@ -27,23 +27,16 @@ public static class AboutDetails
 
     private static string Origins(SensorSources origins)
     {
-        string line = $"field {SensorSourceNames.ReportName(origins.Origin(SensorKinds.MagneticField))}, " +
-            $"light {SensorSourceNames.ReportName(origins.Origin(SensorKinds.Light))}, " +
-            $"steps {SensorSourceNames.ReportName(origins.Origin(SensorKinds.StepCounter))}";
+        string line = string.Join(", ", SensorKindTable.InListOrder(origins.Kinds).Select(k => $"{k.Name} {SensorSourceNames.ReportName(origins.Origin(k.Kind))}"));
         return origins.PhoneState is { } phone ? $"{line}, phone {phone}" : line;
     }
 
     private static string Devices(ISensorService? sensors)
     {
         if (sensors is null) return "no sensor service";
-        var kinds = new (string Name, bool Present)[]
-        {
-            ("magnetic field", sensors.CurrentMagneticField is not null),
-            ("light", sensors.CurrentLight is not null),
-            ("step counter", sensors.CurrentStepCounter is not null),
-        };
-        string present = string.Join(", ", kinds.Where(k => k.Present).Select(k => k.Name));
-        string missing = string.Join(", ", kinds.Where(k => !k.Present).Select(k => k.Name));
+        var kinds = SensorKindTable.InListOrder(sensors.Kinds).ToList();
+        string present = string.Join(", ", kinds.Where(k => sensors.Device(k.Kind) is not null).Select(k => k.Description));
+        string missing = string.Join(", ", kinds.Where(k => sensors.Device(k.Kind) is null).Select(k => k.Description));
         return (present.Length > 0 ? present : "no devices") + (missing.Length > 0 ? $" (missing: {missing})" : "");
     }
 }

@@ -19,9 +19,10 @@ public static class AppCommandLine
     {
         var defaults = new AppOptions();
         var headless = new HeadlessOptions(defaults);
+        var devices = new DeviceOptions(defaults);
         IOptionGroup[] groups =
         [
-            headless, new StartOptions(defaults), new DeviceOptions(defaults), new PhoneServiceOptions(defaults), new AutomationOptions(), new WindowOptions(), new DiagnosticOptions(defaults), new SettingsOptions(),
+            headless, new StartOptions(defaults), devices, new PhoneServiceOptions(defaults), new AutomationOptions(), new WindowOptions(), new DiagnosticOptions(defaults), new SettingsOptions(),
         ];
         // For the installer, which makes the desktop icons from the emblem; not for players, so not in --help.
         var exportIcon = OptionFactory.Parsed<IconExportRequest?>("--export-icon", "SIZE:FILE",
@@ -40,6 +41,8 @@ public static class AppCommandLine
             if (parse.GetValue(exportIcon) is { } icon) return ExportIcon(icon, error);
             if (parse.GetValue(exportCopyright) is { } copyright) return ExportCopyright(copyright, error);
             AppOptions options = AppOptions.ForHost(headless.IsHeadless(parse));
+            // A replayed session's settings are where the run starts from; options given on the line are read over them.
+            if (devices.SessionOf(parse) is { } session) options = session.ApplyTo(options);
             foreach (var group in groups) options = group.Bind(parse, options);
             try
             {

@@ -22,6 +22,9 @@ public sealed record AppOptions
     /// <summary>Whether <see cref="Sensors"/> came from <c>--sensors</c>; without it a window run uses the source chosen in the app.</summary>
     public bool SensorsFromCommandLine { get; init; }
     public string? RecordPath { get; init; }
+
+    /// <summary>The session file the replay came from (its baseline and notes), or null.</summary>
+    public Wraithscope.Session.SessionFile? Session { get; init; }
     public PermissionMode Permissions { get; init; } = PermissionMode.Ask;
     public LocationMode Location { get; init; } = LocationMode.On;
     public IReadOnlyList<string> DebugSwitches { get; init; } = Array.Empty<string>();
@@ -88,6 +91,9 @@ public sealed record AppOptions
 
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
+
+    /// <summary>The settings a run built again starts from, as the first build of it read them; null reads the file (every start from the command line).</summary>
+    public SettingsSnapshot? SettingsAtStart { get; init; }
 
     /// <summary>Whether the run only clears the stored settings and the permission answers (<c>--reset-settings</c>), then stops.</summary>
     public bool ResetSettings { get; init; }

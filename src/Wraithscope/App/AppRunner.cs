@@ -50,16 +50,21 @@ public static class AppRunner
         Task? warming = null;
         bool resetRequested = false, resetFailed = false;
         int exitCode;
+        WindowPreflight? preflight = null;
         try
         {
+            WindowHostOptions? windowOptions = null;
+            // A window's slow checks run on a worker while the assets are registered and made.
+            if (!options.Headless) (windowOptions, preflight, options) = PrepareWindow(options);
             var resources = AppWorld.CreateResources(options, log);
-            // Side by side with the window's opening; it may write the cache, so it ends before the folders are let go.
-            warming = Task.Run(() => AppWorld.Warm(resources));
+            // Side by side with the window's opening and the first scene, which waits only for what it uses.
+            warming = AppWorld.Warm(resources, options);
             IHost host;
             if (options.Headless)
             {
                 // A phone's readings come in real time, so a run fed by one keeps to the wall clock.
-                host = new HeadlessHost(HeadlessFrameSeconds)
+                // Nothing reads what a headless run draws (its report does not), so its recorder keeps nothing.
+                host = new HeadlessHost(HeadlessFrameSeconds, keepsDraws: false)
                 {
                     PacedByWallClock = options.Sensors.Kind == SensorSourceKind.Phone,
                     AudioDevice = AppWorld.Heard(new RecordingAudioDevice(), options),
@@ -67,19 +72,14 @@ public static class AppRunner
             }
             else
             {
-                // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable);
-                options = options with { Scale = scale };
-                var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
-                var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
-                    Glyphs = Catalogs.Languages.Glyphs() };
-                window = WindowOpening.Open(windowOptions, log);
-                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
+                window = WindowOpening.Open(windowOptions!, log, preflight);
+                // The start's own X connection goes once the window has its own.
+                preflight!.Dispose();
+                preflight = null;
+                host = new WindowHost(window, windowOptions!, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
-            warming.Wait();
             (exitCode, resetRequested) = RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
@@ -96,6 +96,7 @@ public static class AppRunner
         }
         finally
         {
+            preflight?.Dispose();
             warming?.Wait();
             // A reset forgets the window's place too, so it is not kept again on the way out.
             if (window is not null && !resetRequested) SavePlacement(window, options, log);
@@ -107,14 +108,45 @@ public static class AppRunner
         return resetFailed ? 1 : exitCode;
     }
 
+    /// <summary>The window's options for this run (its size and place, the desktop's scale), and its checks begun for that size.</summary>
+    private static (WindowHostOptions Window, WindowPreflight Preflight, AppOptions Options) PrepareWindow(AppOptions options)
+    {
+        // One X connection for the questions asked before the window opens, let go once the window has its own.
+        var display = DisplayConnection.TryOpen();
+        // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
+        float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
+        var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
+        var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
+        var window = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
+            Glyphs = Catalogs.Languages.Glyphs() };
+        return (window, WindowPreflight.Begin(width, height, display), options with { Scale = scale });
+    }
+
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
     private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
-        using var world = AppWorld.Create(options, resources, host, log, clipboard);
-        // A report printed on standard output is all it carries; the words go to standard error then.
-        if (options.Describe) _ = new DetectorNarrator(world, options.Headless && options.ReportPath is null ? Console.Error : Console.Out);
-        int code = RunWorld(world, host, options, log);
-        return (code, world.Services.Get<SettingsResetRequest>().Requested);
+        Engine.World Build(AppOptions run)
+        {
+            var built = AppWorld.Create(run, resources, host, log, clipboard);
+            // A report printed on standard output is all it carries; the words go to standard error then.
+            if (run.Describe) _ = new DetectorNarrator(built, run.Headless && run.ReportPath is null ? Console.Error : Console.Out);
+            return built;
+        }
+        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
+        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
+        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
+        var world = Build(options);
+        var transport = transported ? new Replay.ReplayTransport(new HostTransport(world), options, Build) : null;
+        try
+        {
+            int code = RunWorld(world, host, options, log, transport);
+            world = transport?.World ?? world;
+            return (code, world.Services.Get<SettingsResetRequest>().Requested);
+        }
+        finally
+        {
+            (transport?.World ?? world).Dispose();
+        }
     }
 
     // Once the world is gone and the window closed, so nothing saves the old settings over the cleared ones.
@@ -154,30 +186,16 @@ public static class AppRunner
     private static IEnumerable<string> OutputTargets(AppOptions options) =>
         new[] { options.ReportPath, options.AudioOut, options.Capture?.File }.OfType<string>();
 
-    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log)
+    private static int RunWorld(Engine.World world, IHost host, AppOptions options, Log log, Replay.ReplayTransport? transport)
     {
-        // No one sees a headless run's frames; one driven by an input script still needs its buttons drawn to press them.
+        // No one sees a headless run's frames; one driven by an input script still needs the overlay's buttons, which take presses as they are drawn.
         if (options.Headless && options.Script is null) world.Rendering.DrawsFrames = false;
         bool reports = options.Headless || options.ReportPath != null;
-        var sections = new List<IReportSection>();
-        if (reports)
-        {
-            sections.Add(new AppShellReport(world));
-            sections.Add(new GameSceneReport(world));
-            sections.Add(new EffectsReport(world));
-            sections.Add(new CameraReport(world));
-            sections.Add(new ToastReport(world));
-            sections.Add(new AppServicesReport(world));
-            sections.Add(new CaptureReport(world));
-            sections.Add(new ReviewReport(world));
-            sections.Add(new AdsReport(world));
-            sections.Add(new DialogReport(world));
-            sections.Add(new SensorSourcesReport(world));
-            sections.Add(new LayoutReport(world));
-            if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
-        }
+        var sections = reports ? ReportSections(world, options) : [];
+        // A run built again reports from its new world.
+        if (reports && transport is not null) transport.Rebuilt += fresh => sections = ReportSections(fresh, options);
 
-        var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture);
+        var limits = new RunLimits(options.Headless ? options.Seconds : options.QuitAfterSeconds, options.Capture, transport?.Host);
         HostRunResult result;
         try
         {
@@ -189,6 +207,7 @@ public static class AppRunner
             log.Error($"The {(options.Headless ? "headless" : "window")} host stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return 1;
         }
+        world = transport?.World ?? world;
         world.Quit();
         if (reports) WriteReport(RunReport.ToJson(result, log, sections), options.ReportPath, log);
         if (world.Settings is FileSettingsStore { HasUnsavedChanges: true } settings)
@@ -198,6 +217,19 @@ public static class AppRunner
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The sections of a run's report, in the order it lists them.</summary>
+    public static List<IReportSection> ReportSections(Engine.World world, AppOptions options)
+    {
+        var sections = new List<IReportSection>
+        {
+            new AppShellReport(world), new GameSceneReport(world), new EffectsReport(world), new CameraReport(world), new ToastReport(world),
+            new AppServicesReport(world), new CaptureReport(world), new ReviewReport(world), new AdsReport(world), new DialogReport(world),
+            new SensorSourcesReport(world), new LayoutReport(world),
+        };
+        if (options.Explain && world.Services.Find<Wraithscope.Explain.ExplainTracker>() is { } tracker) sections.Add(new ExplanationsReport(tracker));
+        return sections;
     }
 
     // A run given its size keeps the one the user left the window at.

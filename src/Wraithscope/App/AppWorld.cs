@@ -55,20 +55,18 @@ public static class AppWorld
     }
 
     /// <summary>
-    /// Makes every texture and sound not made yet, side by side on worker threads. With a filled cache this
-    /// is mostly reading files, and the host does it while its window opens, so the scene finds its art made.
+    /// Begins making, on worker threads, every sound and every texture the art cache does not hold yet
+    /// (all of them without the cache), the sounds first: the music takes longest. A scene that needs one
+    /// of them before it is made waits for that one alone; a texture the cache holds is read when a scene
+    /// first needs it, so a run keeps in memory only the pictures of the scenes it shows.
     /// </summary>
-    public static void Warm(ResourceLibrary resources)
+    /// <returns>A task that ends when they are made; it may write the cache, so it must end before the folders are let go.</returns>
+    public static Task Warm(ResourceLibrary resources, AppOptions options)
     {
-        try
-        {
-            resources.Prepare<Texture2D>([.. resources.Names<Texture2D>()]);
-            resources.Prepare<AudioClip>([.. resources.Names<AudioClip>()]);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // What failed is made again where a scene loads it, and reported there with the asset's name.
-        }
+        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed) : null;
+        var sounds = resources.BeginPreparing<AudioClip>(resources.Names<AudioClip>());
+        var pictures = resources.BeginPreparing<Texture2D>(resources.Names<Texture2D>().Where(name => artCache is null || !artCache.Holds(name)));
+        return Task.WhenAll(sounds, pictures);
     }
 
     /// <summary>Builds the world on a host and on assets from <see cref="CreateResources"/>, and loads the start scene.</summary>
@@ -82,7 +80,7 @@ public static class AppWorld
         {
             Seed = options.Seed,
             Log = log,
-            Settings = new FileSettingsStore(options.Folders, log),
+            Settings = options.SettingsAtStart is { } start ? new FileSettingsStore(options.Folders, log, start) : new FileSettingsStore(options.Folders, log),
             Host = output.Host,
             Renderer = output.Renderer,
             AudioDevice = output.AudioDevice,
@@ -114,7 +112,14 @@ public static class AppWorld
         world.Services.Add(new Wraithscope.Lab.LabLaunch { OpenAtStart = options.Lab });
         world.Services.Add(new Wraithscope.Explain.ExplainMode(options.Explain, options.Seed));
         // A window can turn explanations on at any time; a headless run only follows them when asked to.
-        if (!options.Headless || options.Explain) world.Services.Add(new Wraithscope.Explain.ExplainTracker(world));
+        if (!options.Headless || options.Explain)
+        {
+            var tracker = new Wraithscope.Explain.ExplainTracker(world);
+            // A replayed session's room, so its cards name the causes they named when it was recorded.
+            if (options.Session?.Baseline is { } baseline) tracker.UseBaseline(baseline);
+            world.Services.Add(tracker);
+        }
+        world.Services.Add(new Wraithscope.Session.SessionRun(world, options));
         world.Services.Add(new Wraithscope.About.AboutFacts(options.Folders, options.Sensors.ToString()));
         world.Services.Add<IClipboard>(clipboard ?? new MemoryClipboard());
         world.Services.Add(new SettingsResetRequest());
@@ -130,7 +135,10 @@ public static class AppWorld
             if (sensors is not { IsDestroyed: false }) sensors = world.FindObjectOfType<SensorManager>();
             return sensors?.getGeneralValueSensor() ?? float.NaN;
         };
-        log.Announce($"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.");
+        string started = $"Wraithscope started: scene {world.Scenes.ActiveScene.Name}, seed {options.Seed}, data in {options.Folders.Data}.";
+        // A replay's jump back builds the run again: the terminal has told its start once.
+        if (options.SettingsAtStart is null) log.Announce(started);
+        else log.Info(started + " Built again for a jump back in the replay.");
         return world;
     }
 }

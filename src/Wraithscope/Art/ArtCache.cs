@@ -24,11 +24,14 @@ public sealed class ArtCache
 
     public string Folder { get; }
 
+    /// <summary>Whether the sprite has its file here (which may still turn out damaged when it is read).</summary>
+    public bool Holds(string name) => File.Exists(CachedAssetFile.PathOf(Folder, name, ".rgba"));
+
     /// <summary>The sprite's texture from its file, or painted (and written for next time) when its file is missing or unusable.</summary>
     public Texture2D Load(string name, Func<Picture> paint)
     {
         string path = CachedAssetFile.PathOf(Folder, name, ".rgba");
-        if (CachedAssetFile.TryRead(path, Kind) is var (width, height, pixels) && width > 0 && height > 0 && (long)width * height * 4 == pixels.Length)
+        if (CachedAssetFile.TryRead<byte>(path, Kind) is var (width, height, pixels) && width > 0 && height > 0 && (long)width * height * 4 == pixels.Length)
             return new Texture2D(name, width, height, pixels);
         var texture = paint().ToTexture(name);
         // The cache only saves time: without it the art is painted at every start.

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Engine.Storage;
 
@@ -25,24 +27,36 @@ internal static class CachedAssetFile
         return Path.Combine(folder, name + extension);
     }
 
-    public static (int First, int Second, byte[] Payload)? TryRead(string path, ReadOnlySpan<byte> kind)
+    /// <summary>
+    /// The two numbers and the payload as <typeparamref name="T"/> values, read straight into the one array
+    /// returned (the payload is several megabytes for the room's lighting and the music, and a copy per step
+    /// would stay as garbage in the start's memory).
+    /// </summary>
+    public static (int First, int Second, T[] Payload)? TryRead<T>(string path, ReadOnlySpan<byte> kind) where T : unmanaged
     {
-        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = RegularFileReader.ReadAllBytes(path, MaxFileBytes);
+            using var stream = RegularFileReader.OpenRead(path);
+            long length = stream.Length;
+            if (length < HeaderLength || length > MaxFileBytes || (length - HeaderLength) % Unsafe.SizeOf<T>() != 0) return null;
+            Span<byte> header = stackalloc byte[HeaderLength];
+            stream.ReadExactly(header);
+            if (!header[..8].SequenceEqual(kind)) return null;
+            var payload = new T[(length - HeaderLength) / Unsafe.SizeOf<T>()];
+            var bytes = MemoryMarshal.AsBytes(payload.AsSpan());
+            stream.ReadExactly(bytes);
+            // A file that grew while it was read is no file this cache wrote whole.
+            if (stream.ReadByte() >= 0) return null;
+            Span<byte> hash = stackalloc byte[HashLength];
+            SHA256.HashData(bytes, hash);
+            if (!hash.SequenceEqual(header.Slice(16, HashLength))) return null;
+            return (BinaryPrimitives.ReadInt32LittleEndian(header[8..]), BinaryPrimitives.ReadInt32LittleEndian(header[12..]), payload);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (bytes.Length < HeaderLength || !bytes.AsSpan(0, 8).SequenceEqual(kind)) return null;
-        var payload = bytes.AsSpan(HeaderLength);
-        Span<byte> hash = stackalloc byte[HashLength];
-        SHA256.HashData(payload, hash);
-        if (!hash.SequenceEqual(bytes.AsSpan(16, HashLength))) return null;
-        return (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)), payload.ToArray());
     }
 
     /// <summary>

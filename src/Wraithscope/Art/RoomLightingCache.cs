@@ -26,11 +26,11 @@ public sealed class RoomLightingCache
     public float[] Load(int lighting, int width, int height, Func<float[]> make)
     {
         string path = CachedAssetFile.PathOf(Folder, $"lighting{lighting}", ".lit");
-        if (CachedAssetFile.TryRead(path, Kind) is var (w, h, bytes) && w == width && h == height && (long)w * h * 3 * sizeof(float) == bytes.Length)
-            return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
-        var floats = make();
-        if (CachedAssetFile.Write(path, Kind, width, height, MemoryMarshal.AsBytes(floats.AsSpan())) is { } problem)
+        if (CachedAssetFile.TryRead<float>(path, Kind) is var (w, h, floats) && w == width && h == height && (long)w * h * 3 == floats.Length)
+            return floats;
+        var made = make();
+        if (CachedAssetFile.Write(path, Kind, width, height, MemoryMarshal.AsBytes(made.AsSpan())) is { } problem)
             warn?.Invoke($"Could not keep the camera room's lighting in {Folder}: {problem}");
-        return floats;
+        return made;
     }
 }

@@ -20,6 +20,9 @@ public sealed class ExplainMode
 
     public int Seed { get; }
 
+    /// <summary>Whether explanations are shown now, as the detector's overlay keeps it (the lab marks band changes meanwhile).</summary>
+    public bool Shown { get; set; }
+
     /// <summary>The stored switch; a read checks its checksum, so callers ask a few times a second at most.</summary>
     public static bool Stored => PlayerPrefsExtended.GetBool(SettingKey, false);
 

@@ -16,7 +16,7 @@ public sealed class ExplainTracker
 
     private readonly World world;
     private readonly int[] cards = new int[Enum.GetValues<ExplainKind>().Length];
-    private readonly Queue<(double Seconds, int Band)> markers = new();
+    private readonly Queue<ExplainMarker> markers = new();
     private readonly HashSet<GameObject> figuresSeen = new(ReferenceEqualityComparer.Instance);
     private SensorManager? sensors;
     private RadarManager? radar;
@@ -48,8 +48,11 @@ public sealed class ExplainTracker
 
     public CameraEffects? Effects => effects;
 
-    /// <summary>Band changes, oldest first: when, and the band it changed to.</summary>
-    public IReadOnlyCollection<(double Seconds, int Band)> Markers => markers;
+    /// <summary>Band changes, oldest first.</summary>
+    public IReadOnlyCollection<ExplainMarker> Markers => markers;
+
+    /// <summary>How many band changes there have been; grows with each marker, also once old ones are dropped.</summary>
+    public int MarkerCount { get; private set; }
 
     public int CardsOf(ExplainKind kind) => cards[(int)kind];
 
@@ -58,6 +61,13 @@ public sealed class ExplainTracker
 
     /// <summary>Whether a calibration is gathering passes.</summary>
     public bool Calibrating => calibration is not null;
+
+    /// <summary>Takes a room calibrated before (a replayed session's) as the baseline.</summary>
+    public void UseBaseline(RoomBaseline baseline)
+    {
+        Baseline = baseline;
+        calibration = null;
+    }
 
     /// <summary>"Calibrate room": the next <see cref="RoomBaseline.Seconds"/> of passes become the baseline.</summary>
     public void Calibrate() => calibration = new List<DetectorPass>();
@@ -95,7 +105,8 @@ public sealed class ExplainTracker
                     cards[(int)ExplainKind.Lights]++;
                     cards[(int)ExplainKind.Readout]++;
                     if (markers.Count == MarkerCapacity) markers.Dequeue();
-                    markers.Enqueue((pass.Seconds, band));
+                    markers.Enqueue(new ExplainMarker(pass.Seconds, world.Time.UnscaledSeconds, lastBand, band));
+                    MarkerCount++;
                 }
                 Before = Latest.Number == 0 ? pass : Latest;
                 lastBand = band;

@@ -15,7 +15,7 @@ public static class LabPlot
     public static void Fill(LabPoints strip, LabSampler sampler, LabChannel channel, long end, long windowSamples, LabScale scale)
     {
         strip.Clear();
-        long first = Math.Max(sampler.FieldX.Oldest, end - windowSamples);
+        long first = Math.Max(sampler.Oldest, end - windowSamples);
         long perColumn = Math.Max(1, (windowSamples + Columns - 1) / Columns);
         long windowStart = end - windowSamples;
         // Columns are aligned to sample numbers, so a column's samples stay together as the line scrolls.

@@ -22,19 +22,40 @@ public sealed class LabSampler
     // Absorbs the rounding of a clock that counts frames against one that counts samples.
     private const double TimeTolerance = 1e-9;
 
-    private readonly LabRing x = new(Capacity), y = new(Capacity), z = new(Capacity), lux = new(Capacity), steps = new(Capacity);
+    // Per kind of the table, one ring per component, and why the kind reads or not.
+    private readonly SensorKind[] kinds;
+    private readonly LabRing[][] rings;
+    private readonly LabSensorState[] states;
+    private readonly float[][] current;
+    // The rings the lab's graphs show.
+    private readonly LabRing x, y, z, lux;
     private double origin = double.NaN;
     private long frozenEnd = -1;
 
-    public LabRing FieldX => x;
-    public LabRing FieldY => y;
-    public LabRing FieldZ => z;
-    public LabRing Light => lux;
-    public LabRing Steps => steps;
+    /// <param name="kinds">The kinds it samples, which must include the field and the light it draws; <see cref="SensorKindTable.All"/> without it.</param>
+    public LabSampler(IReadOnlyList<SensorKind>? kinds = null)
+    {
+        this.kinds = (kinds ?? SensorKindTable.All).ToArray();
+        rings = this.kinds.Select(k => k.Components.Select(_ => new LabRing(Capacity)).ToArray()).ToArray();
+        current = this.kinds.Select(k => new float[k.Components.Count]).ToArray();
+        states = this.kinds.Select(_ => LabSensorState.Absent).ToArray();
+        (x, y, z, lux) = (Ring(SensorKinds.MagneticField, 0), Ring(SensorKinds.MagneticField, 1), Ring(SensorKinds.MagneticField, 2), Ring(SensorKinds.Light));
+    }
 
-    public LabSensorState FieldState { get; private set; } = LabSensorState.Absent;
-    public LabSensorState LightState { get; private set; } = LabSensorState.Absent;
-    public LabSensorState StepsState { get; private set; } = LabSensorState.Absent;
+    /// <summary>The kinds sampled, in table order.</summary>
+    public IReadOnlyList<SensorKind> Kinds => kinds;
+
+    /// <summary>The samples of one component of one kind.</summary>
+    public LabRing Ring(SensorKinds kind, int component = 0) => rings[IndexOf(kind)][component];
+
+    /// <summary>Whether a kind had a reading at the last sample.</summary>
+    public LabSensorState State(SensorKinds kind) => states[IndexOf(kind)];
+
+    /// <summary>Samples taken so far.</summary>
+    public long Total => x.Total;
+
+    /// <summary>The oldest sample still kept.</summary>
+    public long Oldest => x.Oldest;
 
     /// <summary>The field subtracted from every shown reading; zero in absolute mode.</summary>
     public Vector3 Tare { get; private set; }
@@ -52,16 +73,14 @@ public sealed class LabSampler
         if (double.IsNaN(origin)) origin = unscaledSeconds;
         long due = (long)Math.Floor((unscaledSeconds - origin + TimeTolerance) / SampleSeconds) + 1;
         if (due <= x.Total) return;
-        Read(sensors, permissions, out Vector3 field, out float light, out float count);
+        Read(sensors, permissions);
         for (long n = Math.Max(x.Total, due - Capacity); n < due; n++)
-        {
-            x.Push(field.X);
-            y.Push(field.Y);
-            z.Push(field.Z);
-            lux.Push(light);
-            steps.Push(count);
-        }
+            for (int k = 0; k < rings.Length; k++)
+                for (int c = 0; c < rings[k].Length; c++) rings[k][c].Push(current[k][c]);
     }
+
+    /// <summary>The sample number, fractional, taken at <paramref name="unscaledSeconds"/>; NaN before the first sample.</summary>
+    public double SampleAt(double unscaledSeconds) => (unscaledSeconds - origin) / SampleSeconds;
 
     /// <summary>Shows the field relative to its current reading; again, back to absolute values.</summary>
     public void ToggleTare()
@@ -83,6 +102,9 @@ public sealed class LabSampler
     /// <summary>Freezes the view at the newest sample, or lets it follow the readings again.</summary>
     public void TogglePause() => frozenEnd = Paused ? -1 : x.Total;
 
+    /// <summary>The unscaled time sample <paramref name="sample"/> stands for (NaN before the first update).</summary>
+    public double TimeOf(long sample) => origin + sample * SampleSeconds;
+
     /// <summary>First sample number of a window of <paramref name="seconds"/> ending at <see cref="End"/>.</summary>
     public long WindowStart(double seconds) => Math.Max(x.Oldest, End - (long)Math.Round(seconds * SamplesPerSecond));
 
@@ -98,19 +120,29 @@ public sealed class LabSampler
 
     public ChannelSource Source(LabChannel channel) => new(this, channel);
 
-    private void Read(ISensorService? sensors, IPermissionService? permissions, out Vector3 field, out float light, out float count)
+    private void Read(ISensorService? sensors, IPermissionService? permissions)
     {
-        // The field and the step counter come with the location permission, as the detector asks for them; light with the camera's.
-        // Only a refusal counts as refused: a permission still to be answered leaves its device waiting.
-        bool located = permissions is null || !permissions.IsRefused(PermissionNames.CoarseLocation);
-        bool camera = permissions is null || !permissions.IsRefused(PermissionNames.Camera);
-        FieldState = StateOf(sensors?.CurrentMagneticField, located);
-        LightState = StateOf(sensors?.CurrentLight, camera);
-        StepsState = StateOf(sensors?.CurrentStepCounter, located);
-        // A device the detector has not switched on yet holds no reading; the lab leaves the switching to it.
-        field = FieldState == LabSensorState.Reading && sensors!.CurrentMagneticField is { Enabled: true } f ? f.MagneticField : new Vector3(float.NaN);
-        light = LightState == LabSensorState.Reading && sensors!.CurrentLight is { Enabled: true } l ? l.LightLevel : float.NaN;
-        count = StepsState == LabSensorState.Reading && sensors!.CurrentStepCounter is { Enabled: true } s ? s.StepCount : float.NaN;
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var kind = kinds[k];
+            // Each kind goes with its first permission, as the detector asks for them (the field and the steps with
+            // location, the light with the camera). Only a refusal counts as refused: a permission still to be
+            // answered leaves its device waiting.
+            bool permitted = permissions is null || kind.Permissions.Count == 0 || !permissions.IsRefused(kind.Permissions[0]);
+            ISensorDevice? device = sensors?.Device(kind.Kind);
+            states[k] = StateOf(device, permitted);
+            // A device the detector has not switched on yet holds no reading; the lab leaves the switching to it.
+            bool reading = states[k] == LabSensorState.Reading && device!.Enabled;
+            for (int c = 0; c < current[k].Length; c++)
+                current[k][c] = !reading ? float.NaN : kind.WholeNumbers ? (int)device!.Value(c) : (float)device!.Value(c);
+        }
+    }
+
+    private int IndexOf(SensorKinds kind)
+    {
+        for (int k = 0; k < kinds.Length; k++)
+            if (kinds[k].Kind == kind) return k;
+        throw new ArgumentException($"The lab samples no {kind}.", nameof(kind));
     }
 
     private static LabSensorState StateOf(ISensorDevice? device, bool permitted) =>

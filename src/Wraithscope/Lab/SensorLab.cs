@@ -9,6 +9,8 @@ using Engine.Services.Location;
 using Engine.Services.Permissions;
 using Engine.Services.Sensors;
 using Engine.Ui;
+using Wraithscope.Session;
+using Wraithscope.Explain;
 
 namespace Wraithscope.Lab;
 
@@ -37,6 +39,8 @@ public sealed class SensorLab : Component
     public Text[] FieldValueLabels = [], LightValueLabels = [], FieldTimeLabels = [], LightTimeLabels = [];
     public Text? FieldTitle, LightTitle, FieldNotice, LightNotice, StepsText, HeadingText, RecordText, PathText, CursorText, StatusText;
     public Text? RangeCaption, LogCaption, TareCaption, PauseCaption, RecordCaption;
+    /// <summary>The room's baseline and the likely cause of where the detector stands.</summary>
+    public Text? RoomText;
     /// <summary>Table cells by channel (rows) and current, min, max, mean, deviation (columns).</summary>
     public Text[][] StatisticCells = [];
 
@@ -51,6 +55,11 @@ public sealed class SensorLab : Component
     private LabScale fieldScale, lightScale;
     private double nextText = double.NaN;
     private string? lastSaved;
+    private readonly LabBandMarkers bandMarkers = new();
+    private ExplainMode? explainMode;
+    private ExplainTracker? explainTracker;
+    private readonly LabNoteMarkers noteMarkers = new();
+    private SessionRun? session;
 
     public LabSampler Sampler => sampler;
 
@@ -78,6 +87,9 @@ public sealed class SensorLab : Component
     {
         bool open = World.Services.Find<LabLaunch>() is { OpenAtStart: true } launch && Consume(launch);
         Panel?.SetActive(open);
+        explainMode = World.Services.Find<ExplainMode>();
+        explainTracker = World.Services.Find<ExplainTracker>();
+        session = World.Services.Find<SessionRun>();
         Sample();
         Refresh(force: true);
     }
@@ -158,7 +170,8 @@ public sealed class SensorLab : Component
         {
             recording.Stop();
             lastSaved = recording.CurrentPath;
-            Announce(SayFormatted("lab.saved", "Saved: {0}", recording.CurrentPath));
+            // A replay reads its first row at the end of its first frame: the run it makes lasts that frame longer than the trace.
+            if (lastSaved is { } trace) SaveSession(() => LabSessionFile.WriteForRecording(World, recording, trace, recording.StartSeconds, recording.ElapsedSeconds + Time.UnscaledDeltaTime), trace);
         }
         else
         {
@@ -185,14 +198,42 @@ public sealed class SensorLab : Component
         }
         try
         {
-            long end = sampler.End;
-            lastSaved = files.Export("lab", LabCsv.Write(sampler, sampler.WindowStart(range.Seconds), end));
-            Announce(SayFormatted("lab.saved", "Saved: {0}", lastSaved));
+            long end = sampler.End, first = sampler.WindowStart(range.Seconds);
+            string csv = LabCsv.Write(sampler, first, end);
+            string saved = lastSaved = files.Export("lab", csv);
+            SaveSession(() => LabSessionFile.Write(World, files, saved, csv, sampler.TimeOf(first), (end - first) * LabSampler.SampleSeconds), saved);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Lab: the export could not be written: " + e.Message);
             Announce(SayFormatted("lab.export_failed", "Not exported: {0}", e.Message));
+        }
+    }
+
+    /// <summary>"Calibrate room": the next 10 s at rest become the baseline that names the likely cause of a rise.</summary>
+    public void CalibrateRoom()
+    {
+        if (explainTracker is null)
+        {
+            Status(Say("lab.room_unavailable", "The room's baseline is not kept in this run."));
+            return;
+        }
+        explainTracker.Calibrate();
+        Refresh(force: true);
+    }
+
+    // The trace is saved whatever becomes of its session file; a failure of the session is told with it.
+    private void SaveSession(Func<string> write, string trace)
+    {
+        try
+        {
+            write();
+            Announce(SayFormatted("lab.saved_session", "Saved: {0} and its session file", trace));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Lab: the session file could not be written: " + e.Message);
+            Announce(SayFormatted("lab.session_failed", "Saved: {0}; its session file was not: {1}", trace, e.Message));
         }
     }
 
@@ -220,7 +261,7 @@ public sealed class SensorLab : Component
         long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
         bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
         bool resized = PictureSize() is var (width, height) && (width != picture.Width || height != picture.Height);
-        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn;
+        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker) || noteMarkers.Due(session);
         if (!textsDue && !linesDue) return;
         long first = sampler.WindowStart(range.Seconds);
         if (textsDue)
@@ -270,23 +311,26 @@ public sealed class SensorLab : Component
         return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one draws skips it.</summary>
+    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one sees skips it.</summary>
     private void Paint()
     {
-        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.DrawsFrames) return;
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.FramesSeen) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         panel.GetWorldCorners(corners);
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
         float scale = width / (corners[2].X - corners[0].X);
         float unitsToPixels = (corners[2].X - corners[0].X) / MathF.Max(1e-3f, panel.Rect.Width) * scale;
+        var marks = bandMarkers.Visible(explainMode, explainTracker, sampler, drawnEnd, (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond));
+        var notes = noteMarkers.Visible(session, sampler, drawnEnd, (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond));
         picture.Begin(World.Renderer, width, height, BackdropColor);
-        PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude);
-        PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light);
+        PaintPlot(FieldPlot, origin, scale, unitsToPixels, fieldScale, LabChannel.FieldX, LabChannel.FieldMagnitude, marks, notes);
+        PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light, marks, notes);
         picture.End();
         if (Backdrop.Texture != picture.Texture) Backdrop.Texture = picture.Texture;
     }
 
-    private void PaintPlot(RectTransform? plot, Vector2 origin, float scale, float unitsToPixels, LabScale valueScale, LabChannel firstLine, LabChannel lastLine)
+    private void PaintPlot(RectTransform? plot, Vector2 origin, float scale, float unitsToPixels, LabScale valueScale, LabChannel firstLine, LabChannel lastLine,
+        IReadOnlyList<(float Fraction, bool Rise)> marks, IReadOnlyList<float> notes)
     {
         if (plot is null) return;
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -308,6 +352,13 @@ public sealed class SensorLab : Component
             float x = range.TickFraction(i);
             Segment(area, new Vector2(x, 0), new Vector2(x, 1), grid, GridColor);
         }
+
+        // The band changes, under the data lines.
+        foreach (var (x, rise) in marks)
+            Segment(area, new Vector2(x, 0), new Vector2(x, 1), LabBandMarkers.Thickness * unitsToPixels, rise ? LabBandMarkers.RiseColor : LabBandMarkers.FallColor);
+        // The notes, as ticks down from the top.
+        foreach (float x in notes)
+            Segment(area, new Vector2(x, 1 - LabNoteMarkers.Length), new Vector2(x, 1), LabNoteMarkers.Thickness * unitsToPixels, LabNoteMarkers.TickColor);
 
         float thickness = LineThickness * unitsToPixels;
         for (int c = (int)firstLine; c <= (int)lastLine; c++)
@@ -352,14 +403,14 @@ public sealed class SensorLab : Component
         ValueLabels(LightValueLabels, lightScale);
         TimeLabels(FieldTimeLabels, unit);
         TimeLabels(LightTimeLabels, unit);
-        Set(FieldNotice, Notice(sampler.FieldState, statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
-        Set(LightNotice, Notice(sampler.LightState, statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
+        Set(FieldNotice, Notice(sampler.State(SensorKinds.MagneticField), statistics[(int)LabChannel.FieldX].Count, "lab.no_field", "No magnetometer on this machine", "lab.field_refused", "The magnetometer needs the location permission, which was refused"));
+        Set(LightNotice, Notice(sampler.State(SensorKinds.Light), statistics[(int)LabChannel.Light].Count, "lab.no_light", "No light sensor on this machine", "lab.light_refused", "The light sensor needs the camera permission, which was refused"));
 
         for (int c = 0; c < StatisticCells.Length && c < statistics.Length; c++)
         {
             var s = statistics[c];
             var row = StatisticCells[c];
-            LabSensorState state = c == (int)LabChannel.Light ? sampler.LightState : sampler.FieldState;
+            LabSensorState state = c == (int)LabChannel.Light ? sampler.State(SensorKinds.Light) : sampler.State(SensorKinds.MagneticField);
             string none = state switch
             {
                 LabSensorState.Absent => Say("lab.absent", "absent"),
@@ -374,8 +425,8 @@ public sealed class SensorLab : Component
             Set(Cell(row, 4), s.Count == 0 ? "" : s.StandardDeviation.ToString(format, CultureInfo.InvariantCulture));
         }
 
-        float steps = sampler.Steps.At(end - 1), stepsAtStart = sampler.Steps.At(first);
-        Set(StepsText, sampler.StepsState switch
+        float steps = sampler.Ring(SensorKinds.StepCounter).At(end - 1), stepsAtStart = sampler.Ring(SensorKinds.StepCounter).At(first);
+        Set(StepsText, sampler.State(SensorKinds.StepCounter) switch
         {
             LabSensorState.Absent => Say("lab.steps_absent", "Steps: no step counter on this machine"),
             LabSensorState.Refused => Say("lab.steps_refused", "Steps: the location permission was refused"),
@@ -395,6 +446,18 @@ public sealed class SensorLab : Component
                 : Say("lab.not_recording", "Not recording"));
         Set(PathText, recording is null ? "" : recording.CurrentPath ?? recording.Folder);
         Set(CursorText, CursorReading(first, end, windowSamples));
+        Set(RoomText, RoomLine());
+    }
+
+    /// <summary>The room's baseline and what most likely put the detector where it stands, once calibrated.</summary>
+    private string RoomLine()
+    {
+        if (explainTracker is not { } tracker) return "";
+        if (tracker.Calibrating) return Say("lab.calibrating", "Calibrating the room: keep still for 10 s");
+        if (tracker.Baseline is not { } room) return Say("lab.room_none", "Room not calibrated: keep still and press CALIBRATE ROOM; the likely cause of a rise is then named here.");
+        string cause = RoomBaseline.Words(tracker.Cause ?? LikelyCause.None, key => Say(key, ""));
+        return SayFormatted("lab.room", "Room at rest {0:0.00} ± {1:0.00} µT, {2:0.0} ± {3:0.0} lux", room.Field, room.FieldSpread, room.Lux, room.LuxSpread)
+            + "  ·  " + SayFormatted("explain.cause", "Likely cause: {0}", cause);
     }
 
     /// <summary>Where a graph's readings come from, and how a phone behind them stands.</summary>
@@ -464,8 +527,8 @@ public sealed class SensorLab : Component
 
     private void Status(string text) => Set(StatusText, text);
 
-    // What a file action came to, under the graphs and as a toast, which shows whatever panel is open.
-    private void Announce(string text)
+    // What a file action (or a note) came to, under the graphs and as a toast, which shows whatever panel is open.
+    internal void Announce(string text)
     {
         Status(text);
         Tallowmere.ToastUtils.instance?.SendToast(text, longDuration: true);

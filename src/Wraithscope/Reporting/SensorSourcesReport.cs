@@ -6,7 +6,7 @@ using Platform.Sensors;
 
 namespace Wraithscope.Reporting;
 
-/// <summary>Where the run's readings came from: <c>sensorSources</c> with the field, the light, the steps and, for a phone, its link's last state.</summary>
+/// <summary>Where the run's readings came from: <c>sensorSources</c> with each kind by name (the field, the light, the steps) and, for a phone, its link's last state.</summary>
 public sealed class SensorSourcesReport(World world) : IReportSection
 {
     public void WriteTo(Utf8JsonWriter writer)
@@ -18,9 +18,7 @@ public sealed class SensorSourcesReport(World world) : IReportSection
             return;
         }
         writer.WriteStartObject();
-        writer.WriteString("field", SensorSourceNames.ReportName(sources.Origin(SensorKinds.MagneticField)));
-        writer.WriteString("light", SensorSourceNames.ReportName(sources.Origin(SensorKinds.Light)));
-        writer.WriteString("steps", SensorSourceNames.ReportName(sources.Origin(SensorKinds.StepCounter)));
+        foreach (var kind in SensorKindTable.InListOrder(sources.Kinds)) writer.WriteString(kind.Name, SensorSourceNames.ReportName(sources.Origin(kind.Kind)));
         if (sources.PhoneState is { } phone) writer.WriteString("phone", phone.ToString());
         else writer.WriteNull("phone");
         writer.WriteEndObject();

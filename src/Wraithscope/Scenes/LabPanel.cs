@@ -7,8 +7,9 @@ namespace Wraithscope.Scenes;
 
 /// <summary>
 /// The sensor lab's panel over the lower part of the game screen (the radar and the controls beneath it),
-/// leaving the read-out and the light row in view: a row of controls, the field graph, the light graph,
-/// the statistics table and the lines of steps, heading, recording and cursor.
+/// leaving the read-out and the light row in view: a row of controls, the room's calibration with its
+/// likely cause, the field graph, the light graph, the statistics table and the lines of steps, heading,
+/// recording and cursor.
 /// </summary>
 public static class LabPanel
 {
@@ -27,6 +28,9 @@ public static class LabPanel
     private const float Width = 1040, Height = 1400, PlotLeft = 110, PlotWidth = 900;
     // The backdrop reaches past the content to the screen's sides, however wide, and to its bottom.
     private const float Margin = 20;
+    private const float NotesWidth = 200;
+    // The plots' heights leave room for the room's row under the controls.
+    private const float FieldHeight = 340, LightHeight = 176;
 
     public static SensorLab Build(SceneKit kit, Transform mainCanvas)
     {
@@ -74,21 +78,27 @@ public static class LabPanel
         lab.PauseCaption = captions[3];
         lab.RecordCaption = captions[4];
 
+        // The room's baseline: its key, and the likely cause of where the detector stands beside it.
+        y -= 84;
+        kit.Localized(TextButton(kit, root, "LabCalibrate", Place.At(new Vector2(0, 1), new Vector2(16, y), new Vector2(248, 76), new Vector2(0, 1)), "CALIBRATE ROOM", lab.CalibrateRoom), "lab.calibrate");
+        lab.RoomText = kit.Text(root, "RoomText", Row(y, 76, left: 280, width: Width - 296), "", 24, Ink, TextAnchor.MiddleLeft);
+
         // The field graph with its legend.
-        y -= 100;
+        y -= 84;
         lab.FieldTitle = kit.Text(root, "FieldTitle", Row(y, 44, left: PlotLeft, width: 520), "Magnetic field (µT)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
         Legend(kit, root, y);
         y -= 50;
-        (lab.FieldPlot, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, 380, lab);
+        (lab.FieldPlot, lab.FieldNotice, lab.FieldValueLabels, lab.FieldTimeLabels) = Plot(kit, root, "FieldPlot", y, FieldHeight, lab);
 
         // The light graph.
-        y -= 380 + 50;
-        lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: 800), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        y -= FieldHeight + 50;
+        lab.LightTitle = kit.Text(root, "LightTitle", Row(y, 44, left: PlotLeft, width: PlotWidth - NotesWidth - 20), "Light (lux)", 28, Ink, TextAnchor.MiddleLeft, bold: true);
+        Notes(kit, root, y, lab);
         y -= 50;
-        (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, 200, lab);
+        (lab.LightPlot, lab.LightNotice, lab.LightValueLabels, lab.LightTimeLabels) = Plot(kit, root, "LightPlot", y, LightHeight, lab);
 
         // The statistics over the visible window.
-        y -= 200 + 56;
+        y -= LightHeight + 56;
         string[] columns = ["now", "min", "max", "mean", "sd"];
         string[] columnKeys = ["lab.now", "lab.min", "lab.max", "lab.mean", "lab.sd"];
         for (int c = 0; c < columns.Length; c++)
@@ -115,6 +125,14 @@ public static class LabPanel
 
         kit.Localized(TextButton(kit, mainCanvas, "LabButton", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(150, 150), new Vector2(1, 1)), "LAB", lab.Toggle), "lab.button");
         return lab;
+    }
+
+    /// <summary>The notes key at the end of the light graph's title row (the row of keys is full), and the card it opens.</summary>
+    private static void Notes(SceneKit kit, Transform root, float y, SensorLab lab)
+    {
+        var notes = lab.GameObject.AddComponent<LabNoteDialog>();
+        notes.Lab = lab;
+        notes.Caption = TextButton(kit, root, "LabNotes", Place.At(new Vector2(0, 1), new Vector2(PlotLeft + PlotWidth - NotesWidth, y), new Vector2(NotesWidth, 44), new Vector2(0, 1)), "NOTES 0", notes.Open);
     }
 
     /// <summary>A plot's rectangle, which takes the presses that place the cursor; its face, grid and lines are in the lab's picture.</summary>

@@ -94,14 +94,28 @@ public sealed class ScreenArrangement : Component
         canvas.MatchWidthOrHeight = screen.Width / reference.X < screen.Height / reference.Y ? 0f : 1f;
     }
 
-    // The overlay's boxes along the bottom edge across the whole width: a banner there, in pixels.
-    private float BottomBannerPixels(int screenWidth, int screenHeight)
+    private float BottomBannerPixels(int screenWidth, int screenHeight) => BottomBannerPixels(World, covers, screenWidth, screenHeight);
+
+    /// <summary>
+    /// The overlay's boxes along the bottom edge across the whole width: a banner there, and the replay's bar
+    /// on the edge or on the banner, in pixels. <paramref name="covers"/> is room to collect the boxes in.
+    /// </summary>
+    public static float BottomBannerPixels(World world, List<Rect> covers, int screenWidth, int screenHeight, bool withTopLayer = true)
     {
         covers.Clear();
-        World.Rendering.CollectOverlayCovers(covers);
+        world.Rendering.CollectOverlayCovers(covers, withTopLayer);
+        // Bands stacked from the bottom edge up (the replay's bar on a banner) make one band.
         float pixels = 0;
-        foreach (var box in covers)
-            if (box.Y <= 0.5f && box.Width >= screenWidth * 0.9f && box.Height < screenHeight * 0.4f) pixels = MathF.Max(pixels, box.YMax);
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (var box in covers)
+                if (box.Y <= pixels + 0.5f && box.YMax > pixels && box.Width >= screenWidth * 0.9f && box.Height < screenHeight * 0.4f)
+                {
+                    pixels = box.YMax;
+                    grew = true;
+                }
+        }
         return pixels;
     }
 }

@@ -27,8 +27,8 @@ public sealed class SoundCache
     public float[] Load(string name, int sampleRate, Func<float[]> synthesise)
     {
         string path = CachedAssetFile.PathOf(Folder, name, ".pcm");
-        if (CachedAssetFile.TryRead(path, Kind) is var (rate, count, bytes) && rate == sampleRate && count >= 0 && (long)count * sizeof(float) == bytes.Length)
-            return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+        if (CachedAssetFile.TryRead<float>(path, Kind) is var (rate, count, read) && rate == sampleRate && count >= 0 && count == read.Length)
+            return read;
         var samples = synthesise();
         if (CachedAssetFile.Write(path, Kind, sampleRate, samples.Length, MemoryMarshal.AsBytes(samples.AsSpan())) is { } problem)
             warn?.Invoke($"Could not keep the sound '{name}' in {Folder}: {problem}");

@@ -42,6 +42,39 @@ public class SensorHubTests
     }
 
     [Fact]
+    public void A_deferred_source_makes_a_reading_only_when_one_is_read_once_per_update_and_a_disabled_device_keeps_its_own()
+    {
+        var source = new DeferredScriptedSource();
+        var hub = new SensorHub(source);
+        ILightSensor light = hub.CurrentLight!;
+        IMagneticFieldSensor field = hub.CurrentMagneticField!;
+        light.Enable();
+        field.Enable();
+
+        for (int i = 1; i <= 10; i++) hub.Update(i);
+        Assert.Equal(0, source.ReadingsMade);
+
+        Assert.Equal((10f, new Vector3(10, 0, 0)), (light.LightLevel, field.MagneticField));
+        Assert.Equal(10f, light.LightLevel);
+        Assert.Equal(1, source.ReadingsMade);
+
+        light.Disable();
+        hub.Update(11);
+        hub.Update(12);
+        Assert.Equal(1, source.ReadingsMade); // the off device kept a copy: nothing to make for it
+        Assert.Equal((10f, new Vector3(12, 0, 0)), (light.LightLevel, field.MagneticField));
+        Assert.Equal(12.0, hub.LastReading!.Value[SensorKinds.Light]);
+        Assert.Equal(2, source.ReadingsMade);
+
+        field.Disable();
+        hub.Update(13);
+        light.Enable(); // takes the latest reading, made when read
+        Assert.Equal(2, source.ReadingsMade);
+        Assert.Equal((13f, new Vector3(12, 0, 0)), (light.LightLevel, field.MagneticField));
+        Assert.Equal(3, source.ReadingsMade);
+    }
+
+    [Fact]
     public void A_device_enabled_before_the_first_update_reads_the_source_then_and_the_update_at_that_moment_reads_no_second_time()
     {
         var source = new ScriptedSensorSource(SensorKinds.Light);

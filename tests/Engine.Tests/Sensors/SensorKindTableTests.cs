@@ -36,4 +36,26 @@ public class SensorKindTableTests
         Assert.Throws<ArgumentException>(() => sample[SensorKinds.Light | SensorKinds.StepCounter]);
         Assert.Throws<ArgumentOutOfRangeException>(() => SensorSample.Empty.With(SensorKinds.Light, Vector3.One));
     }
+
+    [Fact]
+    public void More_kinds_are_placed_after_the_tables_own_each_with_a_flag_of_its_own()
+    {
+        SensorKind Row(SensorKinds kind, params string[] components) => new(kind, "extra", "extra", "", components, false, [])
+        {
+            DeviceName = "extra",
+            Title = "Extra",
+            ReadingFormat = "Extra: {0}",
+            ListOrder = 9,
+            Device = (_, _) => throw new NotSupportedException(),
+        };
+        var kinds = SensorKindTable.With(Row((SensorKinds)8, "a", "b"));
+        Assert.Equal([0, 1, 2, 5], kinds.Select(k => k.Offset));
+        Assert.Equal(7, SensorSample.Empty.With(kinds[3], 7, 1)[kinds[3], 1]);
+        Assert.Equal(["field", "light", "steps", "extra"], SensorKindTable.InListOrder(kinds).Select(k => k.Name));
+        // The row as written has no place yet; a flag taken or not single, or more components than a sample holds, is refused.
+        Assert.Contains("no place in a sample", Assert.Throws<ArgumentException>(() => SensorSample.Empty[Row((SensorKinds)8, "a")]).Message);
+        Assert.Throws<InvalidOperationException>(() => SensorKindTable.With(Row(SensorKinds.Light, "a")));
+        Assert.Throws<InvalidOperationException>(() => SensorKindTable.With(Row((SensorKinds)24, "a")));
+        Assert.Throws<InvalidOperationException>(() => SensorKindTable.With(Row((SensorKinds)8, "a", "b", "c", "d")));
+    }
 }

@@ -22,6 +22,27 @@ public sealed class FileSettingsStoreTests : IDisposable
     private FileSettingsStore Open() => new(SettingsPath, log, temporary => beforeReplace?.Invoke(temporary), () => Clock);
 
     [Fact]
+    public void A_store_started_from_another_stores_start_ignores_the_file_until_it_adopts_the_latest_entries()
+    {
+        var folders = AppFolders.UnderRoot(temp.Path);
+        var first = new FileSettingsStore(folders, log);
+        first.SetInt("launches", 1);
+        first.Save();
+        Assert.Equal(0, first.AtStart.Count);
+
+        // Built again as the first began: the file's launch is not there, and a write of its own goes to the same file.
+        var again = new FileSettingsStore(folders, log, first.AtStart);
+        Assert.False(again.HasKey("launches"));
+        again.SetString("language", "es");
+        again.Adopt(first.Current());
+        again.Save();
+
+        var reopened = new FileSettingsStore(folders, log);
+        Assert.Equal(1, reopened.GetInt("launches"));
+        Assert.False(reopened.HasKey("language"));
+    }
+
+    [Fact]
     public void Every_kind_and_odd_text_reads_back_exactly_from_the_file()
     {
         float[] floats = [0.1f, 1f / 3f, -0f, float.Epsilon, float.MaxValue, float.MinValue, float.NaN, float.PositiveInfinity, float.NegativeInfinity];

@@ -157,4 +157,41 @@ public class SimulatedSensorsTests
         Assert.Equal(Run(21), Run(21));
         Assert.NotEqual(Run(21)[0], Run(22)[0]);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(97)]
+    public void Advanced_without_reading_it_later_makes_the_very_readings_it_would_have_made_at_once(int readEvery)
+    {
+        var eagerControls = new SimulatorControls();
+        var lazyControls = new SimulatorControls();
+        var eager = new SimulatedSensors(3, eagerControls);
+        var lazy = new SimulatedSensors(3, lazyControls);
+        int compared = 0;
+        // Twenty minutes: several disturbances, magnet approaches (each a draw) and light changes.
+        for (int frame = 0; frame < 60 * 1200; frame++)
+        {
+            foreach (var controls in new[] { eagerControls, lazyControls })
+            {
+                controls.MagnetHeld = frame % 3000 is > 600 and < 900;
+                controls.WalkHeld = frame % 5000 < 400;
+                controls.TorchOn = frame % 7000 is > 100 and < 1500;
+                if (frame % 4000 == 0) controls.ToggleRoomLight();
+            }
+            SensorSample expected = eager.Read(frame * Frame);
+            lazy.Advance(frame * Frame);
+            // The keys may change between the advance and the read: the reading is of the moment advanced to.
+            lazyControls.TorchOn = !lazyControls.TorchOn;
+            if (frame % readEvery == 0)
+            {
+                Assert.Equal(expected, lazy.MakeReading());
+                Assert.Equal(expected, lazy.MakeReading()); // asked twice, made once
+                Assert.Equal(eager.TrueField, lazy.TrueField);
+                compared++;
+            }
+            lazyControls.TorchOn = !lazyControls.TorchOn;
+        }
+        Assert.Equal((60 * 1200 + readEvery - 1) / readEvery, compared);
+    }
 }

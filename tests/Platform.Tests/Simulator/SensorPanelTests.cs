@@ -43,5 +43,6 @@ public class SensorPanelTests
         fixture.Press(Key.F2);
         fixture.Step();
         Assert.Contains("Absent: light, step counter", renderer.TextsThisFrame);
+        Assert.Equal(["Light: absent", "Steps: absent", "Field: off"], renderer.TextsThisFrame.SkipWhile(t => !t.StartsWith("Light")).Take(3));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wraithscope.Reporting;
+using Wraithscope.Tests.Reporting;
 
 namespace Wraithscope.Tests.AudioText;
 
@@ -26,14 +27,8 @@ public class ToastReportTests
             new ToastReportEntry("Boo", ToastReport.OnScreen, onScreenAt),
         }, report.Toasts);
 
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
-        {
-            writer.WriteStartObject();
-            report.WriteTo(writer);
-            writer.WriteEndObject();
-        }
-        var toasts = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("toasts");
+        using var json = SectionJson.Of(report);
+        var toasts = json.RootElement.GetProperty("toasts");
         Assert.Equal("on-screen", toasts[1].GetProperty("kind").GetString());
         Assert.Equal(onScreenAt, toasts[1].GetProperty("time").GetDouble(), 4);
     }

@@ -8,6 +8,7 @@ using Platform.Permissions;
 using Platform.Sensors;
 using Wraithscope.App;
 using Wraithscope.Reporting;
+using Wraithscope.Tests.Reporting;
 
 namespace Wraithscope.Tests.Detection;
 
@@ -67,7 +68,7 @@ public sealed class PhoneSourceRunTests : IDisposable
             Assert.Equal("200.00 µ", sensors.MicroteslaText.Content);
             Assert.Contains("µT PHONE · lost", badge.label.Content);
 
-            using var json = JsonDocument.Parse(Report(new SensorSourcesReport(world)));
+            using var json = SectionJson.Of(new SensorSourcesReport(world));
             JsonElement sources = json.RootElement.GetProperty("sensorSources");
             Assert.Equal("phone|estimate|off|Lost", string.Join('|', new[] { "field", "light", "steps", "phone" }.Select(p => sources.GetProperty(p).GetString())));
         }
@@ -75,17 +76,5 @@ public sealed class PhoneSourceRunTests : IDisposable
         feeder.Join();
         Assert.Empty(recorder.Errors);
         Assert.Contains(recorder.Messages, m => m.Contains("lost, reconnecting"));
-    }
-
-    private static string Report(IReportSection section)
-    {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
-        {
-            writer.WriteStartObject();
-            section.WriteTo(writer);
-            writer.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 }

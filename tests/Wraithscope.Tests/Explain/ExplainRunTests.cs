@@ -14,6 +14,7 @@ using Wraithscope.Tests.Scenes;
 namespace Wraithscope.Tests.Explain;
 
 /// <summary>Explanations over a recorded hunt whose readings are known: at rest at 45 µT and 3 lux, a magnet brought to 230 µT.</summary>
+[ParallelCases]
 public sealed class ExplainRunTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-explain-").FullName;
@@ -51,7 +52,8 @@ public sealed class ExplainRunTests : IDisposable
         Assert.True(tracker.CardsOf(ExplainKind.Lights) >= 1);
         Assert.Equal(tracker.CardsOf(ExplainKind.Lights), tracker.CardsOf(ExplainKind.Readout));
         Assert.Equal(tracker.CardsOf(ExplainKind.Lights), tracker.Markers.Count);
-        Assert.Equal(4, tracker.Markers.Last().Band);
+        Assert.Equal(4, tracker.Markers.Last().To);
+        Assert.True(tracker.Markers.Last().Rise);
         Assert.Equal(1, tracker.CardsOf(ExplainKind.DarkFrame));
         Assert.Equal(world.FindObjectOfType<RadarManager>()!.Ghosts.Count, tracker.CardsOf(ExplainKind.Ghost));
     }
@@ -145,11 +147,12 @@ public sealed class ExplainRunTests : IDisposable
         Assert.Equal(lights * 2 + 2 + (int)explanations["ghost"]! + (int)explanations["figure"]!, (int)explanations["cards"]!);
     }
 
-    private static AppOptions Options(string trace, string folder) => new()
+    /// <summary>A headless detector run over a trace with explain mode on.</summary>
+    internal static AppOptions Options(string trace, string folder, int seed = 7) => new()
     {
         Headless = true,
         SceneIndex = AppScenes.GameIndex,
-        Seed = 7,
+        Seed = seed,
         Explain = true,
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,

@@ -13,6 +13,9 @@ public sealed class QuadRecordingRenderer : IRenderer
 
     public IReadOnlyList<(RenderImage? Target, QuadDraw Quad)> Quads => quads;
 
+    /// <summary>False acts out a recorder no one reads.</summary>
+    public bool KeepsDraws { get; init; } = true;
+
     public int TimesTargeted(RenderImage image) => targeted.GetValueOrDefault(image);
 
     public void BeginFrame(int screenWidth, int screenHeight) => target = null;

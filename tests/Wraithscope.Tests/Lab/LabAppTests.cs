@@ -15,6 +15,7 @@ using Wraithscope.Reporting;
 namespace Wraithscope.Tests.Lab;
 
 /// <summary>The lab in the whole app, headless: what it measures from a replayed trace, what it records, and what it says without sensors.</summary>
+[ParallelCases]
 public sealed class LabAppTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -90,7 +91,7 @@ public sealed class LabAppTests : IDisposable
         host.Run(world, new RunLimits(0.1));
         Assert.True(lab.Sampler.Relative);
         Vector3 tare = lab.Sampler.Tare;
-        Assert.Equal(lab.Sampler.FieldX.At(lab.StatisticsEnd - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
+        Assert.Equal(lab.Sampler.Ring(SensorKinds.MagneticField).At(lab.StatisticsEnd - 1) - tare.X, lab.StatisticsOf(LabChannel.FieldX).Current, 4);
         // The detector still reads the trace's own rows, not zeroed ones.
         var rows = SensorTrace.Load(path).Samples;
         Assert.NotEqual(Vector3.Zero, tare);
@@ -100,7 +101,7 @@ public sealed class LabAppTests : IDisposable
         long frozen = lab.Sampler.End;
         host.Run(world, new RunLimits(1));
         Assert.Equal(frozen, lab.Sampler.End);
-        Assert.True(lab.Sampler.FieldX.Total > frozen + 15, "sampling goes on under a frozen view");
+        Assert.True(lab.Sampler.Total > frozen + 15, "sampling goes on under a frozen view");
         Assert.Contains(rows.Skip(70), r => r.MagneticField == detector.currentMagnetic); // the detector goes on
 
         lab.PlaceCursor(1f);
@@ -167,7 +168,32 @@ public sealed class LabAppTests : IDisposable
         Assert.All(paths, p => Assert.True(SensorTrace.Load(p).Times.Count >= 30));
         Assert.Equal(2, exports.Length);
         Assert.All(exports, e => Assert.Equal(SensorKinds.Light | SensorKinds.StepCounter | SensorKinds.MagneticField, SensorTrace.Load(e).Kinds));
-        Assert.Equal(5, Directory.GetFiles(files.Folder).Length);
+        // Each trace has its session file beside it, which replays the same trace.
+        var traces = Directory.GetFiles(files.Folder, "*.csv");
+        Assert.Equal(5, traces.Length);
+        Assert.All(traces, t => Assert.Equal(SensorTrace.Load(t).Samples, SensorTrace.Load(Path.ChangeExtension(t, ".session")).Samples));
+        Assert.Equal(10, Directory.GetFiles(files.Folder).Length);
+    }
+
+    [Fact]
+    public void A_session_file_that_cannot_be_written_leaves_the_export_saved_and_says_so()
+    {
+        using var world = AppWorld.Create(Options("simulated", "a"), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var host = new HeadlessHost(Frame);
+        host.Run(world, new RunLimits(1));
+        var lab = world.FindObjectOfType<SensorLab>()!;
+        var files = world.Services.Get<ISensorRecording>();
+        // Folders where the session file would go, for the next seconds' names: the name is taken, and nothing replaces it.
+        var now = DateTime.Now;
+        for (int s = 0; s < 3; s++)
+            Directory.CreateDirectory(Path.Combine(files.Folder, $"Wraithscope-lab-{now.AddSeconds(s).ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture)}.session"));
+
+        lab.ExportWindow();
+
+        string csv = Directory.GetFiles(files.Folder, "*.csv").Single();
+        Assert.NotEmpty(SensorTrace.Load(csv).Samples);
+        Assert.True(Directory.Exists(Path.ChangeExtension(csv, ".session")));
+        Assert.StartsWith($"Saved: {csv}; its session file was not: ", world.Find("StatusText")!.GetComponent<Engine.Ui.Text>()!.Content);
     }
 
     [Theory]

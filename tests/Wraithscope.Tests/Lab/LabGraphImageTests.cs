@@ -46,16 +46,7 @@ public sealed class LabGraphImageTests
         try
         {
             var renderer = new QuadRecordingRenderer();
-            using var world = AppWorld.Create(new AppOptions
-            {
-                Headless = true,
-                SceneIndex = AppScenes.GameIndex,
-                Seed = 4,
-                Permissions = PermissionMode.Grant,
-                Folders = AppFolders.UnderRoot(root),
-                Lab = true,
-                Ads = Platform.Ads.AdsOption.Off,
-            }, renderer, new RecordingAudioDevice(), new Log());
+            using var world = OpenLab(root, renderer);
             var host = new HeadlessHost(1f / 240f);
             host.Run(world, new RunLimits(6));
             var lab = world.FindObjectOfType<SensorLab>()!;
@@ -78,4 +69,35 @@ public sealed class LabGraphImageTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_run_whose_draws_no_one_reads_paints_no_graph()
+    {
+        string root = Directory.CreateTempSubdirectory("wraithscope-lab-picture-").FullName;
+        try
+        {
+            var renderer = new QuadRecordingRenderer { KeepsDraws = false };
+            using var world = OpenLab(root, renderer);
+            new HeadlessHost(1f / 240f).Run(world, new RunLimits(2));
+            var lab = world.FindObjectOfType<SensorLab>()!;
+            Assert.True(lab.IsOpen);
+            Assert.Null(lab.Picture.Texture);
+            Assert.Empty(renderer.Quads);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static World OpenLab(string root, IRenderer renderer) => AppWorld.Create(new AppOptions
+    {
+        Headless = true,
+        SceneIndex = AppScenes.GameIndex,
+        Seed = 4,
+        Permissions = PermissionMode.Grant,
+        Folders = AppFolders.UnderRoot(root),
+        Lab = true,
+        Ads = Platform.Ads.AdsOption.Off,
+    }, renderer, new RecordingAudioDevice(), new Log());
 }

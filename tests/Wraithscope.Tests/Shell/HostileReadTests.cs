@@ -63,7 +63,7 @@ public sealed class HostileReadTests : IDisposable
     {
         "script" => InputScript.Load(path),
         "string table" => StringTableFile.Read(path, "lang", new Locale("en", "English")),
-        "cache file" => CachedAssetFile.TryRead(path, "WSPRITE1"u8) is null ? null : throw new InvalidDataException("a strange file read as an asset"),
+        "cache file" => CachedAssetFile.TryRead<byte>(path, "WSPRITE1"u8) is null ? null : throw new InvalidDataException("a strange file read as an asset"),
         _ => new DataFiles(AppFolders.UnderRoot(temp.Path)).ReadAllText("file.json"),
     };
 }

@@ -6,6 +6,7 @@ using Wraithscope.App;
 namespace Wraithscope.Tests.Shell;
 
 /// <summary>The scenes and their menus: splash into the detector, pause, main menu, loading, and the back key.</summary>
+[ParallelCases]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly List<AppRig> rigs = new();
@@ -96,6 +97,32 @@ public sealed class SceneFlowTests : IDisposable
         // Paused, game time stands still: a press long after still falls in the window.
         rig.Tap(Key.P);
         rig.Run(10);
+        rig.Tap(Key.Escape);
+        Assert.True(rig.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_that_closes_a_card_is_not_the_back_key_even_when_released_frames_later()
+    {
+        var rig = Start(AppScenes.GameIndex);
+        var notes = rig.World.FindObjectOfType<Wraithscope.Lab.LabNoteDialog>()!;
+        for (int i = 0; i < 2; i++)
+        {
+            notes.Open();
+            rig.Run(0.1);
+            Assert.True(notes.OnScreen);
+            rig.World.Input.BeginFrame();
+            rig.World.Input.SetKey(Key.Escape, true);
+            rig.World.Step(AppRig.Frame);
+            Assert.False(notes.IsWaiting);
+            rig.Run(0.1);
+            rig.World.Input.BeginFrame();
+            rig.World.Input.SetKey(Key.Escape, false);
+            rig.World.Step(AppRig.Frame);
+        }
+        Assert.False(rig.World.QuitRequested);
+        // With no card up, the back key works as before: a hint, then a quit.
+        rig.Tap(Key.Escape);
         rig.Tap(Key.Escape);
         Assert.True(rig.World.QuitRequested);
     }

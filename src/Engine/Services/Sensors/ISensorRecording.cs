@@ -16,6 +16,9 @@ public interface ISensorRecording
     /// <summary>The file of the running recording, or of the last one; null before the first.</summary>
     string? CurrentPath { get; }
 
+    /// <summary>The unscaled time of the running (or last) recording's first row: its time 0.</summary>
+    double StartSeconds { get; }
+
     /// <summary>Seconds of sensor time in the running (or last) recording.</summary>
     double ElapsedSeconds { get; }
 
@@ -32,4 +35,8 @@ public interface ISensorRecording
     /// <summary>Writes <paramref name="text"/> to a new file named from <paramref name="stem"/> and the time; returns its path.</summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
     string Export(string stem, string text);
+
+    /// <summary>Writes <paramref name="text"/> to a new file beside <paramref name="file"/> (one this service wrote), with its name and <paramref name="extension"/>; returns its path.</summary>
+    /// <exception cref="IOException">The file cannot be written, or one of that name exists already.</exception>
+    string WriteBeside(string file, string extension, string text);
 }

@@ -7,7 +7,10 @@ namespace Engine.Services.Sensors;
 /// </summary>
 public interface ISensorService
 {
-    /// <summary>The device of one kind (a single flag of <see cref="SensorKindTable"/>), or null when the machine lacks it.</summary>
+    /// <summary>The kinds it knows, delivered or not, in table order: what panels, traces and reports list.</summary>
+    IReadOnlyList<SensorKind> Kinds => SensorKindTable.All;
+
+    /// <summary>The device of one kind (a single flag of <see cref="Kinds"/>), or null when the machine lacks it.</summary>
     ISensorDevice? Device(SensorKinds kind);
 
     ILightSensor? CurrentLight => Device(SensorKinds.Light) as ILightSensor;

@@ -1,6 +1,6 @@
 namespace Engine.Services.Sensors;
 
-internal sealed class LightSensor(SensorHub hub) : SensorDevice(hub, SensorKinds.Light), ILightSensor
+internal sealed class LightSensor(SensorHub hub, SensorKind row) : SensorDevice(hub, row), ILightSensor
 {
     public float LightLevel => (float)Value();
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Services.Sensors;
 
-internal sealed class MagneticFieldSensor(SensorHub hub) : SensorDevice(hub, SensorKinds.MagneticField), IMagneticFieldSensor
+internal sealed class MagneticFieldSensor(SensorHub hub, SensorKind row) : SensorDevice(hub, row), IMagneticFieldSensor
 {
     public Vector3 MagneticField => VectorValue();
 }

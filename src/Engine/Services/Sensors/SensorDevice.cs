@@ -1,15 +1,19 @@
 namespace Engine.Services.Sensors;
 
-/// <summary>Enable state and last reading shared by the hub's devices.</summary>
-internal abstract class SensorDevice : ISensorDevice
+/// <summary>Enable state and last reading shared by the hub's devices; a kind's row makes its device from this.</summary>
+public abstract class SensorDevice : ISensorDevice
 {
     private readonly SensorHub hub;
+    private readonly SensorKind row;
+    // Kept while the device is off; while it is on, the hub's latest reading is its reading.
     private SensorSample reading;
+    private bool takesLatest;
 
-    protected SensorDevice(SensorHub hub, SensorKinds kind)
+    protected SensorDevice(SensorHub hub, SensorKind row)
     {
         this.hub = hub;
-        Kind = kind;
+        this.row = row;
+        Kind = row.Kind;
     }
 
     public SensorKinds Kind { get; }
@@ -23,19 +27,27 @@ internal abstract class SensorDevice : ISensorDevice
         if (!hub.Permits(Kind)) return;
         bool wasEnabled = Enabled;
         Enabled = true;
-        if (!wasEnabled && hub.LatestSample() is { } latest) reading = latest;
+        if (!wasEnabled && hub.HasReading()) takesLatest = true;
     }
 
-    public void Disable() => Enabled = false;
+    /// <summary>Disables the device, which keeps the reading it had, as a phone's does.</summary>
+    public void Disable()
+    {
+        if (takesLatest) reading = hub.Latest;
+        takesLatest = false;
+        Enabled = false;
+    }
 
-    public double Value(int component = 0) => reading[Kind, component];
+    public double Value(int component = 0) => Reading[row, component];
 
     /// <summary>The first three components of the last reading as a vector.</summary>
-    protected System.Numerics.Vector3 VectorValue() => reading.Vector(Kind);
+    protected System.Numerics.Vector3 VectorValue() => Reading.Vector(row);
 
-    /// <summary>Takes a new reading; a disabled device ignores it, as a phone's would.</summary>
-    public void Deliver(in SensorSample sample)
+    /// <summary>Takes the hub's new reading; a disabled device ignores it, as a phone's would.</summary>
+    internal void TakeLatest()
     {
-        if (Enabled) reading = sample;
+        if (Enabled) takesLatest = true;
     }
+
+    private SensorSample Reading => takesLatest ? hub.Latest : reading;
 }

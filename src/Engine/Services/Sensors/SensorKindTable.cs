@@ -13,16 +13,42 @@ public static class SensorKindTable
     public static readonly IReadOnlyList<SensorKind> All = WithOffsets(
         new SensorKind(SensorKinds.Light, "light", "light", "lx", ["lux"], false, [PermissionNames.Camera])
         {
-            Device = hub => new LightSensor(hub),
+            DeviceName = "light sensor",
+            Title = "Light",
+            ReadingFormat = "Light: {0:0.0} lux",
+            ListOrder = 1,
+            Device = (hub, row) => new LightSensor(hub, row),
         },
         new SensorKind(SensorKinds.StepCounter, "steps", "step counter", "steps", ["steps"], true, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
-            Device = hub => new StepCounter(hub),
+            DeviceName = "step counter",
+            Title = "Steps",
+            ReadingFormat = "Steps: {0}",
+            ListOrder = 2,
+            Device = (hub, row) => new StepCounter(hub, row),
         },
         new SensorKind(SensorKinds.MagneticField, "field", "magnetic field", "µT", ["mx", "my", "mz"], false, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
-            Device = hub => new MagneticFieldSensor(hub),
+            DeviceName = "magnetometer",
+            Title = "Field",
+            ReadingFormat = "Field: x {0:0.0}  y {1:0.0}  z {2:0.0}  |B| {3:0.0} µT",
+            ListOrder = 0,
+            Device = (hub, row) => new MagneticFieldSensor(hub, row),
         });
+
+    /// <summary>This table with more kinds after its own, placed in a sample after them (a kind the machine
+    /// gains, or a test's). Give the result to the hub, traces, panels and reports that should know them.</summary>
+    /// <exception cref="InvalidOperationException">A kind's flag is taken, or a sample cannot hold them all.</exception>
+    public static IReadOnlyList<SensorKind> With(params SensorKind[] more)
+    {
+        foreach (var row in more)
+            if (!BitOperations.IsPow2((uint)row.Kind) || All.Any(k => k.Kind == row.Kind) || more.Count(k => k.Kind == row.Kind) > 1)
+                throw new InvalidOperationException($"The sensor kind '{row.Name}' needs a flag of its own, not {row.Kind}.");
+        return WithOffsets([.. All, .. more]);
+    }
+
+    /// <summary>The kinds in the order reports and details list them by name.</summary>
+    public static IEnumerable<SensorKind> InListOrder(IEnumerable<SensorKind> kinds) => kinds.OrderBy(k => k.ListOrder);
 
     /// <summary>The row of one kind (a single flag).</summary>
     /// <exception cref="ArgumentException">Not one kind of the table.</exception>

@@ -20,11 +20,17 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     /// <summary>All components zero.</summary>
     public static SensorSample Empty => default;
 
-    /// <summary>One component of one kind.</summary>
-    public double this[SensorKinds kind, int component = 0] => ((ReadOnlySpan<double>)values)[Slot(kind, component)];
+    /// <summary>One component of one kind of <see cref="SensorKindTable.All"/>.</summary>
+    public double this[SensorKinds kind, int component = 0] => this[SensorKindTable.Of(kind), component];
+
+    /// <summary>One component of one kind, as its table placed it.</summary>
+    public double this[SensorKind kind, int component = 0] => ((ReadOnlySpan<double>)values)[Slot(kind, component)];
 
     /// <summary>The first three components of a kind as a vector (a field's x, y and z).</summary>
-    public Vector3 Vector(SensorKinds kind)
+    public Vector3 Vector(SensorKinds kind) => Vector(SensorKindTable.Of(kind));
+
+    /// <inheritdoc cref="Vector(SensorKinds)"/>
+    public Vector3 Vector(SensorKind kind)
     {
         int first = Slot(kind, 2) - 2;
         ReadOnlySpan<double> all = values;
@@ -32,7 +38,10 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     }
 
     /// <summary>This sample with one component of one kind replaced.</summary>
-    public SensorSample With(SensorKinds kind, double value, int component = 0)
+    public SensorSample With(SensorKinds kind, double value, int component = 0) => With(SensorKindTable.Of(kind), value, component);
+
+    /// <inheritdoc cref="With(SensorKinds, double, int)"/>
+    public SensorSample With(SensorKind kind, double value, int component = 0)
     {
         var copy = values;
         copy[Slot(kind, component)] = value;
@@ -43,7 +52,7 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     public SensorSample With(SensorKinds kind, Vector3 value)
     {
         var copy = values;
-        int first = Slot(kind, 2) - 2;
+        int first = Slot(SensorKindTable.Of(kind), 2) - 2;
         (copy[first], copy[first + 1], copy[first + 2]) = (value.X, value.Y, value.Z);
         return new SensorSample(copy);
     }
@@ -66,16 +75,18 @@ public readonly struct SensorSample : IEquatable<SensorSample>
     public override string ToString()
     {
         var sample = this;
-        return string.Join(", ", SensorKindTable.All.Select(k => $"{k.Name} {string.Join(" ", Enumerable.Range(0, k.Components.Count).Select(c => sample[k.Kind, c]))}"));
+        return string.Join(", ", SensorKindTable.All.Select(k => $"{k.Name} {string.Join(" ", Enumerable.Range(0, k.Components.Count).Select(c => sample[k, c]))}"));
     }
 
-    private static int Slot(SensorKinds kind, int component)
+    private static int Slot(SensorKind row, int component)
     {
-        var row = SensorKindTable.Of(kind);
-        if ((uint)component >= (uint)row.Count)
-            throw new ArgumentOutOfRangeException(nameof(component), $"A {row.Name} reading has {row.Components.Count} components, not {component + 1}.");
+        if ((uint)component >= (uint)row.Count) throw Outside(row, component);
         return row.Offset + component;
     }
+
+    private static ArgumentException Outside(SensorKind row, int component) => row.Count == 0 && row.Components.Count > 0
+        ? new ArgumentException($"The {row.Name} row has no place in a sample: take it from the table that placed it (SensorKindTable.With).", nameof(row))
+        : new ArgumentOutOfRangeException(nameof(component), $"A {row.Name} reading has {row.Components.Count} components, not {component + 1}.");
 
     // Doubles hold a 32-bit reading and a whole count up to 2^53 exactly.
     [InlineArray(Capacity)]

@@ -1,6 +1,6 @@
 namespace Engine.Services.Sensors;
 
-internal sealed class StepCounter(SensorHub hub) : SensorDevice(hub, SensorKinds.StepCounter), IStepCounter
+internal sealed class StepCounter(SensorHub hub, SensorKind row) : SensorDevice(hub, row), IStepCounter
 {
     public int StepCount => (int)Value();
 }

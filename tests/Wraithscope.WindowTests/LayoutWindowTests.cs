@@ -4,14 +4,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The detector in real windows of other shapes: the layout holds as the window's own report sees it, with the banner up.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LayoutWindowTests : IDisposable
+public sealed class LayoutWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-layout-").FullName;
 
-    public LayoutWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public LayoutWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -27,7 +26,7 @@ public sealed class LayoutWindowTests : IDisposable
     {
         DisplayRequirement.Require(display.Display.Problem, output);
         string report = Path.Combine(root, "report.json");
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 4.0, "--scene", "1", "--window-size", size, "--ads", "on", "--consent", "non-personalised", "--report", report);
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 4.0, "--scene", "1", "--window-size", size, "--ads", "on", "--consent", "non-personalised", "--report", report);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
         Assert.Equal(size, $"{picture.Width}x{picture.Height}");

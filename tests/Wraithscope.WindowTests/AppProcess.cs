@@ -7,7 +7,8 @@ namespace Wraithscope.Tests.Window;
 /// <summary>Runs the built app in a window, as a person would start it, and reads the frame it captured.</summary>
 internal static class AppProcess
 {
-    public static (int ExitCode, string Output, Texture2D? Capture) RunAndCapture(string root, double captureAt, params string[] arguments)
+    /// <param name="display">The display the app's window opens on.</param>
+    public static (int ExitCode, string Output, Texture2D? Capture) RunAndCapture(AppDisplayFixture display, string root, double captureAt, params string[] arguments)
     {
         string app = typeof(Wraithscope.App.AppRunner).Assembly.Location;
         string shot = Path.Combine(root, "capture.png");
@@ -16,6 +17,7 @@ internal static class AppProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            Environment = { ["DISPLAY"] = display.Display.Name },
         };
         // Without adverts unless a test asks for them, so nothing lies over what the other tests look at.
         string[] ads = arguments.Contains("--ads") ? [] : ["--ads", "off"];

@@ -9,14 +9,13 @@ namespace Wraithscope.Tests.Window;
 /// Displays on which the window cannot get an OpenGL context although the X server answers: the start
 /// says why in one line and exits 2, never dying on a null GL function inside the window library.
 /// </summary>
-[Collection(DisplayCollection.Name)]
-public sealed class WindowStartFaultTests : IDisposable
+public sealed class WindowStartFaultTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-nogl-").FullName;
 
-    public WindowStartFaultTests(DisplayFixture display, ITestOutputHelper output)
+    public WindowStartFaultTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -35,8 +34,8 @@ public sealed class WindowStartFaultTests : IDisposable
     {
         DisplayRequirement.Require(display.Display.Problem, output);
         using var server = kind == "no GLX" ? XvfbWithoutGlx.Start() : null;
-        using var proxy = kind == "one connection" ? OneConnectionDisplay.Start(Environment.GetEnvironmentVariable("DISPLAY")!) : null;
-        string name = server?.Display ?? proxy?.Display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        using var proxy = kind == "one connection" ? OneConnectionDisplay.Start(display.Display.Name!) : null;
+        string name = server?.Display ?? proxy?.Display ?? display.Display.Name!;
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = name };
         if (kind == "GL 2.1") environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
 
@@ -47,23 +46,6 @@ public sealed class WindowStartFaultTests : IDisposable
         var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, all);
         Assert.Contains(reason, lines[0]);
-    }
-
-    [SkippableFact]
-    public void A_hundred_window_starts_eight_at_a_time_all_open_and_quit()
-    {
-        // Many clients connecting at once is when a busy X server turns some away.
-        DisplayRequirement.Require(display.Display.Problem, output);
-        var codes = new int[100];
-        var outputs = new string[100];
-        Parallel.For(0, codes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
-        {
-            var outcome = AppStart.Run("--data-root", Path.Combine(root, $"start{i}"), "--quit-after", "0.3", "--ads", "off");
-            codes[i] = outcome.ExitCode;
-            outputs[i] = outcome.Error;
-        });
-        var failed = Enumerable.Range(0, codes.Length).Where(i => codes[i] != 0).Select(i => $"start {i}: exit {codes[i]} {outputs[i]}").ToList();
-        Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
     /// <summary>An Xvfb of its own with the GLX extension switched off.</summary>

@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Wraithscope.Tests.Window;
 
-/// <summary>One virtual display for the app's window tests, stopped when they are done.</summary>
+/// <summary>One virtual display for the window tests that open their window in this process, stopped when they are done.</summary>
 public sealed class DisplayFixture : IDisposable
 {
     public DisplayFixture(IMessageSink diagnostics) => DisplayRequirement.Announce(Display.Problem, diagnostics);

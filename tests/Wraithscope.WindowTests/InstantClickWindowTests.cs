@@ -4,15 +4,14 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>A press and release that reach the window together, as xdotool's click sends them, still click.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class InstantClickWindowTests : IDisposable
+public sealed class InstantClickWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
     private const string Xdotool = "/usr/bin/xdotool";
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-click-").FullName;
 
-    public InstantClickWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public InstantClickWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -25,7 +24,7 @@ public sealed class InstantClickWindowTests : IDisposable
     {
         DisplayRequirement.Require(display.Display.Problem ?? (File.Exists(Xdotool) ? null : "xdotool is not installed (apt-get install xdotool)."), output);
         string app = typeof(Wraithscope.App.AppRunner).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, Environment = { ["DISPLAY"] = display.Display.Name } };
         foreach (string argument in new[] { app, "--verbose", "--data-root", root, "--permissions", "grant", "--seed", "4", "--scene", "2", "--quit-after", "8", "--ads", "off" })
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
@@ -45,10 +44,10 @@ public sealed class InstantClickWindowTests : IDisposable
         Assert.Contains("Start Effects", text); // the detector's filter chain starts with its scene
     }
 
-    private static string Run(params string[] arguments)
+    private string Run(params string[] arguments)
     {
         // Under timeout(1): a search for a window that never opens would otherwise wait for ever.
-        var start = new ProcessStartInfo("timeout") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("timeout") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, Environment = { ["DISPLAY"] = display.Display.Name } };
         foreach (string argument in new[] { "20", Xdotool }.Concat(arguments)) start.ArgumentList.Add(argument);
         using var tool = Process.Start(start)!;
         string result = tool.StandardOutput.ReadToEnd();

@@ -3,14 +3,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>About and the settings reset in a real window.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class AboutInTheWindowTests : IDisposable
+public sealed class AboutInTheWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-about-").FullName;
 
-    public AboutInTheWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public AboutInTheWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -24,7 +23,7 @@ public sealed class AboutInTheWindowTests : IDisposable
         DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 click About\n1.5 click CopyDetails\n");
-        var (code, log, window) = AppProcess.RunAndCapture(root, 2, "--scene", "2", "--script", script);
+        var (code, log, window) = AppProcess.RunAndCapture(display, root, 2, "--scene", "2", "--script", script);
         Assert.True(code == 0, log);
         Assert.NotNull(window);
         Assert.Contains("About: details copied to the clipboard.", log);
@@ -37,7 +36,7 @@ public sealed class AboutInTheWindowTests : IDisposable
         DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 click Options\n1.5 click ResetSettings\n2 key Tab\n2.2 key Enter\n");
-        var (code, log, _) = AppProcess.RunAndCapture(root, 4, "--scene", "2", "--script", script);
+        var (code, log, _) = AppProcess.RunAndCapture(display, root, 4, "--scene", "2", "--script", script);
         Assert.True(code == 0, log);
         Assert.Contains("Settings reset: cleared ", log);
         string config = Path.Combine(root, "config");

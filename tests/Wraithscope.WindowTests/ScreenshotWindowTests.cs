@@ -5,14 +5,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The photo button in a real window: the whole window lands in the gallery folder as a PNG that carries its title.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class ScreenshotWindowTests : IDisposable
+public sealed class ScreenshotWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-shot-").FullName;
 
-    public ScreenshotWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public ScreenshotWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -26,14 +25,15 @@ public sealed class ScreenshotWindowTests : IDisposable
         DisplayRequirement.Require(display.Display.Problem, output);
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 click TakeScreenshot\n");
-        var (code, log, window) = AppProcess.RunAndCapture(root, 2.5, "--scene", "1", "--script", script);
+        var (code, log, window) = AppProcess.RunAndCapture(display, root, 2.5, "--scene", "1", "--script", script);
         Assert.True(code == 0, log);
         Assert.NotNull(window);
 
         string file = Assert.Single(Directory.GetFiles(Path.Combine(root, "pictures"), "*.png"));
         byte[] png = File.ReadAllBytes(file);
         string title = PngTextChunk.ReadAll(png)[PngTextChunk.TitleKeyword];
-        Assert.Matches(new Regex(@"^Wraithscope_\d{10,14}$"), title);
+        // Year, month, day, hour, minute and second without leading zeros: 9 digits on 2027-01-03 08:05:04, 14 at most.
+        Assert.Matches(new Regex(@"^Wraithscope_\d{9,14}$"), title);
         // The file is named by the time of saving, padded so the folder sorts by time.
         Assert.Matches(new Regex(@"^Wraithscope_\d{8}_\d{6}\.png$"), Path.GetFileName(file));
         Assert.Contains("Picture has been saved at:\n" + new Uri(file).AbsoluteUri, log);

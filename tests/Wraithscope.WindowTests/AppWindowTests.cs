@@ -3,14 +3,13 @@ using Xunit.Abstractions;
 namespace Wraithscope.Tests.Window;
 
 /// <summary>The app in a real window on a virtual display: what its first seconds put on the screen.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class AppWindowTests : IDisposable
+public sealed class AppWindowTests : IClassFixture<AppDisplayFixture>, IDisposable
 {
-    private readonly DisplayFixture display;
+    private readonly AppDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-window-").FullName;
 
-    public AppWindowTests(DisplayFixture display, ITestOutputHelper output)
+    public AppWindowTests(AppDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;
@@ -22,7 +21,7 @@ public sealed class AppWindowTests : IDisposable
     public void A_plain_start_shows_the_splash_emblem_and_the_name()
     {
         DisplayRequirement.Require(display.Display.Problem, output);
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 1.5);
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 1.5);
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
 
@@ -43,8 +42,8 @@ public sealed class AppWindowTests : IDisposable
         string script = Path.Combine(root, "script.txt");
         File.WriteAllText(script, "1 key P\n");
         var (code, log, picture) = what == "pause"
-            ? AppProcess.RunAndCapture(root, 2.0, "--scene", "1", "--script", script)
-            : AppProcess.RunAndCapture(root, 1.5, "--scene", "2");
+            ? AppProcess.RunAndCapture(display, root, 2.0, "--scene", "1", "--script", script)
+            : AppProcess.RunAndCapture(display, root, 1.5, "--scene", "2");
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
 
@@ -65,7 +64,7 @@ public sealed class AppWindowTests : IDisposable
     public void The_detector_shows_the_radar_the_lights_and_the_read_out()
     {
         DisplayRequirement.Require(display.Display.Problem, output);
-        var (code, log, picture) = AppProcess.RunAndCapture(root, 2.5, "--scene", "1");
+        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 2.5, "--scene", "1");
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
 

@@ -1,0 +1,166 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Storage;
+using Platform.Permissions;
+using Platform.Sensors;
+using Wraithscope.App;
+using Wraithscope.Replay;
+using Wraithscope.Tests.Scenes;
+
+namespace Wraithscope.Tests.Replay;
+
+/// <summary>The replay's transport over a recorded hunt: jumps back and ahead against the same replay played straight, and a pass at a time.</summary>
+public sealed class ReplayTransportTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("wraithscope-transport-").FullName;
+    private readonly HeadlessHost host = new(1f / 60f);
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_replay_jumped_back_and_ahead_then_played_on_matches_the_same_replay_played_straight_pass_for_pass()
+    {
+        // Quiet, a magnet brought near (ghosts, figures, the dark frame), taken away, and brought back.
+        string trace = ActivityTrace.Write(root, 45f, (6, 45f), (6, 230f), (6, 230f), (6, 45f), (6, 200f), (6, 200f));
+
+        var straight = Start(trace, "straight");
+        var straightPasses = Passes(straight);
+        host.Run(straight.World, new RunLimits(34, Transport: straight.Host));
+        var straightGhosts = Ghosts(straight.World);
+        long straightFrames = straight.World.Time.FrameCount;
+        // One run at a time, as in the app: the app's singletons belong to the world shown.
+        straight.World.Dispose();
+
+        var scrubbed = Start(trace, "scrubbed");
+        var scrubbedPasses = Passes(scrubbed);
+        host.Run(scrubbed.World, new RunLimits(20, Transport: scrubbed.Host));
+        scrubbed.SeekNow(7.5);
+        Assert.Equal(1, scrubbed.Rebuilds);
+        Assert.Equal(7.5, scrubbed.Position, 6);
+        scrubbedPasses.Clear();
+        host.Run(scrubbed.World, new RunLimits(4, Transport: scrubbed.Host));
+        scrubbed.SeekNow(22.5);
+        Assert.Equal(1, scrubbed.Rebuilds);
+        Assert.Equal(22.5, scrubbed.Position, 6);
+        // On to the same moment of the world as the straight run's end.
+        host.Run(scrubbed.World, new RunLimits(34 - scrubbed.World.Time.UnscaledSeconds, Transport: scrubbed.Host));
+        Assert.Equal(straightFrames, scrubbed.World.Time.FrameCount);
+
+        // From the jump back on, every pass the scrubbed run showed is the straight run's pass of that number,
+        // readings, ranges, levels, lights and time alike; the jump ahead skipped passes without changing any.
+        Assert.True(scrubbedPasses.Count > 70, $"{scrubbedPasses.Count} passes");
+        foreach (var pass in scrubbedPasses.Values) Assert.Equal(straightPasses[pass.Number], pass);
+        Assert.Equal(straightPasses.Keys.Max(), scrubbedPasses.Keys.Max());
+        Assert.Contains(scrubbedPasses.Values, p => p.Band >= 3);
+        // The seeded draws too: the same ghosts stand in the same places.
+        Assert.NotEmpty(straightGhosts);
+        Assert.Equal(straightGhosts, Ghosts(scrubbed.World));
+        scrubbed.World.Dispose();
+    }
+
+    [Fact]
+    public void Paused_a_step_runs_exactly_one_pass_and_the_keys_work_the_transport()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (10, 230f));
+        var transport = Start(trace, "step");
+        var sensors = transport.World.FindObjectOfType<SensorManager>()!;
+        host.Run(transport.World, new RunLimits(2, Transport: transport.Host));
+        transport.TogglePause();
+        host.Run(transport.World, new RunLimits(1, Transport: transport.Host));
+        var before = sensors.LastPass;
+        double time = transport.World.Time.UnscaledSeconds;
+
+        transport.StepPass();
+        host.Run(transport.World, new RunLimits(0.5, Transport: transport.Host));
+
+        Assert.Equal(before.Number + 1, sensors.LastPass.Number);
+        Assert.Equal(time + ReplayTransport.PassSeconds, transport.World.Time.UnscaledSeconds, 9);
+        Assert.True(transport.Pace.Paused);
+
+        // Keys, as the window would give them: K plays, = is faster, ] jumps 5 s ahead, Home goes back to the start.
+        Press(transport, Engine.Input.Key.K, Engine.Input.Key.Equal, Engine.Input.Key.RightBracket);
+        Assert.False(transport.Pace.Paused);
+        Assert.Equal(2, transport.Pace.Speed);
+        Assert.InRange(transport.Position, 2.2 + 5, 2.2 + 5 + 0.1);
+        Press(transport, Engine.Input.Key.Home);
+        Assert.Equal(1, transport.Rebuilds);
+        Assert.InRange(transport.Position, 0, 0.1);
+        transport.World.Dispose();
+    }
+
+    // One frame per key, the key tapped in it as the window's keyboard would.
+    private void Press(ReplayTransport transport, params Engine.Input.Key[] keys)
+    {
+        foreach (var key in keys) HostLoop.Run(transport.World, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, key));
+    }
+
+    private sealed class TappingHost(HeadlessHost inner, Engine.Input.Key key) : IHost
+    {
+        public Engine.Rendering.IRenderer Renderer => inner.Renderer;
+        public Engine.Audio.IAudioDevice AudioDevice => inner.AudioDevice;
+        public HostRunResult Run(World world, RunLimits limits) => HostLoop.Run(world, limits, this);
+        public bool CloseRequested => false;
+        public (int Width, int Height)? ScreenSize => null;
+        public float BeginFrame() => inner.FrameSeconds;
+        public void FillInput(Engine.Input.InputState input, int screenHeight) => input.Tap(key);
+        public void FinishFrame(World world, double runSeconds)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_replay_that_reaches_the_detector_through_the_menus_starts_again_there_from_the_traces_start()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (5, 45f), (5, 230f), (10, 230f));
+        var straight = Start(trace, "straight");
+        var straightPasses = Passes(straight);
+        host.Run(straight.World, new RunLimits(12, Transport: straight.Host));
+        straight.World.Dispose();
+
+        var menus = Start(trace, "menus", AppScenes.SplashIndex);
+        var passes = Passes(menus);
+        for (int i = 0; i < 1800 && menus.Rebuilds == 0; i++) host.Run(menus.World, new RunLimits(1 / 60.0, Transport: menus.Host));
+        Assert.Equal(1, menus.Rebuilds);
+        Assert.InRange(menus.Position, 0, 0.1);
+        passes.Clear();
+        host.Run(menus.World, new RunLimits(12 - menus.World.Time.UnscaledSeconds, Transport: menus.Host));
+
+        Assert.True(passes.Count > 50, $"{passes.Count} passes");
+        foreach (var pass in passes.Values) Assert.Equal(straightPasses[pass.Number], pass);
+        menus.World.Dispose();
+    }
+
+    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex)
+    {
+        var log = new Log();
+        var options = new AppOptions
+        {
+            Headless = true,
+            SceneIndex = scene,
+            Seed = 7,
+            Sensors = SensorSourceOption.Parse("replay:" + trace).WithTraceRead(),
+            Permissions = PermissionMode.Grant,
+            Folders = AppFolders.UnderRoot(Path.Combine(root, name)),
+            Ads = Platform.Ads.AdsOption.Off,
+            ArtCache = false,
+        };
+        var resources = AppWorld.CreateResources(options, log);
+        World Build(AppOptions run) => AppWorld.Create(run, resources, host, log);
+        return new ReplayTransport(new HostTransport(Build(options)), options, Build);
+    }
+
+    // Each pass the shown world ran, by number, as seen at the start of every frame (whatever world is shown then).
+    private static Dictionary<int, DetectorPass> Passes(ReplayTransport transport)
+    {
+        var passes = new Dictionary<int, DetectorPass>();
+        transport.Host.FrameStarting += t =>
+        {
+            if (t.World.FindObjectOfType<SensorManager>() is { } sensors && sensors.LastPass.Number > 0) passes[sensors.LastPass.Number] = sensors.LastPass;
+        };
+        return passes;
+    }
+
+    private static List<(float, float)> Ghosts(World world) =>
+        world.FindObjectOfType<RadarManager>()!.Ghosts.Select(g => (g.Transform.Position.X, g.Transform.Position.Y)).ToList();
+}
