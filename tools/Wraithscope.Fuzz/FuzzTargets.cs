@@ -21,7 +21,7 @@ namespace Wraithscope.Fuzz;
 /// <summary>
 /// The readers of outside input: settings file, sensor trace, checksum keys, permission answers, the JSON
 /// utility, the PNG decoder, the command line, input scripts, string tables, cache files, the lock
-/// file's owner and the uninstaller's manifest. File readers read from <paramref name="scratch"/>, which each check empties again.
+/// file's owner and the uninstaller's manifest. File readers read from a folder in <paramref name="scratch"/>, which each check empties again.
 /// </summary>
 public sealed class FuzzTargets(string scratch)
 {
@@ -59,7 +59,11 @@ public sealed class FuzzTargets(string scratch)
 
     private static readonly byte[] CacheKind = "WSART1\n\0"u8.ToArray();
 
-    private readonly string config = Path.Combine(scratch, "config");
+    // The file readers' folder, emptied after each of their checks. The uninstaller's sandbox lies beside
+    // it, not in it, so that target can run at the same time as the readers.
+    private readonly string readers = Path.Combine(scratch, "readers");
+
+    private readonly string config = Path.Combine(scratch, "readers", "config");
 
     public IReadOnlyList<FuzzTarget> All() =>
         [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner(),
@@ -68,11 +72,11 @@ public sealed class FuzzTargets(string scratch)
     private FuzzTarget Script() => new("input script",
         [Utf8("# a hunt\n3.5 click 200 215\n4 key P\n5 click Restart\n6 hold M 3\n7 click 540 960\n"), Utf8("0 key escape\r\n\r\n1 KEY p")],
         Words(ScriptWords),
-        input => InFile(scratch, "script.txt", input, () =>
+        input => InFile(readers, "script.txt", input, () =>
         {
             try
             {
-                InputScript.Load(Path.Combine(scratch, "script.txt"));
+                InputScript.Load(Path.Combine(readers, "script.txt"));
                 return true;
             }
             catch (InputScriptException)
@@ -85,11 +89,11 @@ public sealed class FuzzTargets(string scratch)
     private FuzzTarget StringTable() => new("string table",
         [Utf8("{\n  \"lab.steps\": \"Steps: {0}\",\n  \"menu.play\": \"Jugar\",\n  \"micro\": \"\u00b5T\" // units\n}\n"), Utf8("{}")],
         Words(JsonWords),
-        input => InFile(scratch, "lang.es.json", input, () =>
+        input => InFile(readers, "lang.es.json", input, () =>
         {
             try
             {
-                StringTableFile.Read(Path.Combine(scratch, "lang.es.json"), "lang", new Locale("es", "Español"));
+                StringTableFile.Read(Path.Combine(readers, "lang.es.json"), "lang", new Locale("es", "Español"));
                 return true;
             }
             catch (InvalidDataException)
@@ -103,9 +107,9 @@ public sealed class FuzzTargets(string scratch)
     private FuzzTarget CacheFile() => new("cache file",
         [CacheSample(2, 2), CacheSample(1, 1), CacheSample(0, 0)],
         [CacheKind, [0, 0, 0, 0], [0xFF, 0xFF, 0xFF, 0x7F], [0xFF, 0xFF, 0xFF, 0xFF], [1, 0, 0, 0], Ascii("WSSND1\n\0")],
-        input => InFile(scratch, "Ghost.rgba", input, () =>
+        input => InFile(readers, "Ghost.rgba", input, () =>
         {
-            if (CachedAssetFile.TryRead<byte>(Path.Combine(scratch, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
+            if (CachedAssetFile.TryRead<byte>(Path.Combine(readers, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
             // What the art cache then does with it: a picture only when the sizes agree with the payload.
             return width > 0 && height > 0 && (long)width * height * 4 == payload.Length;
         }),
@@ -118,11 +122,13 @@ public sealed class FuzzTargets(string scratch)
         input => DataFolderLock.ParseOwner(input) is { } pid
             ? pid > 0 ? true : throw new InvalidOperationException($"pid {pid} read from a lock file")
             : false,
-        FixedBytes: Megabyte, BytesPerInputByte: 16);
+        FixedBytes: Megabyte, BytesPerInputByte: 16,
+        RunsApart: true);
 
     private byte[] CacheSample(int width, int height)
     {
-        string path = Path.Combine(scratch, "sample.rgba");
+        Directory.CreateDirectory(readers);
+        string path = Path.Combine(readers, "sample.rgba");
         var pixels = new byte[width * height * 4];
         new Random(width).NextBytes(pixels);
         if (CachedAssetFile.Write(path, CacheKind, width, height, pixels, _ => long.MaxValue) is { } problem) throw new IOException(problem);
@@ -147,7 +153,7 @@ public sealed class FuzzTargets(string scratch)
             var log = new Log();
             int warnings = 0;
             log.Written += _ => warnings++;
-            _ = new FileSettingsStore(AppFolders.UnderRoot(scratch), log);
+            _ = new FileSettingsStore(AppFolders.UnderRoot(readers), log);
             return warnings == 0;
         }),
         FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
@@ -156,11 +162,11 @@ public sealed class FuzzTargets(string scratch)
         [Utf8("# recorded\ntime,lux,steps,mx,my,mz\n0,300,12,3,2,1\n0.2,301.5,13,-3.25e1,2,1\n0.4,1e3,14,3,2,1\n"),
             Utf8("mz,time,my,lux,mx\r\n1,0,2,300,3\r\n"), Utf8("\uFEFF STEPS , Time \n 12 , 0 \n")],
         Words(TraceWords),
-        input => InFile(scratch, "trace.csv", input, () =>
+        input => InFile(readers, "trace.csv", input, () =>
         {
             try
             {
-                SensorTrace.Load(Path.Combine(scratch, "trace.csv"));
+                SensorTrace.Load(Path.Combine(readers, "trace.csv"));
                 return true;
             }
             catch (SensorTraceException)
@@ -202,7 +208,8 @@ public sealed class FuzzTargets(string scratch)
             bool read = ReadBack<SaveData>(text);
             return ReadBack<FuzzRecord>(text) || read;
         },
-        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256);
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256,
+        RunsApart: true);
 
     // Room for the largest picture the data can fill: deflate's best ratio, four bytes a pixel, row buffers.
     private static FuzzTarget Png() => new("PNG decoder",
@@ -222,7 +229,8 @@ public sealed class FuzzTargets(string scratch)
             }
         },
         FixedBytes: 2 * Megabyte, BytesPerInputByte: 8 * 1040,
-        Repair: MendChunkChecksums);
+        Repair: MendChunkChecksums,
+        RunsApart: true);
 
     private static FuzzTarget CommandLine() => new("command line",
         [Args("--headless", "--seconds", "2.5", "--seed", "7", "--report", "out.json"), Args("--scene", "1", "--capture", "3:x.png", "--quit-after", "4"),
@@ -241,7 +249,8 @@ public sealed class FuzzTargets(string scratch)
                 return false;
             throw new InvalidOperationException($"exit code {exit}, error output: {told}");
         },
-        FixedBytes: 8 * Megabyte, BytesPerInputByte: 512);
+        FixedBytes: 8 * Megabyte, BytesPerInputByte: 512,
+        RunsApart: true);
 
     /// <summary>Writes the input as a file, runs the reader, and empties the folders again.</summary>
     private bool InFile(string folder, string fileName, byte[] input, Func<bool> read)
@@ -254,7 +263,7 @@ public sealed class FuzzTargets(string scratch)
         }
         finally
         {
-            foreach (string file in Directory.EnumerateFileSystemEntries(scratch, "*", SearchOption.AllDirectories).Where(File.Exists).ToList())
+            foreach (string file in Directory.EnumerateFileSystemEntries(readers, "*", SearchOption.AllDirectories).Where(File.Exists).ToList())
                 File.Delete(file);
         }
     }

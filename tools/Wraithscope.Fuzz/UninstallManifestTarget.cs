@@ -37,7 +37,8 @@ public sealed class UninstallManifestTarget(string scratch)
         [Encoding.UTF8.GetBytes(ValidManifest())],
         Words(),
         Check,
-        FixedBytes: 8 * 1024 * 1024, BytesPerInputByte: 64);
+        FixedBytes: 8 * 1024 * 1024, BytesPerInputByte: 64,
+        RunsApart: true);
 
     private string ValidManifest()
     {

@@ -13,6 +13,7 @@ using static Tallowmere.ConstantsAds;
 namespace Wraithscope.Tests.Engagement;
 
 /// <summary>The back-end with the desktop network and consent module in the whole app, headless.</summary>
+[ParallelCases]
 public class AdMobManagerRunTests
 {
     private sealed class Run : IDisposable

@@ -13,6 +13,7 @@ using Wraithscope.Tests.Fakes;
 namespace Wraithscope.Tests.Engagement;
 
 /// <summary>The review prompt in the detector, headless: when the panel comes, what its keys do, and what a restart keeps.</summary>
+[ParallelCases]
 public sealed class ReviewPromptTests : IDisposable
 {
     private const float Frame = 1f / 60f;

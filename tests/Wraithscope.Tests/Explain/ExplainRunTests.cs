@@ -14,6 +14,7 @@ using Wraithscope.Tests.Scenes;
 namespace Wraithscope.Tests.Explain;
 
 /// <summary>Explanations over a recorded hunt whose readings are known: at rest at 45 µT and 3 lux, a magnet brought to 230 µT.</summary>
+[ParallelCases]
 public sealed class ExplainRunTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-explain-").FullName;

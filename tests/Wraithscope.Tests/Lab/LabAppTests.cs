@@ -15,6 +15,7 @@ using Wraithscope.Reporting;
 namespace Wraithscope.Tests.Lab;
 
 /// <summary>The lab in the whole app, headless: what it measures from a replayed trace, what it records, and what it says without sensors.</summary>
+[ParallelCases]
 public sealed class LabAppTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -14,6 +14,7 @@ namespace Wraithscope.Tests.Layout;
 /// ones: no control outside the window, none over another, none cut by a panel, the banner or the
 /// torch switch's area, and nothing over the read-out.
 /// </summary>
+[ParallelCases]
 public class LayoutCheckTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int> Sizes() => new()

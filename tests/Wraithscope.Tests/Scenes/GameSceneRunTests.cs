@@ -12,6 +12,7 @@ using Wraithscope.Reporting;
 namespace Wraithscope.Tests.Scenes;
 
 /// <summary>The whole detector, headless, through a scripted hunt: quiet, rising, high, falling, quiet.</summary>
+[ParallelCases]
 public sealed class GameSceneRunTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-hunt-").FullName;

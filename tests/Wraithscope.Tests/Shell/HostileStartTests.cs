@@ -11,6 +11,7 @@ namespace Wraithscope.Tests.Shell;
 /// neither hangs nor leaves files behind.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[ParallelCases]
 public sealed class HostileStartTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("wraithscope-hostile-").FullName;

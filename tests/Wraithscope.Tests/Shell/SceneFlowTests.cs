@@ -6,6 +6,7 @@ using Wraithscope.App;
 namespace Wraithscope.Tests.Shell;
 
 /// <summary>The scenes and their menus: splash into the detector, pause, main menu, loading, and the back key.</summary>
+[ParallelCases]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly List<AppRig> rigs = new();

@@ -5,6 +5,7 @@ namespace Wraithscope.Tests.Shell;
 
 /// <summary>Starts that cannot go ahead end with one line on standard error, exit code 2 and nothing touched.</summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[ParallelCases]
 public sealed class StartupFaultTests : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("wraithscope-start-").FullName;

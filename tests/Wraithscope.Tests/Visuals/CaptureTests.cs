@@ -15,6 +15,7 @@ using Wraithscope.Tests.Shell;
 namespace Wraithscope.Tests.Visuals;
 
 /// <summary>The torch switch, the ghost button's flash and the screenshots, in the game scene of the headless app.</summary>
+[ParallelCases]
 public sealed class CaptureTests : IDisposable
 {
     private sealed class Lines : ILogSink

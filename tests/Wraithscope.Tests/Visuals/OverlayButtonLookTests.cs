@@ -7,6 +7,7 @@ using Wraithscope.Tests.Shell;
 namespace Wraithscope.Tests.Visuals;
 
 /// <summary>The detector's keys show at a glance whether what they switch is on.</summary>
+[ParallelCases]
 public sealed class OverlayButtonLookTests : IDisposable
 {
     private readonly AppRig rig = new(scene: 1);
