@@ -81,6 +81,20 @@ public class HostTransportTests
     }
 
     [Fact]
+    public void Frames_that_wobble_around_a_step_run_one_step_each_and_keep_the_hosts_pace()
+    {
+        using var world = new World();
+        var transport = new HostTransport(world);
+        var steps = new List<int>();
+        var host = new WobblingHost(steps, transport);
+
+        HostLoop.Run(world, new RunLimits(120 * (0.0164 + 0.0169) / 2 - 1e-6, Transport: transport), host);
+
+        Assert.Equal(120, steps.Count);
+        Assert.All(steps, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
     public void A_world_swapped_in_is_shown_on_the_same_screen_and_stepped_from_then_on()
     {
         using var first = new World();
@@ -132,6 +146,25 @@ public class HostTransportTests
         }
 
         public void CollectCovers(int screenWidth, int screenHeight, List<Rect> into) => into.Add(new Rect(0, 0, 10, 10));
+    }
+
+    // Frames measured a little short and a little long of 1/60 s in turn, as a window's are.
+    private sealed class WobblingHost(List<int> steps, HostTransport transport) : IHost
+    {
+        private readonly HeadlessHost inner = new(1f / 60f);
+        private int frame;
+
+        public IRenderer Renderer => inner.Renderer;
+        public IAudioDevice AudioDevice => inner.AudioDevice;
+        public HostRunResult Run(World world, RunLimits limits) => HostLoop.Run(world, limits, this);
+        public bool CloseRequested => false;
+        public (int Width, int Height)? ScreenSize => null;
+        public float BeginFrame() => frame++ % 2 == 0 ? 0.0164f : 0.0169f;
+        public void FillInput(InputState input, int screenHeight)
+        {
+        }
+
+        public void FinishFrame(World world, double runSeconds) => steps.Add(transport.LastFrameSteps);
     }
 
     // A headless host whose n-th frame taps K.
