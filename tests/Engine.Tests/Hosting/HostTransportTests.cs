@@ -67,6 +67,29 @@ public class HostTransportTests
     }
 
     [Fact]
+    public void Paused_the_worlds_sounds_are_silent_and_playing_again_they_sound_at_their_gain()
+    {
+        var device = new RecordingAudioDevice();
+        using var world = new World(new WorldOptions { AudioDevice = device });
+        var transport = new HostTransport(world);
+        var source = world.CreateObject("alarm").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("Alarm", new float[4410], 44100);
+        source.Loop = true;
+        source.Volume = 0.8f;
+        source.Play();
+        var host = new HeadlessHost(1f / 60f);
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        float Gain() => device.Events.Last(e => e.Clip == "Alarm").Gain;
+
+        transport.Pace.Paused = true;
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        Assert.Equal(0f, Gain());
+        transport.Pace.Paused = false;
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        Assert.Equal(0.8f, Gain(), 3);
+    }
+
+    [Fact]
     public void A_key_pressed_in_a_frame_that_ran_no_step_reaches_the_next_step()
     {
         using var world = new World();
