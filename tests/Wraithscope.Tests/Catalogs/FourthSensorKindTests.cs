@@ -21,6 +21,7 @@ public sealed class FourthSensorKindTests
     // A thermometer that goes with the microphone's permission.
     private static readonly SensorKind Heat = new(HeatFlag, "heat", "thermometer", "°C", ["celsius"], false, [PermissionNames.Microphone])
     {
+        DeviceName = "thermometer",
         Title = "Heat",
         ReadingFormat = "Heat: {0:0.0} °C",
         ListOrder = 3,
