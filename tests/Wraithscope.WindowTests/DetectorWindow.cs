@@ -30,7 +30,8 @@ internal sealed class DetectorWindow : IDisposable
     public WindowHost Host { get; }
     public World World { get; }
 
-    public static DetectorWindow? Open(DisplayFixture display, ITestOutputHelper output, string root)
+    /// <summary>Opens it; <paramref name="adjust"/> changes the run's options (a replayed trace, a script), <paramref name="size"/> the window's.</summary>
+    public static DetectorWindow? Open(DisplayFixture display, ITestOutputHelper output, string root, Func<AppOptions, AppOptions>? adjust = null, (int Width, int Height)? size = null)
     {
         if (display.Display.Problem is { } problem)
         {
@@ -38,26 +39,28 @@ internal sealed class DetectorWindow : IDisposable
             return null;
         }
         var log = new Log();
-        var options = new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame };
+        // The app's glyphs too (arrows, dashes, the languages' letters), so its texts draw as they do in the app.
+        var windowOptions = new WindowHostOptions { Width = size?.Width ?? 540, Height = size?.Height ?? 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame, Glyphs = Wraithscope.Catalogs.Languages.Glyphs() };
         RaylibWindow window;
         try
         {
-            window = WindowOpening.Open(options, log);
+            window = WindowOpening.Open(windowOptions, log);
         }
         catch (WindowUnavailableException e)
         {
             output.WriteLine($"Skipped: {e.Message}");
             return null;
         }
-        var host = new WindowHost(window, options, log);
-        var world = AppWorld.Create(new AppOptions
+        var host = new WindowHost(window, windowOptions, log);
+        var options = new AppOptions
         {
             SceneIndex = 1,
             Seed = 4,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
             Ads = Platform.Ads.AdsOption.Off,
-        }, host, log);
+        };
+        var world = AppWorld.Create(adjust is null ? options : adjust(options), host, log);
         host.Run(world, new RunLimits(0.5));
         return new DetectorWindow(window, host, world);
     }

@@ -63,13 +63,8 @@ public sealed class LabWindowTests : IClassFixture<AppDisplayFixture>, IDisposab
             Console.WriteLine($"Window test skipped: {problem}");
             return;
         }
-        // At rest at 45 µT for 5 s, then a magnet brought to 230 µT over 5 s: the band climbs within the view.
-        string trace = Path.Combine(root, "magnet.csv");
-        File.WriteAllLines(trace, new[] { "time,lux,steps,mx,my,mz" }.Concat(Enumerable.Range(0, 150).Select(i =>
-        {
-            float magnitude = 45 + 185 * Math.Clamp((i - 50) / 50f, 0, 1) + 0.3f * MathF.Sin(i * 0.7f);
-            return string.Create(CultureInfo.InvariantCulture, $"{i * 0.1:F1},3,0,{magnitude * 0.2f:F3},{magnitude * 0.6f:F3},{magnitude * 0.775f:F3}");
-        })));
+        // At rest for 5 s, then a magnet brought near over 5 s: the band climbs within the view.
+        string trace = HuntTrace.Write(root, restSeconds: 5, riseSeconds: 5, seconds: 15);
         string report = Path.Combine(root, "report.json");
         bool Marked(Texture2D picture) => AppProcess.Share(picture, FieldX0, FieldY0, FieldX1, FieldY1, c => c.R > 0.75f && c.G is > 0.3f and < 0.6f && c.B < 0.25f) > 0.0005f;
         var (code, log, picture) = AppProcess.RunAndCapture(display, root, 12.0, "--scene", "1", "--lab", "--explain", "--sensors", "replay:" + trace, "--report", report);

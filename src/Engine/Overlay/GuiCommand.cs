@@ -1,7 +1,7 @@
 namespace Engine.Overlay;
 
 /// <summary>
-/// One thing the debug overlay draws: a filled box (showing <paramref name="Picture"/> when one is given),
+/// One thing an overlay draws: a filled box (showing <paramref name="Picture"/> when one is given),
 /// or a line of text at its top-left corner. A box lets the pointer through to what lies beneath when
 /// <paramref name="PassesPointer"/> is set.
 /// </summary>

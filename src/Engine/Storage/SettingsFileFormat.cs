@@ -8,8 +8,8 @@ namespace Engine.Storage;
 /// The settings file: one JSON object, a member per key (sorted), whose value names the kind:
 /// <code>
 /// {
-///   "Language": { "string": "es" },
 ///   "Launches": { "int": 3 },
+///   "Player": { "string": "Ada" },
 ///   "Volume": { "float": 0.75 }
 /// }
 /// </code>

@@ -24,15 +24,18 @@ public sealed class UiSystem
     private int layoutInputs;
     private (int Width, int Height, int Hierarchy, int Inputs)? laidOutFor;
 
-    // What the pointer was over at the last full raycast, and what that answer rested on: the point,
-    // whether the overlay covered it, the hierarchy's version and the placement stamps of every
-    // rectangle it tested. While all of them hold, the same raycast would give the same answer.
+    // What the pointer was over at the last raycast, and what that answer rested on: the point, whether
+    // the overlay covered it, the hierarchy's version and every rectangle it tested, in order, with its
+    // graphic and placement stamp (the last one is the hit when there was one). While the point, the cover
+    // and the hierarchy hold, a raycast walks the same rectangles in the same order: only those that moved
+    // can answer differently.
     private bool pointerValid;
     private Vector2 pointerPoint;
     private bool pointerCovered;
     private int pointerVersion;
     private Selectable? pointerTarget;
-    private readonly List<RectTransform> pointerTested = new();
+    private bool pointerHit;
+    private readonly List<(RectTransform Rect, Graphic Graphic)> pointerTested = new();
     private readonly List<int> pointerStamps = new();
 
     internal UiSystem(World world)
@@ -97,7 +100,7 @@ public sealed class UiSystem
     /// <summary>The top-most raycast-target graphic under a screen point (pixels, y up), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, null);
 
-    private Graphic? Raycast(Vector2 screenPoint, List<RectTransform>? tested)
+    private Graphic? Raycast(Vector2 screenPoint, List<(RectTransform Rect, Graphic Graphic)>? tested)
     {
         SortIfNeeded();
         var list = sorted;
@@ -118,7 +121,7 @@ public sealed class UiSystem
         // What the debug overlay covers (a prompt, a panel) is out of the interface's reach.
         bool covered = world.Rendering.OverlayCovers(point);
         bool buttonEvent = input.WasMousePressed(0) || input.WasMouseReleased(0);
-        var under = !buttonEvent && PointerTargetStillHolds(point, covered) ? pointerTarget : FindPointerTarget(point, covered);
+        var under = !buttonEvent && PointerTargetFollowed(point, covered) ? pointerTarget : FindPointerTarget(point, covered);
 
         if (hovered != under)
         {
@@ -159,11 +162,35 @@ public sealed class UiSystem
         if (camera == null) focus.Draw(renderer, origin);
     }
 
-    private bool PointerTargetStillHolds(Vector2 point, bool covered)
+    /// <summary>
+    /// Brings the last raycast's answer up to date by testing again only the rectangles that moved since,
+    /// in the order the raycast met them; false when that cannot tell (something else changed, or the hit
+    /// moved off the point and what lies beneath was never tested), and a full raycast is needed.
+    /// </summary>
+    private bool PointerTargetFollowed(Vector2 point, bool covered)
     {
         if (!pointerValid || point != pointerPoint || covered != pointerCovered || world.HierarchyVersion != pointerVersion) return false;
-        for (int i = 0; i < pointerTested.Count; i++)
-            if (pointerTested[i].PlacementStamp != pointerStamps[i]) return false;
+        int last = pointerTested.Count - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            var (rect, graphic) = pointerTested[i];
+            if (rect.PlacementStamp == pointerStamps[i]) continue;
+            bool hit = rect.ContainsWorldPoint(point);
+            // Read after the test: testing a rectangle brings its placement up to date.
+            pointerStamps[i] = rect.PlacementStamp;
+            if (i == last && pointerHit)
+            {
+                if (!hit) return false;
+                continue;
+            }
+            if (!hit) continue;
+            // Moved under the point ahead of the old answer: the raycast stops here now.
+            pointerTested.RemoveRange(i + 1, last - i);
+            pointerStamps.RemoveRange(i + 1, last - i);
+            pointerHit = true;
+            pointerTarget = SelectableOf(graphic);
+            return true;
+        }
         return true;
     }
 
@@ -171,9 +198,11 @@ public sealed class UiSystem
     {
         pointerTested.Clear();
         pointerStamps.Clear();
-        var target = covered ? null : SelectableOf(Raycast(point, pointerTested));
+        var graphic = covered ? null : Raycast(point, pointerTested);
+        var target = SelectableOf(graphic);
         // Read after the raycast: testing a rectangle brings its placement up to date.
-        foreach (var rect in pointerTested) pointerStamps.Add(rect.PlacementStamp);
+        foreach (var (rect, _) in pointerTested) pointerStamps.Add(rect.PlacementStamp);
+        pointerHit = graphic != null;
         pointerValid = true;
         pointerPoint = point;
         pointerCovered = covered;
@@ -198,7 +227,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static Graphic? RaycastTree(Transform node, Vector2 point, List<RectTransform>? tested)
+    private static Graphic? RaycastTree(Transform node, Vector2 point, List<(RectTransform Rect, Graphic Graphic)>? tested)
     {
         var obj = node.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
@@ -213,7 +242,7 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && node is RectTransform rect)
             {
-                tested?.Add(rect);
+                tested?.Add((rect, g));
                 if (rect.ContainsWorldPoint(point)) return g;
             }
         }

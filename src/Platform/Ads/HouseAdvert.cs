@@ -4,7 +4,7 @@ namespace Platform.Ads;
 
 /// <summary>
 /// One of the app's own adverts the desktop network serves: texts under "ads.house.KEY.title" and
-/// "ads.house.KEY.body" (English given), a picture by texture name, and an accent colour.
+/// "ads.house.KEY.body" (its fallback given), a picture by texture name, and an accent colour.
 /// </summary>
 public sealed record HouseAdvert(string Key, string Title, string Body, string? Picture, Color Accent)
 {

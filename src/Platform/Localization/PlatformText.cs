@@ -4,19 +4,19 @@ using Engine.Services.Localization;
 namespace Platform.Localization;
 
 /// <summary>
-/// Texts of the platform's own panels from the app's string table, with the English text as the
-/// fallback for a missing package, table or key, and for a translation whose placeholders are broken.
+/// Texts of the platform's own panels from the app's string table, with the text written in the code as
+/// the fallback for a missing package, table or key, and for a translation whose placeholders are broken.
 /// </summary>
 public static class PlatformText
 {
-    public static string Get(ILocalizationService? localization, string key, string english) =>
-        localization?.Lookup(key) is { Length: > 0 } text ? text : english;
+    public static string Get(ILocalizationService? localization, string key, string fallback) =>
+        localization?.Lookup(key) is { Length: > 0 } text ? text : fallback;
 
-    public static string Format(ILocalizationService? localization, string key, string english, params object[] values) =>
-        FormatPattern(Get(localization, key, english), english, values);
+    public static string Format(ILocalizationService? localization, string key, string fallback, params object[] values) =>
+        FormatPattern(Get(localization, key, fallback), fallback, values);
 
-    /// <summary>A translated pattern filled in, or the English one when the translation's placeholders do not fit the values.</summary>
-    public static string FormatPattern(string pattern, string english, params object?[] values)
+    /// <summary>A translated pattern filled in, or the fallback one when the translation's placeholders do not fit the values.</summary>
+    public static string FormatPattern(string pattern, string fallback, params object?[] values)
     {
         try
         {
@@ -24,7 +24,7 @@ public static class PlatformText
         }
         catch (FormatException)
         {
-            return string.Format(CultureInfo.InvariantCulture, english, values);
+            return string.Format(CultureInfo.InvariantCulture, fallback, values);
         }
     }
 }

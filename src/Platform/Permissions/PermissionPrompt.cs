@@ -36,7 +36,7 @@ public sealed class PermissionPrompt : DialogComponent
     /// <summary>The permissions it answers for; without them the prompt stays hidden.</summary>
     public DesktopPermissions? Permissions { get; set; }
 
-    /// <summary>Where its texts come from; English without it.</summary>
+    /// <summary>Where its texts come from; the texts in the code without it.</summary>
     public ILocalizationService? Localization { get; set; }
 
     public override string DialogName => "permissions";

@@ -190,7 +190,7 @@ public sealed class SensorChoiceDialog : DialogComponent
         string found = Say("sensor_choice.found", "Found \"{0}\": {1}");
         string nothing = Say("sensor_choice.found_nothing", "\"{0}\" has neither a magnetometer nor a light sensor");
         string failed = Say("sensor_choice.test_failed", "No answer: {0}");
-        string magnetometer = Say("sensor_choice.magnetometer", "magnetometer"), light = Say("sensor_choice.light", "light sensor");
+        string magnetometer = DeviceName(SensorKindTable.Of(SensorKinds.MagneticField)), light = DeviceName(SensorKindTable.Of(SensorKinds.Light));
         var timeout = TimeSpan.FromSeconds(TestTimeout);
         Task.Run(() =>
         {
@@ -219,13 +219,14 @@ public sealed class SensorChoiceDialog : DialogComponent
     private string Kinds(SensorKinds kinds)
     {
         var names = new List<string>();
-        if (kinds.HasFlag(SensorKinds.MagneticField)) names.Add(Say("sensor_choice.magnetometer", "magnetometer"));
-        if (kinds.HasFlag(SensorKinds.Light)) names.Add(Say("sensor_choice.light", "light sensor"));
-        if (kinds.HasFlag(SensorKinds.StepCounter)) names.Add(Say("sensor_choice.steps", "step counter"));
+        foreach (var kind in SensorKindTable.InListOrder(SensorKindTable.All))
+            if (kinds.HasFlag(kind.Kind)) names.Add(DeviceName(kind));
         return string.Join(", ", names);
     }
 
+    private string DeviceName(SensorKind kind) => Say("sensor_choice." + kind.Name, kind.DeviceName);
+
     private static string Mark(bool chosen) => chosen ? "• " : "";
 
-    private string Say(string key, string english) => PlatformText.Get(Localization, key, english);
+    private string Say(string key, string fallback) => PlatformText.Get(Localization, key, fallback);
 }

@@ -38,12 +38,12 @@ public sealed class SensorPanel : Component
 
     public bool Visible { get; set; }
 
-    /// <summary>Where its texts come from; English without it.</summary>
+    /// <summary>Where its texts come from; the texts in the code without it.</summary>
     public ILocalizationService? Localization { get; set; }
 
-    private string T(string key, string english) => PlatformText.Get(Localization, key, english);
+    private string T(string key, string fallback) => PlatformText.Get(Localization, key, fallback);
 
-    private string F(string key, string english, params object[] values) => PlatformText.Format(Localization, key, english, values);
+    private string F(string key, string fallback, params object[] values) => PlatformText.Format(Localization, key, fallback, values);
 
     protected override void OnGUI(DebugGui gui)
     {

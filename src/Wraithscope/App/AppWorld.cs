@@ -57,20 +57,18 @@ public static class AppWorld
     private static string ArtCacheRoot(AppOptions options) => options.ArtCacheFolder ?? options.Folders.Cache;
 
     /// <summary>
-    /// Makes every texture and sound not made yet, side by side on worker threads. With a filled cache this
-    /// is mostly reading files, and the host does it while its window opens, so the scene finds its art made.
+    /// Begins making, on worker threads, every sound and every texture the art cache does not hold yet
+    /// (all of them without the cache), the sounds first: the music takes longest. A scene that needs one
+    /// of them before it is made waits for that one alone; a texture the cache holds is read when a scene
+    /// first needs it, so a run keeps in memory only the pictures of the scenes it shows.
     /// </summary>
-    public static void Warm(ResourceLibrary resources)
+    /// <returns>A task that ends when they are made; it may write the cache, so it must end before the folders are let go.</returns>
+    public static Task Warm(ResourceLibrary resources, AppOptions options)
     {
-        try
-        {
-            resources.Prepare<Texture2D>([.. resources.Names<Texture2D>()]);
-            resources.Prepare<AudioClip>([.. resources.Names<AudioClip>()]);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // What failed is made again where a scene loads it, and reported there with the asset's name.
-        }
+        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed) : null;
+        var sounds = resources.BeginPreparing<AudioClip>(resources.Names<AudioClip>());
+        var pictures = resources.BeginPreparing<Texture2D>(resources.Names<Texture2D>().Where(name => artCache is null || !artCache.Holds(name)));
+        return Task.WhenAll(sounds, pictures);
     }
 
     /// <summary>Builds the world on a host and on assets from <see cref="CreateResources"/>, and loads the start scene.</summary>

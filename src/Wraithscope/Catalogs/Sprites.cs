@@ -12,15 +12,21 @@ public static class Sprites
     // The figures stand on their feet.
     private static readonly Vector2 Feet = new(0.5f, 0f);
 
-    public static readonly IReadOnlyList<SpriteRow> All = Array.AsReadOnly(new SpriteRow[]
+    /// <summary>The shadow figures the camera view raises, each a template of its own.</summary>
+    public static readonly IReadOnlyList<SpriteRow> ShadowFigures = Array.AsReadOnly(new SpriteRow[]
     {
+        new("ShadowFigure1", ShadowFigurePainter.Standing, Feet),
+        new("ShadowFigure2", ShadowFigurePainter.Reaching, Feet),
+        new("ShadowFigure3", ShadowFigurePainter.Hooded, Feet),
+    });
+
+    public static readonly IReadOnlyList<SpriteRow> All = Array.AsReadOnly<SpriteRow>(
+    [
         new("CameraRoom", CameraRoomPainter.Paint),
         new("NocturnalVision", OverlayPainter.NocturnalVision),
         new("Flash", OverlayPainter.Flash),
         new("DarkFrame", OverlayPainter.DarkFrame),
-        new("ShadowFigure1", ShadowFigurePainter.Standing, Feet),
-        new("ShadowFigure2", ShadowFigurePainter.Reaching, Feet),
-        new("ShadowFigure3", ShadowFigurePainter.Hooded, Feet),
+        .. ShadowFigures,
         new("RadarBase", RadarPainter.Base),
         new("RadarSweep", _ => RadarPainter.Sweep()),
         new("RadarSweepStill", _ => RadarPainter.Sweep(trail: false)),
@@ -46,5 +52,5 @@ public static class Sprites
         new("IconSound", _ => IconPainter.Sound()),
         new(CaptureIconPainter.Camera, _ => CaptureIconPainter.CameraBody()),
         new(CaptureIconPainter.Share, _ => CaptureIconPainter.ShareNodes()),
-    });
+    ]);
 }

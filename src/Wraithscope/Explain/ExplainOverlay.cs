@@ -55,6 +55,12 @@ public sealed class ExplainOverlay : Component
     /// <summary>The thing the focus keys are on (its rectangle), or null when the card follows the pointer.</summary>
     public RectTransform? Focused => focused;
 
+    /// <summary>Where the card was last drawn (window pixels from the top-left), or null when none was.</summary>
+    public Rect? CardArea { get; private set; }
+
+    /// <summary>Where the focus ring was last drawn (window pixels from the top-left), or null when none was.</summary>
+    public Rect? RingArea { get; private set; }
+
     /// <summary>The card's text as last written.</summary>
     public string Card => card;
 
@@ -207,6 +213,7 @@ public sealed class ExplainOverlay : Component
 
     protected override void OnGUI(DebugGui gui)
     {
+        CardArea = RingArea = null;
         if (!shown) return;
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));
         float pad = gui.FontSize * 0.6f, line = gui.LineHeight, widest = gui.ScreenWidth - 4 * pad;
@@ -221,6 +228,7 @@ public sealed class ExplainOverlay : Component
         {
             var ring = Ring(gui, focused);
             DrawRing(gui, ring);
+            RingArea = ring;
             (x, y) = Beside(gui, ring, width, height, pad);
         }
         else if (card)
@@ -237,6 +245,7 @@ public sealed class ExplainOverlay : Component
         }
         // Shaded, not boxed: the pointer goes through to the keys underneath.
         gui.Shade(new Rect(x, y, width, height), new Color(0.03f, 0.06f, 0.06f, card ? 0.92f : 0.75f));
+        if (card) CardArea = new Rect(x, y, width, height);
         for (int i = 0; i < lines.Count; i++)
             gui.Label(new Rect(x + pad, y + pad + i * line, width - 2 * pad, line), lines[i]);
     }

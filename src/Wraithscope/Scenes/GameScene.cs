@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Wraithscope.Art;
+using Wraithscope.Catalogs;
 using Engine.Audio;
 using Engine.Physics2D;
 using Engine.Rendering;
@@ -124,7 +125,7 @@ public sealed class GameScene : SceneDescription
         flash.DrawGate = flash.GameObject.AddComponent<FlashSafety>();
         effects.darkFrameImage = dark;
         effects.contentGhostsEffect = figures;
-        for (int i = 1; i <= 3; i++) effects.ghostsPrefabs.Add(ShadowFigureTemplate(kit, $"ShadowFigure{i}"));
+        foreach (var figure in Sprites.ShadowFigures) effects.ghostsPrefabs.Add(ShadowFigureTemplate(kit, figure.Name));
         return effects;
     }
 

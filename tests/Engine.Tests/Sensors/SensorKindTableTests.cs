@@ -42,6 +42,7 @@ public class SensorKindTableTests
     {
         SensorKind Row(SensorKinds kind, params string[] components) => new(kind, "extra", "extra", "", components, false, [])
         {
+            DeviceName = "extra",
             Title = "Extra",
             ReadingFormat = "Extra: {0}",
             ListOrder = 9,

@@ -89,6 +89,52 @@ public class PointerReachTests
         Assert.Equal(new Vector3(270, 480, 0), root.Position);
     }
 
+    [Fact]
+    public void Under_a_still_pointer_buttons_sliding_over_and_off_one_another_are_hovered_as_a_fresh_raycast_finds_them()
+    {
+        // Buttons on two canvases, some inside others, drift back and forth across the pointer at their own
+        // speeds, so the one on top moves away from beneath it, others slide in ahead of it or behind it.
+        var upper = rig.AddCanvas("Upper", new Vector2(540, 960), sortOrder: 1);
+        var moving = new List<(RectTransform Rect, float Speed, float Phase)>();
+        var random = new Random(5);
+        for (int i = 0; i < 12; i++)
+        {
+            var parent = i % 4 == 3 ? moving[i - 1].Rect.Transform : i % 3 == 0 ? upper.Transform : null;
+            var button = rig.Button("B" + i, 0, 0, 40 + 10 * (i % 3), 40, clicks, parent);
+            moving.Add((button.GameObject.RectTransform!, 0.5f + (float)random.NextDouble() * 2, (float)random.NextDouble() * 6));
+        }
+        var mover = new Mover(moving, Pointer);
+        rig.World.Systems.Add(mover);
+        rig.MoveTo(Pointer);
+
+        var seen = new HashSet<string?>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            rig.Step();
+            string? expected = rig.World.Ui.Raycast(Pointer)?.GetComponent<Selectable>()?.Name;
+            Assert.Equal(expected, Hovered());
+            seen.Add(expected);
+        }
+        Assert.True(seen.Count >= 6, string.Join(", ", seen)); // the hover went to many of them, and to none
+        Assert.Contains(null, seen);
+    }
+
+    /// <summary>Moves each rectangle along x across the pointer before the frame's pointer pass.</summary>
+    private sealed class Mover(List<(RectTransform Rect, float Speed, float Phase)> moving, Vector2 pointer) : IWorldSystem
+    {
+        public void RunFrame(World world)
+        {
+            float t = (float)world.Time.UnscaledSeconds;
+            foreach (var (rect, speed, phase) in moving)
+            {
+                // Children move within their parent, from its corner.
+                bool child = rect.Transform.Parent?.GameObject.GetComponent<Canvas>() is null;
+                var from = child ? new Vector2(-60, 0) : new Vector2(pointer.X - 150, pointer.Y - 20);
+                rect.AnchoredPosition = from + new Vector2((child ? 60 : 100) * (1 + MathF.Sin(speed * t + phase)), 0);
+            }
+        }
+    }
+
     private string? Hovered() =>
         rig.World.FindObjectsOfType<Selectable>().SingleOrDefault(s => s.IsHovered)?.Name;
 

@@ -14,10 +14,10 @@ public sealed class Locale
         DisplayName = displayName;
     }
 
-    /// <summary>The identifier code, such as "en".</summary>
+    /// <summary>The language's identifier code, the one its string table is named by.</summary>
     public string Code { get; }
 
-    /// <summary>The name in the form the settings accept too, such as "English (en)".</summary>
+    /// <summary>The name in the form the settings accept too: the language's name, then its code in brackets.</summary>
     public string DisplayName { get; }
 
     public override string ToString() => DisplayName;

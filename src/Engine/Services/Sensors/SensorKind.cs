@@ -9,6 +9,9 @@ namespace Engine.Services.Sensors;
 public sealed record SensorKind(SensorKinds Kind, string Name, string Description, string Unit, IReadOnlyList<string> Components, bool WholeNumbers,
     IReadOnlyList<string> Permissions)
 {
+    /// <summary>What its device is called in a list of what a source offers ("light sensor").</summary>
+    public required string DeviceName { get; init; }
+
     /// <summary>What a line about it starts with ("Light: off").</summary>
     public required string Title { get; init; }
 

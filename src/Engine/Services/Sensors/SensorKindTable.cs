@@ -13,6 +13,7 @@ public static class SensorKindTable
     public static readonly IReadOnlyList<SensorKind> All = WithOffsets(
         new SensorKind(SensorKinds.Light, "light", "light", "lx", ["lux"], false, [PermissionNames.Camera])
         {
+            DeviceName = "light sensor",
             Title = "Light",
             ReadingFormat = "Light: {0:0.0} lux",
             ListOrder = 1,
@@ -20,6 +21,7 @@ public static class SensorKindTable
         },
         new SensorKind(SensorKinds.StepCounter, "steps", "step counter", "steps", ["steps"], true, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
+            DeviceName = "step counter",
             Title = "Steps",
             ReadingFormat = "Steps: {0}",
             ListOrder = 2,
@@ -27,6 +29,7 @@ public static class SensorKindTable
         },
         new SensorKind(SensorKinds.MagneticField, "field", "magnetic field", "µT", ["mx", "my", "mz"], false, [PermissionNames.CoarseLocation, PermissionNames.FineLocation])
         {
+            DeviceName = "magnetometer",
             Title = "Field",
             ReadingFormat = "Field: x {0:0.0}  y {1:0.0}  z {2:0.0}  |B| {3:0.0} µT",
             ListOrder = 0,
