@@ -45,6 +45,7 @@ public sealed class LabAppTests : IDisposable
         Sensors = SensorSourceOption.Parse(sensors),
         Permissions = permissions,
         Folders = AppFolders.UnderRoot(Path.Combine(root, folder)),
+        ArtCacheFolder = SharedArtCache.Folder,
         Lab = true,
     };
 
