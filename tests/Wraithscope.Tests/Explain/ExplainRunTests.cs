@@ -188,6 +188,7 @@ public sealed class ExplainRunTests : IDisposable
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(folder),
+        ArtCacheFolder = SharedArtCache.Folder,
         Ads = Platform.Ads.AdsOption.Off,
     };
 }
