@@ -56,16 +56,16 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> with the reason when it cannot.</summary>
-    /// <param name="display">The start's connection to the X server for the checks before the window, if it has one open (its owner closes it).</param>
-    public static RaylibWindow Open(WindowHostOptions options, Log log, DisplayConnection? display = null)
+    /// <param name="preflight">The checks before the window, begun earlier for this size (their owner disposes them); without them they are made now.</param>
+    public static RaylibWindow Open(WindowHostOptions options, Log log, WindowPreflight? preflight = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        // Before the probe loads the GL library, so its trial context starts as many rasteriser threads as the window's will.
-        int? threads = RasteriserThreads.Apply(options.Width, options.Height, display);
-        if (DisplayProbe.ProblemOpeningWindow(Environment.GetEnvironmentVariable("DISPLAY"), out bool mayPassOnRetry, display) is { } problem)
+        using var own = preflight is null ? WindowPreflight.Begin(options.Width, options.Height) : null;
+        var checks = preflight ?? own!;
+        if (checks.Result is ({ } problem, bool mayPassOnRetry))
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
@@ -97,7 +97,7 @@ public sealed class RaylibWindow : IDisposable
             int monitor = GetCurrentMonitor();
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
-        if (threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
+        if (checks.Threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
         return new RaylibWindow(log, options.Glyphs);
     }
 

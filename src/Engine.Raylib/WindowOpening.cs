@@ -12,14 +12,14 @@ public static class WindowOpening
 
     private static readonly TimeSpan FirstPause = TimeSpan.FromMilliseconds(200);
 
-    /// <param name="display">The start's connection to the X server for the checks before the window, if it has one open.</param>
-    public static RaylibWindow Open(WindowHostOptions options, Log log, DisplayConnection? display = null)
+    /// <param name="preflight">The checks before the window, begun earlier (their owner disposes them); a retry makes them again.</param>
+    public static RaylibWindow Open(WindowHostOptions options, Log log, WindowPreflight? preflight = null)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return RaylibWindow.Open(options, log, display);
+                return RaylibWindow.Open(options, log, attempt == 1 ? preflight : null);
             }
             catch (WindowUnavailableException e) when (e.MayPassOnRetry && attempt < Attempts)
             {

@@ -26,8 +26,8 @@ public sealed class WindowStartFaultTests : IClassFixture<AppDisplayFixture>, ID
     [SkippableTheory]
     // A server without GLX: the window library opens the display, then cannot make a GL window.
     [InlineData("no GLX", "has no GLX extension")]
-    // A server that takes the start's own connection and turns the window library's away, as a busy one does.
-    [InlineData("one connection", "the window library could not connect to the display")]
+    // A server that takes the probe's connection and turns the window library's away, as a busy one does.
+    [InlineData("one connection", "Cannot open X display")]
     // GL that stops short of 3.3 (Mesa told to offer 2.1): the window library cannot make its context.
     [InlineData("GL 2.1", "cannot make an OpenGL 3.3 core context")]
     public void A_display_without_a_GL_context_ends_the_start_with_one_line_and_exit_2(string kind, string reason)

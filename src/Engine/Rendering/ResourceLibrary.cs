@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// disposes every disposable asset made (textures free their GPU copies) and the next use makes it
 /// afresh. Registering a name again replaces the factory. Factories must not draw from shared state
 /// (a common random stream, say), so that the same registrations give the same assets in any order
-/// of first use. Main thread only.
+/// of first use. Main thread only; <see cref="BeginPreparing{T}"/> hands factories to workers.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -21,6 +21,9 @@ public sealed class ResourceLibrary
 
     // Made assets whose name was registered again: still someone's to use until the library unloads.
     private readonly List<object> replaced = new();
+
+    // Assets being made on workers whose name was registered again, disposed with the rest once made.
+    private readonly List<Lazy<object>> replacedPending = new();
 
     // The word messages use for a kind of asset; any other type is refused.
     private static string KindName(Type kind) =>
@@ -40,6 +43,7 @@ public sealed class ResourceLibrary
         if (entries.TryGetValue(key, out var previous))
         {
             if (previous.Made is { } made) replaced.Add(made);
+            if (previous.Pending is { } pending) replacedPending.Add(pending);
             inOrder.Remove(key);
         }
         entries[key] = new ResourceEntry(factory);
@@ -59,8 +63,32 @@ public sealed class ResourceLibrary
             asset = null;
             return false;
         }
-        asset = (T)(entry.Made ??= Make(entry, KindName(typeof(T)), name));
+        asset = (T)(entry.Made ??= Take(entry, KindName(typeof(T)), name));
         return true;
+    }
+
+    /// <summary>
+    /// Begins making the named assets not made yet on worker threads, in the order given, and returns at
+    /// once. A <see cref="Load{T}"/> of one of them waits for that one alone, or makes it there if no worker
+    /// has begun it yet, so the main thread waits only for what it needs, and a start's later scenes find
+    /// their assets made. Only for factories that stand alone (as for <see cref="Prepare{T}"/>). A failure
+    /// is not thrown here: the load that takes the asset makes it again and reports it as a load does.
+    /// </summary>
+    /// <returns>A task that ends when every one of them is made or has failed.</returns>
+    public Task BeginPreparing<T>(IEnumerable<string> names) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        string kind = KindName(typeof(T));
+        var work = new List<Task>();
+        foreach (string name in names.Distinct(StringComparer.Ordinal))
+        {
+            if (!entries.TryGetValue((typeof(T), name), out var entry) || entry.Made is not null || entry.Pending is not null) continue;
+            var factory = entry.Factory;
+            var pending = new Lazy<object>(() => factory() ?? throw new InvalidOperationException($"The factory of the {kind} '{name}' made nothing."), LazyThreadSafetyMode.ExecutionAndPublication);
+            entry.Pending = pending;
+            work.Add(Task.Run(() => Wait(pending)));
+        }
+        return Task.WhenAll(work);
     }
 
     /// <summary>
@@ -84,7 +112,9 @@ public sealed class ResourceLibrary
         {
             try
             {
-                made[i] = due[i].Entry.Factory() ?? throw new InvalidOperationException($"The factory of the {kind} '{due[i].Name}' made nothing.");
+                // One a worker is already making is waited for (or made here, if it has not begun), not made twice.
+                made[i] = due[i].Entry.Pending is { } pending && Wait(pending) is { } ready ? ready
+                    : due[i].Entry.Factory() ?? throw new InvalidOperationException($"The factory of the {kind} '{due[i].Name}' made nothing.");
             }
             catch (Exception e)
             {
@@ -93,6 +123,7 @@ public sealed class ResourceLibrary
         });
         for (int i = 0; i < due.Count; i++)
         {
+            due[i].Entry.Pending = null;
             if (failures[i] is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
             due[i].Entry.Made ??= made[i];
         }
@@ -105,9 +136,16 @@ public sealed class ResourceLibrary
     /// <summary>Disposes every disposable asset made so far and forgets them all; the factories stay.</summary>
     public void Unload()
     {
-        var made = entries.Values.Where(e => e.Made != null).Select(e => e.Made!).Concat(replaced).ToList();
-        foreach (var entry in entries.Values) entry.Made = null;
+        // What workers are still making is waited for, so it is disposed too.
+        var pending = entries.Values.Select(e => e.Pending).OfType<Lazy<object>>().Concat(replacedPending).Select(Wait).OfType<object>();
+        var made = entries.Values.Where(e => e.Made != null).Select(e => e.Made!).Concat(replaced).Concat(pending).ToList();
+        foreach (var entry in entries.Values)
+        {
+            entry.Made = null;
+            entry.Pending = null;
+        }
         replaced.Clear();
+        replacedPending.Clear();
         foreach (var asset in made.Distinct(ReferenceEqualityComparer.Instance))
             if (asset is IDisposable disposable) disposable.Dispose();
     }
@@ -138,6 +176,30 @@ public sealed class ResourceLibrary
             count++;
         }
         return count;
+    }
+
+    // The asset a worker made (waiting for it, or making it here if none has begun), else made now.
+    private static object Take(ResourceEntry entry, string kind, string name)
+    {
+        if (entry.Pending is { } pending)
+        {
+            entry.Pending = null;
+            if (Wait(pending) is { } made) return made;
+        }
+        return Make(entry, kind, name);
+    }
+
+    // The asset, or null when its factory failed (whoever needs it makes it again and reports it).
+    private static object? Wait(Lazy<object> pending)
+    {
+        try
+        {
+            return pending.Value;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     private static object Make(ResourceEntry entry, string kind, string name)

@@ -50,11 +50,15 @@ public static class AppRunner
         Task? warming = null;
         bool resetRequested = false, resetFailed = false;
         int exitCode;
+        WindowPreflight? preflight = null;
         try
         {
+            WindowHostOptions? windowOptions = null;
+            // A window's slow checks run on a worker while the assets are registered and made.
+            if (!options.Headless) (windowOptions, preflight, options) = PrepareWindow(options);
             var resources = AppWorld.CreateResources(options, log);
-            // Side by side with the window's opening; it may write the cache, so it ends before the folders are let go.
-            warming = Task.Run(() => AppWorld.Warm(resources));
+            // Side by side with the window's opening and the first scene, which waits only for what it uses.
+            warming = AppWorld.Warm(resources, options);
             IHost host;
             if (options.Headless)
             {
@@ -68,21 +72,14 @@ public static class AppRunner
             }
             else
             {
-                // One X connection for the questions asked before the window opens, let go once the window has its own.
-                using var display = DisplayConnection.TryOpen();
-                // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-                float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
-                options = options with { Scale = scale };
-                var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
-                var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
-                var windowOptions = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
-                    Glyphs = Catalogs.Languages.Glyphs() };
-                window = WindowOpening.Open(windowOptions, log, display);
-                host = new WindowHost(window, windowOptions, log, audio: AppWorld.Heard(window.Audio, options));
+                window = WindowOpening.Open(windowOptions!, log, preflight);
+                // The start's own X connection goes once the window has its own.
+                preflight!.Dispose();
+                preflight = null;
+                host = new WindowHost(window, windowOptions!, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
             held.ForwardTo(file);
-            warming.Wait();
             (exitCode, resetRequested) = RunOn(host, options, resources, log, window is null ? new MemoryClipboard() : new RaylibClipboard());
         }
         catch (WindowUnavailableException e)
@@ -99,6 +96,7 @@ public static class AppRunner
         }
         finally
         {
+            preflight?.Dispose();
             warming?.Wait();
             // A reset forgets the window's place too, so it is not kept again on the way out.
             if (window is not null && !resetRequested) SavePlacement(window, options, log);
@@ -108,6 +106,20 @@ public static class AppRunner
             file?.Dispose();
         }
         return resetFailed ? 1 : exitCode;
+    }
+
+    /// <summary>The window's options for this run (its size and place, the desktop's scale), and its checks begun for that size.</summary>
+    private static (WindowHostOptions Window, WindowPreflight Preflight, AppOptions Options) PrepareWindow(AppOptions options)
+    {
+        // One X connection for the questions asked before the window opens, let go once the window has its own.
+        var display = DisplayConnection.TryOpen();
+        // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
+        float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
+        var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
+        var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
+        var window = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
+            Glyphs = Catalogs.Languages.Glyphs() };
+        return (window, WindowPreflight.Begin(width, height, display), options with { Scale = scale });
     }
 
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>

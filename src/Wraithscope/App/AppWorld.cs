@@ -43,32 +43,32 @@ public static class AppWorld
     public static ResourceLibrary CreateResources(AppOptions options, Log log)
     {
         var resources = new ResourceLibrary();
-        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
+        var artCache = options.ArtCache ? new ArtCache(ArtCacheRoot(options), AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
-        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(options.Folders.Cache, seed: 1, log.Warning) : null);
+        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(ArtCacheRoot(options), seed: 1, log.Warning) : null);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
         return resources;
     }
 
+    private static string ArtCacheRoot(AppOptions options) => options.ArtCacheFolder ?? options.Folders.Cache;
+
     /// <summary>
-    /// Makes every texture and sound not made yet, side by side on worker threads. With a filled cache this
-    /// is mostly reading files, and the host does it while its window opens, so the scene finds its art made.
+    /// Begins making, on worker threads, every sound and every texture the art cache does not hold yet
+    /// (all of them without the cache), the sounds first: the music takes longest. A scene that needs one
+    /// of them before it is made waits for that one alone; a texture the cache holds is read when a scene
+    /// first needs it, so a run keeps in memory only the pictures of the scenes it shows.
     /// </summary>
-    public static void Warm(ResourceLibrary resources)
+    /// <returns>A task that ends when they are made; it may write the cache, so it must end before the folders are let go.</returns>
+    public static Task Warm(ResourceLibrary resources, AppOptions options)
     {
-        try
-        {
-            resources.Prepare<Texture2D>([.. resources.Names<Texture2D>()]);
-            resources.Prepare<AudioClip>([.. resources.Names<AudioClip>()]);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // What failed is made again where a scene loads it, and reported there with the asset's name.
-        }
+        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed) : null;
+        var sounds = resources.BeginPreparing<AudioClip>(resources.Names<AudioClip>());
+        var pictures = resources.BeginPreparing<Texture2D>(resources.Names<Texture2D>().Where(name => artCache is null || !artCache.Holds(name)));
+        return Task.WhenAll(sounds, pictures);
     }
 
     /// <summary>Builds the world on a host and on assets from <see cref="CreateResources"/>, and loads the start scene.</summary>
@@ -96,7 +96,7 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(ArtCacheRoot(options), options.Seed, log.Warning) : null), options.Review,
             Languages.Locales(), VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.

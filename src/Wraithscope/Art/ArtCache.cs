@@ -24,6 +24,9 @@ public sealed class ArtCache
 
     public string Folder { get; }
 
+    /// <summary>Whether the sprite has its file here (which may still turn out damaged when it is read).</summary>
+    public bool Holds(string name) => File.Exists(CachedAssetFile.PathOf(Folder, name, ".rgba"));
+
     /// <summary>The sprite's texture from its file, or painted (and written for next time) when its file is missing or unusable.</summary>
     public Texture2D Load(string name, Func<Picture> paint)
     {

@@ -6,7 +6,8 @@ namespace Wraithscope.Art;
 /// The virtual camera's picture: the dark corridor of <see cref="CameraRoomPainter"/>, lit warm by the
 /// ceiling lamp when the room light is on and by a cold cone when the torch is on, with live sensor
 /// grain. The corridor is painted once, the first time a frame is asked for; each lighting is a cheap
-/// pass over it, kept once made.
+/// pass over it, kept once made. With the disk cache a lighting is read again when asked for and not
+/// kept (six megabytes each): the camera keeps the frame it painted from it.
 /// </summary>
 public sealed class VirtualRoomScene : IVirtualCameraScene
 {
@@ -46,8 +47,8 @@ public sealed class VirtualRoomScene : IVirtualCameraScene
     private float[] Lighting(bool roomLightOn, bool torchOn)
     {
         int key = (roomLightOn ? 1 : 0) + (torchOn ? 2 : 0);
-        if (lit[key] is { } made) return made;
-        return lit[key] = cache is null ? Light(roomLightOn, torchOn) : cache.Load(key, Width, Height, () => Light(roomLightOn, torchOn));
+        if (cache is not null) return cache.Load(key, Width, Height, () => Light(roomLightOn, torchOn));
+        return lit[key] ??= Light(roomLightOn, torchOn);
     }
 
     private float[] Light(bool roomLightOn, bool torchOn)

@@ -150,4 +150,34 @@ public class ResourceLibraryTests
         Assert.Equal(2, made);
         Assert.Throws<InvalidDataException>(() => library.Prepare<Texture2D>("broken"));
     }
+
+    [Fact]
+    public async Task Assets_begun_on_workers_are_made_once_and_a_load_waits_for_its_own_alone()
+    {
+        var library = new ResourceLibrary();
+        int made = 0;
+        using var slowMayEnd = new ManualResetEventSlim();
+        Texture2D Make(string name, bool slow)
+        {
+            Interlocked.Increment(ref made);
+            if (slow) Assert.True(slowMayEnd.Wait(TimeSpan.FromSeconds(10)), "the slow factory was never let go");
+            return new Texture2D(name, 1, 1);
+        }
+        library.Register("slow", () => Make("slow", slow: true));
+        library.Register("quick", () => Make("quick", slow: false));
+        library.Register<Texture2D>("broken", () => throw new InvalidDataException("no paint"));
+
+        var all = library.BeginPreparing<Texture2D>(["slow", "quick", "broken", "unknown"]);
+
+        // The quick one is there while the slow one is still being made.
+        Assert.Equal("quick", library.Load<Texture2D>("quick").Name);
+        Assert.False(all.IsCompleted);
+        slowMayEnd.Set();
+        Assert.Equal("slow", library.Load<Texture2D>("slow").Name);
+        await all.WaitAsync(TimeSpan.FromSeconds(10));
+        library.Prepare<Texture2D>("slow", "quick");
+        Assert.Equal(2, made);
+        // A factory that failed on a worker is run again by the load, which reports it as it always does.
+        Assert.Throws<InvalidDataException>(() => library.Load<Texture2D>("broken"));
+    }
 }
