@@ -79,7 +79,7 @@ public sealed class ExplainOverlay : Component
         if (World.Input.WasPressed(ToggleKey))
         {
             shown = !shown;
-            ExplainMode.Store(shown);
+            mode?.Store(shown);
             lastStored = shown;
         }
         else if (Time.UnscaledSeconds >= nextRead)
