@@ -7,6 +7,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
+using Wraithscope.Art;
 using Wraithscope.Persistence;
 using Wraithscope.Reporting;
 
@@ -53,12 +54,13 @@ public static class AppRunner
         WindowPreflight? preflight = null;
         try
         {
-            WindowHostOptions? windowOptions = null;
-            // A window's slow checks run on a worker while the assets are registered and made.
-            if (!options.Headless) (windowOptions, preflight, options) = PrepareWindow(options);
+            // A window's questions to the X server (the slowest loads the GL library) run on a worker while the assets are registered and made.
+            if (!options.Headless) preflight = WindowPreflight.Begin();
             var resources = AppWorld.CreateResources(options, log);
             // Side by side with the window's opening and the first scene, which waits only for what it uses.
             warming = AppWorld.Warm(resources, options);
+            WindowHostOptions? windowOptions = null;
+            if (preflight is not null) (windowOptions, options) = PrepareWindow(options, preflight);
             IHost host;
             if (options.Headless)
             {
@@ -108,18 +110,16 @@ public static class AppRunner
         return resetFailed ? 1 : exitCode;
     }
 
-    /// <summary>The window's options for this run (its size and place, the desktop's scale), and its checks begun for that size.</summary>
-    private static (WindowHostOptions Window, WindowPreflight Preflight, AppOptions Options) PrepareWindow(AppOptions options)
+    /// <summary>The window's options for this run: its size and place, and the desktop's scale.</summary>
+    private static (WindowHostOptions Window, AppOptions Options) PrepareWindow(AppOptions options, WindowPreflight preflight)
     {
-        // One X connection for the questions asked before the window opens, let go once the window has its own.
-        var display = DisplayConnection.TryOpen();
         // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-        float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
+        float scale = options.Scale ?? preflight.DesktopScale;
         var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
         var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
         var window = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
-            Glyphs = Catalogs.Languages.Glyphs() };
-        return (window, WindowPreflight.Begin(width, height, display), options with { Scale = scale });
+            Glyphs = Catalogs.Languages.Glyphs(), Fonts = [new Font(AppFonts.Info), new Font(AppFonts.Info, bold: true)] };
+        return (window, options with { Scale = scale });
     }
 
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
