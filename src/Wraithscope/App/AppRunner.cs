@@ -30,7 +30,8 @@ public static class AppRunner
 
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
     /// <param name="output">Where --reset-settings says what it cleared (standard output without it).</param>
-    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
+    /// <param name="preflight">A window's checks begun before the command line was read (their owner disposes them); a window run without them begins its own.</param>
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null, WindowPreflight? preflight = null)
     {
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
@@ -51,11 +52,12 @@ public static class AppRunner
         Task? warming = null;
         bool resetRequested = false, resetFailed = false;
         int exitCode;
-        WindowPreflight? preflight = null;
+        WindowPreflight? ownPreflight = null;
         try
         {
             // A window's questions to the X server (the slowest loads the GL library) run on a worker while the assets are registered and made.
-            if (!options.Headless) preflight = WindowPreflight.Begin();
+            if (options.Headless) preflight = null;
+            else preflight ??= ownPreflight = WindowPreflight.Begin();
             var resources = AppWorld.CreateResources(options, log);
             // Side by side with the window's opening and the first scene, which waits only for what it uses.
             warming = AppWorld.Warm(resources, options);
@@ -77,7 +79,6 @@ public static class AppRunner
                 window = WindowOpening.Open(windowOptions!, log, preflight);
                 // The start's own X connection goes once the window has its own.
                 preflight!.Dispose();
-                preflight = null;
                 host = new WindowHost(window, windowOptions!, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
@@ -98,7 +99,7 @@ public static class AppRunner
         }
         finally
         {
-            preflight?.Dispose();
+            ownPreflight?.Dispose();
             warming?.Wait();
             // A reset forgets the window's place too, so it is not kept again on the way out.
             if (window is not null && !resetRequested) SavePlacement(window, options, log);
