@@ -28,7 +28,12 @@ public sealed class WindowPreflight : IDisposable
 
     /// <summary>Begins the questions.</summary>
     /// <param name="display">The start's X connection, taken over (closed on dispose); without it one is opened.</param>
-    public static WindowPreflight Begin(DisplayConnection? display = null) => new(display ?? DisplayConnection.TryOpen());
+    public static WindowPreflight Begin(DisplayConnection? display = null)
+    {
+        // Before the GL library and the fonts make their big buffers.
+        NativeHeap.ReturnLargeBlocksAtOnce();
+        return new(display ?? DisplayConnection.TryOpen());
+    }
 
     /// <summary>The desktop's scale of text and controls (<see cref="Raylib.DesktopScale"/>); waits for that answer alone.</summary>
     public float DesktopScale => scale.GetAwaiter().GetResult();
