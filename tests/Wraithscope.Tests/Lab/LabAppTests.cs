@@ -177,6 +177,24 @@ public sealed class LabAppTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_still_running_at_quit_gets_its_session_file_too()
+    {
+        using var world = AppWorld.Create(Options("simulated", "a"), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var host = new HeadlessHost(Frame);
+        host.Run(world, new RunLimits(0.5));
+        world.FindObjectOfType<SensorLab>()!.ToggleRecording();
+        host.Run(world, new RunLimits(2));
+
+        world.Quit();
+
+        var recording = world.Services.Get<ISensorRecording>();
+        Assert.False(recording.IsRecording);
+        var session = ReplayFile.Load(Path.ChangeExtension(recording.CurrentPath!, ".session"));
+        Assert.True(session.IsSession);
+        Assert.Equal(SensorTrace.Load(recording.CurrentPath!).Samples, session.Trace.Samples);
+    }
+
+    [Fact]
     public void A_session_file_that_cannot_be_written_leaves_the_export_saved_and_says_so()
     {
         using var world = AppWorld.Create(Options("simulated", "a"), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
