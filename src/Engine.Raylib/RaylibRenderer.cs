@@ -96,6 +96,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last frame shown was drawn off-screen, so <see cref="CaptureScreen"/> still reads it.</summary>
     public bool KeptLastFrame { get; private set; }
 
+    /// <summary>What holds the window to its frame rate after each frame shown, when Raylib does not.</summary>
+    internal FramePacer? Pacer { get; set; }
+
     /// <summary>Draws the next frame off-screen, so <see cref="CaptureScreen"/> still has it after it was shown.</summary>
     public void KeepNextFrame() => keepNextFrame = true;
 
@@ -309,6 +312,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             EndDrawing();
             drawing = false;
             PresentedFrames++;
+            Pacer?.Wait();
             return;
         }
         BeginDrawing();
@@ -320,6 +324,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndBlendMode();
         EndDrawing();
         PresentedFrames++;
+        Pacer?.Wait();
     }
 
     public void Dispose()
