@@ -9,17 +9,21 @@ namespace Wraithscope.Bench;
 /// processes in alternating rounds, both capped at 60 frames a second as a user runs them. Each run's CPU
 /// is read from /proc over the seconds after a warm-up and divided by the frames it showed then. Cases:
 /// the detector, a filter chosen, a video file as the camera (the bare program then uploads a new picture
-/// every other frame), and the lab open. Starts are timed from exec to the first frame on screen as a user
-/// starts the app (its splash), once into an empty art cache (cold) and again (warm); peak memory is the
-/// detector run's.
+/// every other frame), and the lab open. Each case's app run is set against two runs of the bare program:
+/// as written (Mesa's default rasteriser threads, one per core) and at the threads the app picks for its
+/// window (<see cref="Engine.Raylib.RasteriserThreads"/>), so the table shows both what a user's bare program
+/// costs and what the app's drawing costs beside an equally tuned one. Starts are timed from exec to the
+/// first frame on screen as a user starts the app (its splash), once into an empty art cache (cold) and
+/// again (warm); peak memory is the detector run's.
 /// </summary>
 internal static class BareProgramBench
 {
     public sealed record Side(double CpuMsPerFrame, double FramesPerSecond, double FirstFrameMs, double PeakMegabytes);
 
-    public sealed record Case(string Name, double Goal, Side App, Side Bare);
+    /// <param name="BareAtAppThreads">The bare program at the app's rasteriser threads (<see cref="Result.AppThreads"/>).</param>
+    public sealed record Case(string Name, double Goal, Side App, Side Bare, Side BareAtAppThreads);
 
-    public sealed record Result(int Rounds, double Seconds, IReadOnlyList<Case> Cases, double ColdStartMs, double WarmStartMs, double BareStartMs,
+    public sealed record Result(int Rounds, double Seconds, string AppThreads, string LoadBefore, string LoadAfter, IReadOnlyList<Case> Cases, double ColdStartMs, double WarmStartMs, double BareStartMs,
         double DrawnHourSeconds, double UndrawnHourSeconds, double LabDrawnSeconds, double LabUndrawnSeconds);
 
     private const double WarmUpSeconds = 4;
@@ -27,6 +31,7 @@ internal static class BareProgramBench
 
     public static Result Run(int rounds, double seconds)
     {
+        string loadBefore = LoadAverage();
         var root = Directory.CreateTempSubdirectory("wraithscope-bare-");
         try
         {
@@ -37,20 +42,20 @@ internal static class BareProgramBench
             string data = Path.Combine(root.FullName, "data");
             string[] common = ["--scene", "1", "--seed", "7", "--permissions", "grant", "--consent", "non-personalised", "--data-root", data];
             string[] detector = [.. common, "--camera", "virtual"];
-            // The bare program as written rasterises with Mesa's default threads; the last case gives it the app's choice too.
+            // The bare program as written rasterises with Mesa's default threads; each case also runs it at the app's choice.
             string threads = Engine.Raylib.RasteriserThreads.ForWindow(540, 960, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
-            var cases = new (string Name, double Goal, string[] App, string[] Bare, string? BareThreads)[]
+            var cases = new (string Name, double Goal, string[] App, string[] Bare)[]
             {
-                ("detector", 1.25, detector, [], null),
-                ("a filter chosen (sepia)", 1.4, [.. detector, "--script", filterScript], [], null),
-                ("a video file as the camera", 1.4, [.. common, "--camera", "file:" + video], ["--video"], null),
-                ("the lab open", 1.0, [.. detector, "--lab"], [], null),
-                ($"detector, bare also at LP_NUM_THREADS={threads}", 1.25, detector, [], threads),
+                ("detector", 1.25, detector, []),
+                ("a filter chosen (sepia)", 1.4, [.. detector, "--script", filterScript], []),
+                ("a video file as the camera", 1.4, [.. common, "--camera", "file:" + video], ["--video"]),
+                ("the lab open", 1.0, [.. detector, "--lab"], []),
             };
             // A first run fills the art cache, so the rounds read it back as a user's later starts do.
             Frames(InstalledForms.App(detector), 1, app: true);
             var app = cases.Select(_ => new List<Side>()).ToArray();
             var bare = cases.Select(_ => new List<Side>()).ToArray();
+            var bareAtThreads = cases.Select(_ => new List<Side>()).ToArray();
             var cold = new List<double>();
             var warm = new List<double>();
             var bareStarts = new List<double>();
@@ -59,19 +64,20 @@ internal static class BareProgramBench
                 for (int c = 0; c < cases.Length; c++)
                 {
                     app[c].Add(Frames(InstalledForms.App(cases[c].App), seconds, app: true));
-                    var bareStart = InstalledForms.Bare(cases[c].Bare);
-                    if (cases[c].BareThreads is { } n) bareStart.Environment[Engine.Raylib.RasteriserThreads.Variable] = n;
-                    bare[c].Add(Frames(bareStart, seconds, app: false));
+                    bare[c].Add(Frames(InstalledForms.Bare(cases[c].Bare), seconds, app: false));
+                    var tuned = InstalledForms.Bare(cases[c].Bare);
+                    tuned.Environment[Engine.Raylib.RasteriserThreads.Variable] = threads;
+                    bareAtThreads[c].Add(Frames(tuned, seconds, app: false));
                 }
-                string fresh = Path.Combine(root.FullName, "fresh" + round.ToString(CultureInfo.InvariantCulture));
+            string fresh = Path.Combine(root.FullName, "fresh" + round.ToString(CultureInfo.InvariantCulture));
                 cold.Add(Start(InstalledForms.App(["--data-root", fresh, "--permissions", "grant", "--quit-after", "1"])));
                 warm.Add(Start(InstalledForms.App(["--data-root", fresh, "--permissions", "grant", "--quit-after", "1"])));
                 bareStarts.Add(Start(InstalledForms.Bare(["--frames", "30"])));
             }
             var (drawn, undrawn) = Headless(root.FullName, 3600, lab: false, Math.Max(1, rounds));
             var (labDrawn, labUndrawn) = Headless(root.FullName, 600, lab: true, Math.Max(1, rounds));
-            return new Result(rounds, seconds,
-                cases.Select((c, i) => new Case(c.Name, c.Goal, Median(app[i]), Median(bare[i]))).ToList(),
+            return new Result(rounds, seconds, threads, loadBefore, LoadAverage(),
+                cases.Select((c, i) => new Case(c.Name, c.Goal, Median(app[i]), Median(bare[i]), Median(bareAtThreads[i]))).ToList(),
                 WholeProcessHeadlessBench.Median(cold), WholeProcessHeadlessBench.Median(warm), WholeProcessHeadlessBench.Median(bareStarts), drawn, undrawn, labDrawn, labUndrawn);
         }
         finally
@@ -88,11 +94,17 @@ internal static class BareProgramBench
             "",
             string.Create(c, $"The app {InstalledForms.Description} against the hand-written bare Raylib-cs program, whole processes,"),
             string.Create(c, $"medians of {r.Rounds} alternating rounds, 60 fps capped, CPU over {r.Seconds:0} s after a {WarmUpSeconds:0} s warm-up:"),
+            string.Create(c, $"the bare program as written rasterises with Mesa's default threads ({Environment.ProcessorCount} cores here); each \"same\" row gives it the app's."),
+            string.Create(c, $"Load average (1, 5, 15 min) before: {r.LoadBefore}; after: {r.LoadAfter}."),
             "  figure                                    app        bare       ratio   goal",
         };
         foreach (var k in r.Cases)
+        {
             lines.Add(Row($"CPU per frame, {k.Name}", k.App.CpuMsPerFrame, k.Bare.CpuMsPerFrame, "ms", k.Goal)
                 + string.Create(c, $"   ({k.App.FramesPerSecond:0} / {k.Bare.FramesPerSecond:0} fps)"));
+            lines.Add(Row($"  same, bare at {Engine.Raylib.RasteriserThreads.Variable}={r.AppThreads}", k.App.CpuMsPerFrame, k.BareAtAppThreads.CpuMsPerFrame, "ms", k.Goal)
+                + string.Create(c, $"   ({k.App.FramesPerSecond:0} / {k.BareAtAppThreads.FramesPerSecond:0} fps)"));
+        }
         lines.Add(Row("exec to first frame, warm (splash)", r.WarmStartMs, r.BareStartMs, "ms", 1.5));
         lines.Add(Row("exec to first frame, empty cache", r.ColdStartMs, r.BareStartMs, "ms", 2.0));
         var detector = r.Cases[0];
@@ -297,6 +309,18 @@ internal static class BareProgramBench
         string stat = File.ReadAllText($"/proc/{pid}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static double PeakMegabytes(int pid)

@@ -35,6 +35,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<Rendering.Shader, ShaderProgram> shaders = new();
     private readonly Dictionary<(Rendering.Shader, Rendering.Shader), ShaderProgram> fusedShaders = new();
     private readonly FontCache fonts;
+    private readonly ScaledCopies scaledCopies = new();
+    private readonly HiddenDraws hiddenDraws = new();
+    private readonly Func<Texture, bool> isOpaque;
+    private readonly Func<EngineTexture2D, Rl.Texture2D> upload;
     private readonly Action<EngineTexture2D> releaseDisposed;
     private readonly Func<Texture, int> versionOf;
     private RenderTexture2D screen;
@@ -75,6 +79,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1, fontsAhead);
         releaseDisposed = texture => Release(texture);
         versionOf = VersionOf;
+        upload = Upload;
+        isOpaque = texture => texture is EngineTexture2D plain && Uploaded(plain).Opaque;
     }
 
     /// <summary>The GL renderer and version, read once on the window's thread.</summary>
@@ -86,11 +92,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many textures have a GPU copy here now.</summary>
     public int UploadedTextures => textures.Count;
 
+    /// <summary>How many textures are kept as copies at the size the interface draws them (see <see cref="ScaledCopies"/>).</summary>
+    public int ScaledCopiesMade => scaledCopies.Made;
+
     /// <summary>Full passes drawn into render images so far (blits and lists of draws painted); work that was left out does not count.</summary>
     public long ImagePasses { get; private set; }
 
     /// <summary>Whether the last frame shown was drawn off-screen, so <see cref="CaptureScreen"/> still reads it.</summary>
     public bool KeptLastFrame { get; private set; }
+
+    /// <summary>What holds the window to its frame rate after each frame shown, when Raylib does not.</summary>
+    internal FramePacer? Pacer { get; set; }
 
     /// <summary>Draws the next frame off-screen, so <see cref="CaptureScreen"/> still has it after it was shown.</summary>
     public void KeepNextFrame() => keepNextFrame = true;
@@ -99,7 +111,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         CloseRecording();
+        EndBound();
         frame++;
+        scaledCopies.MakeAsked(frame, upload);
         int width = Math.Max(1, screenWidth), height = Math.Max(1, screenHeight);
         direct = !keepNextFrame && width == GetScreenWidth() && height == GetScreenHeight()
             && GetRenderWidth() == width && GetRenderHeight() == height;
@@ -277,6 +291,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 textures.Remove(t, out var gpu);
                 t.Disposed -= releaseDisposed;
                 UnloadTexture(gpu!.Texture);
+                scaledCopies.Forget(t);
                 break;
             case RenderImage image when images.TryGetValue(image, out var state):
                 BeforeChange(state);
@@ -302,6 +317,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             EndDrawing();
             drawing = false;
             PresentedFrames++;
+            Pacer?.Wait();
             return;
         }
         BeginDrawing();
@@ -313,6 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndBlendMode();
         EndDrawing();
         PresentedFrames++;
+        Pacer?.Wait();
     }
 
     public void Dispose()
@@ -325,6 +342,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             UnloadTexture(gpu.Texture);
         }
         foreach (var state in images.Values) UnloadRenderTexture(state.Target);
+        scaledCopies.Dispose();
         foreach (var program in shaders.Values)
             if (program.Valid) UnloadShader(program.Shader);
         foreach (var program in fusedShaders.Values)
@@ -723,8 +741,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var area = bounds;
         SetScissor(area);
-        foreach (var draw in draws)
+        var hidden = hiddenDraws.Find(draws, isOpaque, Moved(bounds, -offset));
+        for (int i = 0; i < draws.Count; i++)
         {
+            if (hidden[i]) continue;
+            var draw = draws[i];
             switch (draw.Kind)
             {
                 case RecordedDrawKind.Clip:
@@ -765,10 +786,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float w = MathF.Abs(quad.Size.X), h = MathF.Abs(quad.Size.Y);
         var destination = new Rectangle(quad.Position.X + offset.X, TargetHeight - quad.Position.Y - offset.Y, w, h);
         var origin = new Vector2(quad.Pivot.X * w, (1f - quad.Pivot.Y) * h);
-        var gpu = texture == null ? default : GpuTextureOf(texture);
         var program = material?.Shader is { } shader ? ProgramOf(shader) : null;
+        var tint = ToRaylib(quad.Tint);
         if (program is { Valid: true })
         {
+            var shaded = texture == null ? default : GpuTextureOf(texture);
             quadPass.Capture(material!, program, versionOf);
             foreach (var map in quadPass.Maps)
                 if (map.Texture is RenderImage image) Realise(StateOf(image));
@@ -776,10 +798,62 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             program.BeginValues();
             ApplyPass(program, quadPass);
             program.EndValues();
+            if (texture == null) DrawRectanglePro(destination, origin, -quad.Rotation, tint);
+            else DrawTexturePro(shaded, SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, tint);
+            EndShaderMode();
+            return;
         }
-        if (texture == null) DrawRectanglePro(destination, origin, -quad.Rotation, ToRaylib(quad.Tint));
-        else DrawTexturePro(gpu, SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, ToRaylib(quad.Tint));
-        if (program is { Valid: true }) EndShaderMode();
+        // Blended by alpha, a see-through quad leaves every pixel as it was.
+        if (tint.A == 0) return;
+        if (texture == null)
+        {
+            DrawRectanglePro(destination, origin, -quad.Rotation, tint);
+            return;
+        }
+        if (texture is not EngineTexture2D plain)
+        {
+            DrawTexturePro(GpuTextureOf(texture), SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, tint);
+            return;
+        }
+        var gpu = Uploaded(plain);
+        if (!gpu.Opaque)
+        {
+            // Only the part of the art that is not see-through is drawn: around it every pixel stays as it was.
+            if (SeeThroughMargins.Trim(quad, gpu.Art, plain.Width, plain.Height) is not { } trimmed) return;
+            if (trimmed != quad)
+            {
+                DrawQuadNow(trimmed, offset);
+                return;
+            }
+        }
+        // An opaque picture covers what lies beneath whether blended or not; unblended, software GL copies it far faster.
+        bool opaque = gpu.Opaque && tint.A == 255;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        if (ScaledCopyOf(plain, quad, destination, origin) is { } copy)
+            DrawTexturePro(copy.Texture, new Rectangle(0, 0, copy.Bounds.Width, -copy.Bounds.Height), copy.Bounds, Vector2.Zero, 0f, tint);
+        else DrawTexturePro(gpu.Texture, SourceRectangle(texture, quad.Source), destination, origin, -quad.Rotation, tint);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>The copy of a texture as this upright quad draws it and the whole pixels it covers, when one is made; none for a quad drawn 1:1 on whole pixels.</summary>
+    private (Rl.Texture2D Texture, Rectangle Bounds)? ScaledCopyOf(EngineTexture2D texture, in QuadDraw quad, Rectangle destination, Vector2 origin)
+    {
+        if (quad.Rotation != 0 || !(destination.Width > 0 && destination.Height > 0)) return null;
+        float left = destination.X - origin.X, top = destination.Y - origin.Y;
+        float x = MathF.Floor(left), y = MathF.Floor(top);
+        var source = quad.Source.Width == 0 || quad.Source.Height == 0 ? new Rect(0, 0, texture.Width, texture.Height) : quad.Source;
+        if (left == x && top == y && destination.Width == source.Width && destination.Height == source.Height) return null;
+        var placed = new Rect(left - x, top - y, destination.Width, destination.Height);
+        if (scaledCopies.Find(texture, source, placed, frame) is not { } copy) return null;
+        return (copy, new Rectangle(x, y, copy.Width, copy.Height));
     }
 
     private void DrawTextNow(in TextDraw text, Vector2 offset)
@@ -881,7 +955,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private Rl.Texture2D Upload(EngineTexture2D texture)
+    private Rl.Texture2D Upload(EngineTexture2D texture) => Uploaded(texture).Texture;
+
+    private GpuTexture Uploaded(EngineTexture2D texture)
     {
         if (textures.TryGetValue(texture, out var gpu))
         {
@@ -898,11 +974,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                     gpu.Smooth = !texture.Smooth; // a new texture starts unfiltered; set below
                 }
                 gpu.Version = texture.Version;
+                gpu.Measure(texture);
             }
         }
         else
         {
             gpu = new GpuTexture(Create(texture), texture.Version, !texture.Smooth);
+            gpu.Measure(texture);
             textures[texture] = gpu;
             // Disposed textures (a resource library unloaded) free their copy at once; one drawn after
             // its disposal is uploaded again and kept until the renderer goes.
@@ -913,7 +991,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             SetTextureFilter(gpu.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             gpu.Smooth = texture.Smooth;
         }
-        return gpu.Texture;
+        return gpu;
     }
 
     private static Rl.Texture2D Create(EngineTexture2D texture)

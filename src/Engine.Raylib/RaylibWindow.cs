@@ -107,7 +107,9 @@ public sealed class RaylibWindow : IDisposable
         if (!options.Vsync) ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Math.Max(0, options.TargetFps));
+        // Where the window can sleep to each frame's time itself, Raylib's wait (which spins at its end) is not used.
+        var pacer = options.TargetFps > 0 && FramePacer.Available ? new FramePacer(options.TargetFps) : null;
+        SetTargetFPS(pacer is null ? Math.Max(0, options.TargetFps) : 0);
         SetWindowMinSize(90, 160);
         // Only where the place still lies on the monitor: a monitor taken away must not leave the window out of sight.
         if (options.Left is int left && options.Top is int top)
@@ -116,7 +118,9 @@ public sealed class RaylibWindow : IDisposable
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
         if (threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
-        return new RaylibWindow(log, options.Glyphs, fontFinder, fontsAhead);
+        var window = new RaylibWindow(log, options.Glyphs, fontFinder, fontsAhead);
+        window.Renderer.Pacer = pacer;
+        return window;
     }
 
     public void Dispose()

@@ -50,7 +50,12 @@ public sealed class VirtualDisplay : IDisposable
         {
             // -displayfd lets the server pick a free display number and tell it: test runs that start at
             // the same moment (the test projects, the classes of one) can never race for one number.
-            server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            // This process's windows come one after another, each its own connection, and a server resets
+            // when its last client leaves, turning away a connection that comes meanwhile (the probe's
+            // close, then the window library's open): -noreset. The displays for started programs keep
+            // Xvfb's default, which the app's start copes with by trying again, as its tests check.
+            string arguments = "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp" + (forThisProcess ? " -noreset" : "");
+            server = Process.Start(new ProcessStartInfo(xvfb, arguments)
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -30,8 +30,8 @@ internal sealed class DetectorWindow : IDisposable
     public WindowHost Host { get; }
     public World World { get; }
 
-    /// <summary>Opens it; <paramref name="adjust"/> changes the run's options (a replayed trace, a script).</summary>
-    public static DetectorWindow? Open(DisplayFixture display, ITestOutputHelper output, string root, Func<AppOptions, AppOptions>? adjust = null)
+    /// <summary>Opens it; <paramref name="adjust"/> changes the run's options (a replayed trace, a script), <paramref name="size"/> the window's.</summary>
+    public static DetectorWindow? Open(DisplayFixture display, ITestOutputHelper output, string root, Func<AppOptions, AppOptions>? adjust = null, (int Width, int Height)? size = null)
     {
         if (display.Display.Problem is { } problem)
         {
@@ -40,7 +40,7 @@ internal sealed class DetectorWindow : IDisposable
         }
         var log = new Log();
         // The app's glyphs too (arrows, dashes, the languages' letters), so its texts draw as they do in the app.
-        var windowOptions = new WindowHostOptions { Width = 540, Height = 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame, Glyphs = Wraithscope.Catalogs.Languages.Glyphs() };
+        var windowOptions = new WindowHostOptions { Width = size?.Width ?? 540, Height = size?.Height ?? 960, Vsync = false, TargetFps = 0, FixedFrameSeconds = Frame, Glyphs = Wraithscope.Catalogs.Languages.Glyphs() };
         RaylibWindow window;
         try
         {

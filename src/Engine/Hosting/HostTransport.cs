@@ -72,6 +72,8 @@ public sealed class HostTransport
         var world = World;
         int steps = Pace.StepsFor(frameSeconds);
         LastFrameSteps = steps;
+        // Held still, its sounds hold too: a loop would otherwise go on and a clip run past the world's time.
+        world.Audio.Silenced = Pace.Paused && steps == 0;
         if (steps == 0)
         {
             world.Redraw();

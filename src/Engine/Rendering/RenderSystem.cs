@@ -286,7 +286,7 @@ public sealed class RenderSystem : IDisposable
         if (TopLayer is not { } layer) return;
         top.BeginFrame(renderer, width, height, layer.Pointer, layer.Pressed);
         layer.OnGUI(top);
-        Paint(renderer, top, height);
+        if (renderer.KeepsDraws) Paint(renderer, top, height);
     }
 
     private static void Paint(IRenderer renderer, ImmediateGui gui, int height)

@@ -31,6 +31,8 @@ public sealed class SensorRecorder : ISensorService, IDisposable
             inner is SensorHub hub ? () => hub.LastReading : null);
     }
 
+    public IReadOnlyList<SensorKind> Kinds => inner.Kinds;
+
     public ISensorDevice? Device(SensorKinds kind) => inner.Device(kind);
 
     public void Update(double unscaledSeconds)

@@ -92,6 +92,12 @@ public sealed record AppOptions
     /// <summary>Whether painted sprites and synthesised music are kept in the cache folder for the next start (<c>--art-cache on|off</c>).</summary>
     public bool ArtCache { get; init; } = true;
 
+    /// <summary>
+    /// Where that cache is kept when not in the cache folder: runs that share one (tests that make many
+    /// worlds) paint each sprite once between them. Its files are written whole, so runs may share it.
+    /// </summary>
+    public string? ArtCacheFolder { get; init; }
+
     /// <summary>The settings a run built again starts from, as the first build of it read them; null reads the file (every start from the command line).</summary>
     public SettingsSnapshot? SettingsAtStart { get; init; }
 

@@ -43,16 +43,18 @@ public static class AppWorld
     public static ResourceLibrary CreateResources(AppOptions options, Log log)
     {
         var resources = new ResourceLibrary();
-        var artCache = options.ArtCache ? new ArtCache(options.Folders.Cache, AppArt.DefaultSeed, log.Warning) : null;
+        var artCache = options.ArtCache ? new ArtCache(ArtCacheRoot(options), AppArt.DefaultSeed, log.Warning) : null;
         AppArt.Register(resources, AppArt.DefaultSeed, artCache);
         AppSounds.Register(resources);
         LocaleFlags.Register(resources, artCache);
         AppFonts.Register(resources);
-        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(options.Folders.Cache, seed: 1, log.Warning) : null);
+        ShellSounds.Register(resources, seed: 1, options.ArtCache ? new SoundCache(ArtCacheRoot(options), seed: 1, log.Warning) : null);
         int shaders = resources.LoadShaders(ShaderFolder);
         if (shaders == 0) log.Warning($"No shaders found in {ShaderFolder}; passes that need one draw plainly.");
         return resources;
     }
+
+    private static string ArtCacheRoot(AppOptions options) => options.ArtCacheFolder ?? options.Folders.Cache;
 
     /// <summary>
     /// Begins making, on worker threads, every sound and every texture the art cache does not hold yet
@@ -94,7 +96,7 @@ public static class AppWorld
 
         var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions(
             options.Sensors, options.RecordPath, options.Permissions, options.Location, options.Seed, options.Folders,
-            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(options.Folders.Cache, options.Seed, log.Warning) : null), options.Review,
+            LocalizationFolder, options.Analytics, AppOptions.AppName, options.Camera, new VirtualRoomScene(options.Seed, options.ArtCache ? new RoomLightingCache(ArtCacheRoot(options), options.Seed, log.Warning) : null), options.Review,
             Languages.Locales(), VideoOnWorldClock: options.Headless));
 
         // Off means the facades use no advert kind, so nothing is asked of the network or the consent module.

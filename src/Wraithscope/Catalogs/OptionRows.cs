@@ -45,7 +45,11 @@ public static class OptionRows
         new OptionSwitch("ToggleReducedMotion", ReducedMotion.SettingKey, "IconSound", "options.reduced_motion", "Reduced motion") { DefaultOn = false },
         new OptionSwitch("ToggleFlashSafe", FlashSafety.SettingKey, "IconSound", "options.flash_safe", "Flash-safe (at most 3 flashes a second)") { DefaultOn = false },
         // Explain mode; E flips the same stored flag.
-        new OptionSwitch("ToggleExplain", Wraithscope.Explain.ExplainMode.SettingKey, "IconGhost", "options.explain", "Explain mode") { DefaultOn = false },
+        new OptionSwitch("ToggleExplain", Wraithscope.Explain.ExplainMode.SettingKey, "IconGhost", "options.explain", "Explain mode")
+        {
+            DefaultOn = false,
+            Store = world => world.Services.Get<Wraithscope.Explain.ExplainMode>().Store,
+        },
     });
 
     public static readonly IReadOnlyList<OptionButton> Buttons = Array.AsReadOnly(new[]

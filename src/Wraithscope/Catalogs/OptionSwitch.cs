@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Ui;
 
 namespace Wraithscope.Catalogs;
@@ -11,6 +12,9 @@ namespace Wraithscope.Catalogs;
 public sealed record OptionSwitch(string ObjectName, string Key, string Icon, string CaptionKey, string Caption)
 {
     public Action<OptionsMenu, Toggle>? Wire { get; init; }
+
+    /// <summary>How a flag of the "Sound and access" page is stored, when not as every other setting is (from the run's services).</summary>
+    public Func<World, Action<bool>>? Store { get; init; }
 
     /// <summary>What a plain stored flag reads as before it was ever set.</summary>
     public bool DefaultOn { get; init; } = true;

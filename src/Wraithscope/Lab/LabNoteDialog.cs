@@ -37,10 +37,9 @@ public sealed class LabNoteDialog : DialogComponent
     /// <summary>The text in the field so far.</summary>
     public string Typed => typed;
 
-    /// <summary>The run time the next note is kept at.</summary>
-    public double Stamp => stamp;
+    private SessionRun? run;
 
-    private SessionRun? Run => World.Services.Find<SessionRun>();
+    private SessionRun? Run => run ??= World.Services.Find<SessionRun>();
 
     /// <summary>Opens the card; the note it adds is kept at this moment's run time.</summary>
     public void Open()
@@ -106,7 +105,7 @@ public sealed class LabNoteDialog : DialogComponent
     {
         if (id is "add" or FieldId)
         {
-            if (Run is not { } run || !run.AddNote(stamp, typed)) return;
+            if (Run is not { } session || !session.AddNote(stamp, typed)) return;
             LastAnswer = "added";
             Lab?.Announce(AppText.Format("notes.added", "Note added at {0}", ExplainCard.Clock(stamp)));
         }

@@ -107,6 +107,12 @@ public sealed class SensorLab : Component
         if (IsOpen) Refresh(force: false);
     }
 
+    // A recording still running when the app quits ends here, before the platform closes it, so its session file is written too.
+    protected override void OnApplicationQuit()
+    {
+        if (World.Services.Find<ISensorRecording>() is { IsRecording: true }) ToggleRecording();
+    }
+
     // The graph's image lives in the renderer until it is given back.
     protected override void OnDestroy() => picture.Release(World.Renderer);
 

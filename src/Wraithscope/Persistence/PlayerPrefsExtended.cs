@@ -56,6 +56,17 @@ public static class PlayerPrefsExtended
         SaveEncryption(key, "string", text);
     }
 
+    /// <summary>
+    /// Stores a flag whose checksum key is drawn from <paramref name="keyPositions"/>, not from the run's own
+    /// source, so that storing it leaves the run's later draws (its ghosts and figures) where they were.
+    /// </summary>
+    public static void SetBool(string key, bool value, RandomSource keyPositions)
+    {
+        string text = value ? "True" : "False";
+        Store.SetString(key, text);
+        SaveEncryption(key, "string", text, keyPositions);
+    }
+
     public static int GetInt(string key, int defaultValue)
     {
         int value = Store.GetInt(key, 0);
@@ -116,9 +127,10 @@ public static class PlayerPrefsExtended
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void SaveEncryption(string key, string type, string value)
+    private static void SaveEncryption(string key, string type, string value, RandomSource? keyPositions = null)
     {
-        int position = (bound.Value?.Random ?? throw new InvalidOperationException("PlayerPrefsExtended has no random source.")).Range(0, Checksums.Keys.Count);
+        var random = keyPositions ?? bound.Value?.Random ?? throw new InvalidOperationException("PlayerPrefsExtended has no random source.");
+        int position = random.Range(0, Checksums.Keys.Count);
         Store.SetString(key + CheckSuffix, Checksum(type, Checksums.Keys[position], value));
         Store.SetInt(key + UsedKeySuffix, position);
     }

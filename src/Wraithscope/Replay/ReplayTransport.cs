@@ -125,6 +125,7 @@ public sealed class ReplayTransport
             // The lab as it is shown; one that came through the menus has just arrived, and its lab has not started yet.
             var again = RebuildOptions(options, startedAtDetector ? old.FindObjectOfType<SensorLab>() is { IsOpen: true } : options.Lab);
             var latest = (old.Settings as FileSettingsStore)?.Current();
+            var kept = Session.SessionRun.Keep(old);
             // Its changes go to the file now, since disposing it does not save them.
             old.Settings.Save();
             old.Dispose();
@@ -134,6 +135,8 @@ public sealed class ReplayTransport
             StepTo(target);
             // From here on the user's settings as they left them (what the components read at their start stays as the run began).
             if (latest is not null && fresh.Settings is FileSettingsStore store) store.Adopt(latest);
+            // The notes typed and the room calibrated too: they are the user's, not the run's.
+            kept(fresh);
             Rebuilds++;
             Rebuilt?.Invoke(fresh);
             return;

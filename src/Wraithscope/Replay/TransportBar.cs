@@ -21,6 +21,8 @@ public sealed class TransportBar : IScreenLayer
     // The time label, written again only when its tenths or the length change.
     private string time = "";
     private (long, double) timeOf = (-1, -1);
+    private readonly string?[] captionWords = new string?[3];
+    private readonly string[] captions = ["", "", ""];
 
     public TransportBar(ReplayTransport transport) => this.transport = transport;
 
@@ -51,10 +53,9 @@ public sealed class TransportBar : IScreenLayer
         var place = Place(gui.ScreenWidth, gui.ScreenHeight);
         gui.Box(place.Area, new Color(0.03f, 0.05f, 0.06f, 0.88f));
         var pace = transport.Pace;
-        string play = pace.Paused ? AppText.Say("transport.play", "Play") : AppText.Say("transport.pause", "Pause");
-        if (gui.Button(place.Play, play + " (K)")) transport.TogglePause();
-        if (gui.Button(place.Speed, Speed(pace.Speed) + " (-/=)")) pace.CycleSpeed();
-        if (gui.Button(place.Step, AppText.Say("transport.step", "Step") + " (.)")) transport.StepPass();
+        if (gui.Button(place.Play, Caption(0, pace.Paused ? AppText.Say("transport.play", "Play") : AppText.Say("transport.pause", "Pause"), " (K)"))) transport.TogglePause();
+        if (gui.Button(place.Speed, Caption(1, Speed(pace.Speed), " (-/=)"))) pace.CycleSpeed();
+        if (gui.Button(place.Step, Caption(2, AppText.Say("transport.step", "Step"), " (.)"))) transport.StepPass();
 
         double length = transport.Length;
         double shownTime = dragging ?? transport.Position;
@@ -70,6 +71,17 @@ public sealed class TransportBar : IScreenLayer
         track = place.Track ?? new Rect(place.Step.XMax + place.Pad, place.Play.Y + (place.Play.Height - place.TrackHeight) / 2,
             MathF.Max(0, gui.ScreenWidth - 2 * place.Pad - timeSize.X - place.Step.XMax - place.Pad), place.TrackHeight);
         DrawTrack(gui, shownTime, length);
+    }
+
+    // A button's caption with its key, written again only when its word changes (a language arrives, play becomes pause).
+    private string Caption(int button, string word, string key)
+    {
+        if (captionWords[button] != word)
+        {
+            captionWords[button] = word;
+            captions[button] = word + key;
+        }
+        return captions[button];
     }
 
     private readonly record struct Placement(Rect Area, Rect Play, Rect Speed, Rect Step, Rect? Track, float Pad, float TrackHeight);
@@ -119,7 +131,7 @@ public sealed class TransportBar : IScreenLayer
     private double TimeAt(float pointerX, double length) =>
         track.Width <= 0 ? 0 : Math.Clamp((pointerX - track.X) / track.Width, 0, 1) * length;
 
-    public static string Speed(double speed) => speed.ToString("0.#", CultureInfo.InvariantCulture) + "\u00d7";
+    public static string Speed(double speed) => speed switch { 0.5 => "0.5\u00d7", 1 => "1\u00d7", 2 => "2\u00d7", 4 => "4\u00d7", _ => speed.ToString("0.#", CultureInfo.InvariantCulture) + "\u00d7" };
 
     /// <summary>Minutes, seconds and tenths: 1:05.2.</summary>
     public static string Clock(double seconds)

@@ -41,6 +41,25 @@ public sealed class SessionRun
         return true;
     }
 
+    /// <summary>
+    /// What the user recorded in <paramref name="from"/> that a run built again from its start would not make
+    /// again: the notes typed and the room's baseline. Carried into <paramref name="to"/> when a replay jumps back.
+    /// </summary>
+    public static Action<World> Keep(World from)
+    {
+        var notes = from.Services.Find<SessionRun>()?.notes.ToArray() ?? [];
+        var baseline = from.Services.Find<ExplainTracker>()?.Baseline;
+        return to =>
+        {
+            if (to.Services.Find<SessionRun>() is { } run)
+            {
+                run.notes.Clear();
+                run.notes.AddRange(notes);
+            }
+            if (baseline is not null) to.Services.Find<ExplainTracker>()?.UseBaseline(baseline);
+        };
+    }
+
     /// <summary>The session of a trace that covers <paramref name="seconds"/> from <paramref name="start"/> of run time: the notes within it, on its clock.</summary>
     public SessionFile Describe(double start, double seconds)
     {

@@ -50,7 +50,8 @@ public class AccessOptionsPage : DialogComponent
         {
             if (row.Key != id) continue;
             bool on = !PlayerPrefsExtended.GetBool(row.Key, row.DefaultOn);
-            PlayerPrefsExtended.SetBool(row.Key, on);
+            if (row.Store is { } store) store(World)(on);
+            else PlayerPrefsExtended.SetBool(row.Key, on);
             LastAnswer = $"{row.Key}={(on ? "on" : "off")}";
         }
     }

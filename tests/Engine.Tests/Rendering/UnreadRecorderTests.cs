@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Overlay;
 using Engine.Rendering;
 using Engine.Tests.Gui;
 using Engine.Ui;
@@ -31,6 +32,8 @@ public class UnreadRecorderTests
             gui.Label("overlay");
             answers.Add(gui.Button(new Rect(100, 100, 200, 50), "Go"));
         };
+        var layer = new TopButton();
+        world.Rendering.TopLayer = layer;
 
         world.Input.Click(new Vector2(200, world.Screen.Height - 125));
         world.Step(Frame);
@@ -38,6 +41,7 @@ public class UnreadRecorderTests
         world.Step(Frame);
 
         Assert.Equal([true, false], answers);
+        Assert.Equal(2, layer.Passes);
         Assert.Equal(0.5f, canvas.ScaleFactor); // laid out over the 540 × 960 screen either way
         Span<Vector2> corners = stackalloc Vector2[4];
         label.RectTransform.GetWorldCorners(corners);
@@ -46,7 +50,7 @@ public class UnreadRecorderTests
         Assert.Equal(keepsDraws, recorder.KeepsDraws);
         if (keepsDraws)
         {
-            Assert.Equal(["Ready", "overlay", "Go"], recorder.TextsThisFrame);
+            Assert.Equal(["Ready", "overlay", "Go", "Top"], recorder.TextsThisFrame);
             Assert.Equal(2, passes.Count);
             Assert.True(recorder.Quads > 0 && recorder.Blits > 0);
         }
@@ -57,6 +61,24 @@ public class UnreadRecorderTests
             Assert.Equal((0, 0, 0), (recorder.Quads, recorder.Texts, recorder.Blits));
         }
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    /// <summary>A host's control above everything: one button.</summary>
+    private sealed class TopButton : IScreenLayer
+    {
+        public int Passes { get; private set; }
+
+        public Vector2 Pointer => new(500, 5);
+
+        public bool Pressed => false;
+
+        public void OnGUI(ImmediateGui gui)
+        {
+            Passes++;
+            gui.Button(new Rect(480, 0, 60, 20), "Top");
+        }
+
+        public void CollectCovers(int screenWidth, int screenHeight, List<Rect> into) => into.Add(new Rect(480, 0, 60, 20));
     }
 
     [Fact]

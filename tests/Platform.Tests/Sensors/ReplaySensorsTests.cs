@@ -45,6 +45,17 @@ public sealed class ReplaySensorsTests : IDisposable
     }
 
     [Fact]
+    public void A_line_without_end_is_refused_at_its_bound_not_read_whole()
+    {
+        string path = folder.File("endless.csv", "time,lux\r\n0,1\r\n0.1," + new string('1', 4 * 1024 * 1024));
+
+        var error = Assert.Throws<SensorTraceException>(() => SensorTrace.Load(path));
+
+        Assert.Equal(3, error.Line);
+        Assert.Contains($"the line is longer than {SensorTrace.MaxLineLength} characters", error.Message);
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_by_name()
     {
         string path = Path.Combine(folder.Path, "absent", "hunt.csv");

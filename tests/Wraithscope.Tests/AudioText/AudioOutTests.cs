@@ -17,7 +17,7 @@ public sealed class AudioOutTests : IDisposable
         var options = new AppOptions
         {
             Headless = true, Seconds = 3, Seed = 2, Permissions = PermissionMode.Grant,
-            Folders = AppFolders.UnderRoot(Path.Combine(root, "app")), ReportPath = Path.Combine(root, "report.json"), AudioOut = wav,
+            Folders = AppFolders.UnderRoot(Path.Combine(root, "app")), ArtCacheFolder = SharedArtCache.Folder, ReportPath = Path.Combine(root, "report.json"), AudioOut = wav,
             Ads = Platform.Ads.AdsOption.Off,
         };
         Assert.Equal(0, AppRunner.Run(options));
@@ -35,7 +35,7 @@ public sealed class AudioOutTests : IDisposable
         File.WriteAllText(blocker, "");
         var options = new AppOptions
         {
-            Headless = true, Seconds = 1, Folders = AppFolders.UnderRoot(Path.Combine(root, "app")),
+            Headless = true, Seconds = 1, Folders = AppFolders.UnderRoot(Path.Combine(root, "app")), ArtCacheFolder = SharedArtCache.Folder,
             ReportPath = Path.Combine(root, "report.json"), AudioOut = Path.Combine(blocker, "run.wav"),
             Ads = Platform.Ads.AdsOption.Off,
         };

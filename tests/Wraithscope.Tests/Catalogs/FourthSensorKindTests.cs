@@ -55,8 +55,11 @@ public sealed class FourthSensorKindTests
         // The trace: its column after the others', which keep their header; a replay reads it back.
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "heat.csv");
-        using (var writer = new SensorTraceWriter(hub, new StreamWriter(path)))
-            writer.Write(0);
+        using (var recorder = new SensorRecorder(hub, path))
+        {
+            Assert.Same(Kinds, recorder.Kinds);
+            recorder.Update(0.2);
+        }
         Assert.StartsWith("time,lux,steps,mx,my,mz,celsius\n0,12.5,42,3,4,12,21.5\n", File.ReadAllText(path));
         var replayed = SensorTrace.Load(path, Kinds);
         Assert.True(replayed.Kinds.HasFlag(HeatFlag));

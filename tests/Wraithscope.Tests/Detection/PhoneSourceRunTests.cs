@@ -45,6 +45,7 @@ public sealed class PhoneSourceRunTests : IDisposable
             Sensors = SensorSourceOption.Parse("phone:" + phone.Address),
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
+            ArtCacheFolder = SharedArtCache.Folder,
         };
         using (var world = AppWorld.Create(options, new RecordingRenderer(), new RecordingAudioDevice(), log))
         {

@@ -31,6 +31,7 @@ public class AdMobManagerRunTests
                 Seed = 3,
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
+                ArtCacheFolder = SharedArtCache.Folder,
                 Ads = ads,
                 Consent = consent,
             }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());

@@ -32,6 +32,7 @@ public sealed class ReviewPromptTests : IDisposable
                 Seed = 3,
                 Permissions = PermissionMode.Grant,
                 Folders = AppFolders.UnderRoot(root),
+                ArtCacheFolder = SharedArtCache.Folder,
                 Review = failure,
                 Ads = Platform.Ads.AdsOption.Off,
             }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());

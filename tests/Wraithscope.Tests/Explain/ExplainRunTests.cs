@@ -147,6 +147,37 @@ public sealed class ExplainRunTests : IDisposable
         Assert.Equal(lights * 2 + 2 + (int)explanations["ghost"]! + (int)explanations["figure"]!, (int)explanations["cards"]!);
     }
 
+    [Theory]
+    [InlineData("E")]
+    [InlineData("switch")]
+    public void Flipping_the_mode_twice_leaves_the_ghosts_and_figures_of_the_run_where_they_were(string how)
+    {
+        // Seed 4 over a held magnet: a figure at 16.8 s, a ghost at 17.8 s. The flips come before both.
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (15, 230f));
+        (DetectorPass? Ghost, DetectorPass? Figure, int Ghosts, int Figures) Run(bool flip)
+        {
+            var script = flip && how == "E" ? Engine.Input.InputScript.Parse("5 key E\n6 key E", "test") : null;
+            using var world = AppWorld.Create(Options(trace, Path.Combine(root, how + flip), seed: 4) with { Script = script }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+            var host = new HeadlessHost(1f / 60f);
+            host.Run(world, new RunLimits(5));
+            if (how == "switch")
+            {
+                // The switch of the "Sound and access" page, as Enter on its row works it.
+                var page = world.FindObjectOfType<AccessOptionsPage>(includeInactive: true)!;
+                if (flip) page.Choose(ExplainMode.SettingKey);
+                host.Run(world, new RunLimits(0.5));
+                if (flip) page.Choose(ExplainMode.SettingKey);
+            }
+            host.Run(world, new RunLimits(20 - world.Time.UnscaledSeconds));
+            var tracker = world.Services.Get<ExplainTracker>();
+            return (tracker.GhostPass, tracker.FigurePass, tracker.CardsOf(ExplainKind.Ghost), tracker.CardsOf(ExplainKind.Figure));
+        }
+
+        var still = Run(flip: false);
+        Assert.True(still.Ghosts > 0 && still.Figures > 0, still.ToString());
+        Assert.Equal(still, Run(flip: true));
+    }
+
     /// <summary>A headless detector run over a trace with explain mode on.</summary>
     internal static AppOptions Options(string trace, string folder, int seed = 7) => new()
     {
@@ -157,6 +188,7 @@ public sealed class ExplainRunTests : IDisposable
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(folder),
+        ArtCacheFolder = SharedArtCache.Folder,
         Ads = Platform.Ads.AdsOption.Off,
     };
 }

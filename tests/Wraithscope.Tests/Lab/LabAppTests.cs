@@ -45,6 +45,7 @@ public sealed class LabAppTests : IDisposable
         Sensors = SensorSourceOption.Parse(sensors),
         Permissions = permissions,
         Folders = AppFolders.UnderRoot(Path.Combine(root, folder)),
+        ArtCacheFolder = SharedArtCache.Folder,
         Lab = true,
     };
 
@@ -173,6 +174,24 @@ public sealed class LabAppTests : IDisposable
         Assert.Equal(5, traces.Length);
         Assert.All(traces, t => Assert.Equal(SensorTrace.Load(t).Samples, SensorTrace.Load(Path.ChangeExtension(t, ".session")).Samples));
         Assert.Equal(10, Directory.GetFiles(files.Folder).Length);
+    }
+
+    [Fact]
+    public void A_recording_still_running_at_quit_gets_its_session_file_too()
+    {
+        using var world = AppWorld.Create(Options("simulated", "a"), new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var host = new HeadlessHost(Frame);
+        host.Run(world, new RunLimits(0.5));
+        world.FindObjectOfType<SensorLab>()!.ToggleRecording();
+        host.Run(world, new RunLimits(2));
+
+        world.Quit();
+
+        var recording = world.Services.Get<ISensorRecording>();
+        Assert.False(recording.IsRecording);
+        var session = ReplayFile.Load(Path.ChangeExtension(recording.CurrentPath!, ".session"));
+        Assert.NotNull(session.Head);
+        Assert.Equal(SensorTrace.Load(recording.CurrentPath!).Samples, session.Trace.Samples);
     }
 
     [Fact]

@@ -97,6 +97,7 @@ public sealed class LabGraphImageTests
         Seed = 4,
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(root),
+        ArtCacheFolder = SharedArtCache.Folder,
         Lab = true,
         Ads = Platform.Ads.AdsOption.Off,
     }, renderer, new RecordingAudioDevice(), new Log());

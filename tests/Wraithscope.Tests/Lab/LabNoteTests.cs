@@ -24,7 +24,7 @@ public sealed class LabNoteTests : IDisposable
     private Engine.World Create(string? language = null) => AppWorld.Create(new AppOptions
     {
         Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 4, Permissions = PermissionMode.Grant, Lab = true, Language = language,
-        Folders = AppFolders.UnderRoot(Path.Combine(root, "data")), Ads = Platform.Ads.AdsOption.Off,
+        Folders = AppFolders.UnderRoot(Path.Combine(root, "data")), Ads = Platform.Ads.AdsOption.Off, ArtCache = false,
     }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
 
     private static void Frame1(Engine.World world, Action<InputState> input)

@@ -32,6 +32,7 @@ public sealed class SamplingPassTraceTests : IDisposable
             Seed = 7,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(Path.Combine(root, folder)),
+            ArtCacheFolder = SharedArtCache.Folder,
             RecordPath = record,
             Sensors = replay is null ? SensorSourceOption.Simulated : SensorSourceOption.Parse("replay:" + replay),
         }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());

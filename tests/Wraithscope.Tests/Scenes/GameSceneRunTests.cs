@@ -124,7 +124,7 @@ public sealed class GameSceneRunTests : IDisposable
             return json;
         }
 
-        var simulated = new AppOptions { Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), RecordPath = trace, Ads = Platform.Ads.AdsOption.Off };
+        var simulated = new AppOptions { Headless = true, SceneIndex = AppScenes.GameIndex, Seed = 9, Permissions = PermissionMode.Grant, Folders = AppFolders.UnderRoot(Path.Combine(root, "a")), ArtCacheFolder = SharedArtCache.Folder, RecordPath = trace, Ads = Platform.Ads.AdsOption.Off };
         string recorded = Run(simulated);
         string replayed = Run(Options(trace, seed: 9) with { Folders = AppFolders.UnderRoot(Path.Combine(root, "b")) });
 
@@ -163,6 +163,7 @@ public sealed class GameSceneRunTests : IDisposable
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(root),
+        ArtCacheFolder = SharedArtCache.Folder,
         Ads = Platform.Ads.AdsOption.Off,
     };
 }

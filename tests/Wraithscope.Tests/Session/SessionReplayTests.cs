@@ -52,7 +52,7 @@ public sealed class SessionReplayTests : IDisposable
     public void A_run_recorded_in_the_lab_replays_from_its_session_file_alone_to_the_same_report()
     {
         var options = Parsed("--headless", "--scene", "1", "--seed", "9", "--language", "es", "--explain", "--ads", "off", "--lab",
-            "--data-root", Path.Combine(root, "a"));
+            "--art-cache", "off", "--data-root", Path.Combine(root, "a"));
         string recorded, session;
         double start;
         RoomBaseline? baseline;
@@ -78,7 +78,7 @@ public sealed class SessionReplayTests : IDisposable
         }
         Assert.True(File.Exists(session), "the recording's session file is written beside it");
 
-        var replay = Parsed("--headless", "--sensors", "replay:" + session, "--data-root", Path.Combine(root, "b"));
+        var replay = Parsed("--headless", "--sensors", "replay:" + session, "--art-cache", "off", "--data-root", Path.Combine(root, "b"));
         Assert.Equal((9, 1, "es", true, false), (replay.Seed, replay.SceneIndex, replay.Language, replay.Explain, replay.Ads.Enabled));
         Assert.Equal(25 + 1.0 / 60, replay.Seconds, 6);
         Assert.Equal(baseline, replay.Session!.Baseline);
@@ -93,5 +93,30 @@ public sealed class SessionReplayTests : IDisposable
             Assert.Equal(recorded, Report(result, sections));
             world.Quit();
         }
+    }
+
+    [Fact]
+    public void A_jump_back_in_a_replayed_session_keeps_the_notes_typed_and_the_room_calibrated_since()
+    {
+        string trace = Scenes.ActivityTrace.Write(root, 45f, (20, 45f));
+        string path = Path.Combine(root, "hunt.session");
+        File.WriteAllText(path, new SessionFile { Seed = 7, Scene = 1, Explain = true, Notes = [new SessionNote(1, "from the file")] }.Compose(File.ReadAllText(trace)));
+        var options = Parsed("--headless", "--sensors", "replay:" + path, "--data-root", Path.Combine(root, "c"), "--art-cache", "off");
+        var log = new Log();
+        var host = new HeadlessHost(Frame);
+        var resources = AppWorld.CreateResources(options, log);
+        Engine.World Build(AppOptions run) => AppWorld.Create(run, resources, host, log);
+        var transport = new Wraithscope.Replay.ReplayTransport(new HostTransport(Build(options)), options, Build);
+        host.Run(transport.World, new RunLimits(6, Transport: transport.Host));
+        transport.World.Services.Get<SessionRun>().AddNote(5, "typed in the window");
+        var room = new RoomBaseline(45, 0.3f, 3, 0.1f, 0);
+        transport.World.Services.Get<ExplainTracker>().UseBaseline(room);
+
+        transport.SeekNow(2);
+
+        Assert.Equal(1, transport.Rebuilds);
+        Assert.Equal(["from the file", "typed in the window"], transport.World.Services.Get<SessionRun>().Notes.Select(n => n.Text));
+        Assert.Equal(room, transport.World.Services.Get<ExplainTracker>().Baseline);
+        transport.World.Dispose();
     }
 }

@@ -32,6 +32,7 @@ internal sealed class AppRig : IDisposable
             Seed = 5,
             Permissions = permissions,
             Folders = AppFolders.UnderRoot(this.root),
+            ArtCacheFolder = SharedArtCache.Folder,
             Script = script == null ? null : InputScript.Parse(script, "test script"),
             Language = language,
             Ads = ads ?? Platform.Ads.AdsOption.Off,

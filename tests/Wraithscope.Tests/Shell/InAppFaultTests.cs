@@ -43,6 +43,7 @@ public sealed class InAppFaultTests : IDisposable
             Seed = 4,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
+            ArtCacheFolder = SharedArtCache.Folder,
             Lab = true,
         }, new RecordingRenderer(), new RecordingAudioDevice(), log);
         var host = new HeadlessHost(1f / 60f);

@@ -37,6 +37,7 @@ public sealed class ScriptedAppRunTests : IDisposable
             Seed = 3,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
+            ArtCacheFolder = SharedArtCache.Folder,
             ReportPath = report,
             Script = InputScript.Parse(script, "script"),
             Ads = Platform.Ads.AdsOption.Off,

@@ -80,6 +80,7 @@ public sealed class DetectorVoiceRunTests : IDisposable
         Sensors = SensorSourceOption.Parse("replay:" + trace),
         Permissions = PermissionMode.Grant,
         Folders = AppFolders.UnderRoot(root),
+        ArtCacheFolder = SharedArtCache.Folder,
         Ads = Platform.Ads.AdsOption.Off,
     };
 }

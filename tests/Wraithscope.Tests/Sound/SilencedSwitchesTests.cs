@@ -26,6 +26,7 @@ public sealed class SilencedSwitchesTests : IDisposable
             Seed = 7,
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
+            ArtCacheFolder = SharedArtCache.Folder,
             Ads = Platform.Ads.AdsOption.Off,
         };
         using var world = AppWorld.Create(options, new RecordingRenderer(), new RecordingAudioDevice(), new Log());

@@ -67,6 +67,7 @@ public sealed class SpokenReadoutTests : IDisposable
             Sensors = SensorSourceOption.Parse("replay:" + trace),
             Permissions = PermissionMode.Grant,
             Folders = AppFolders.UnderRoot(root),
+            ArtCacheFolder = SharedArtCache.Folder,
             Ads = Platform.Ads.AdsOption.Off,
             Script = InputScript.Parse(script, "test"),
         };

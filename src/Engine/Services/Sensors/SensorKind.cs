@@ -4,7 +4,7 @@ namespace Engine.Services.Sensors;
 /// One kind of sensor: its flag, its short name (in keys, messages and report fields), what it is called in
 /// a sentence, the unit of its values, the names of its components
 /// (also a trace file's columns for it, in order), whether its values are whole numbers, and the
-/// permissions of which any one lets it deliver (the first is the one a refusal of which silences it).
+/// permissions of which any one lets it deliver (a panel may call the kind refused once the first is refused).
 /// </summary>
 public sealed record SensorKind(SensorKinds Kind, string Name, string Description, string Unit, IReadOnlyList<string> Components, bool WholeNumbers,
     IReadOnlyList<string> Permissions)

@@ -19,7 +19,7 @@ public sealed class DeviceOptions : IOptionGroup
     {
         sensors = OptionFactory.Parsed<SensorsArgument?>("--sensors", "simulated|replay:FILE|iio[:DIR]|phone:URL",
             "Sensor source: the simulator, a recorded trace or session file, Linux IIO devices (under DIR), or a phone running phyphox with remote access (phone:http://HOST:PORT). "
-            + "A session file also sets the seed, --seconds, --scene, --language (headless), --explain and --ads of the run; those options given here win.", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
+            + "A session file also sets the run's --seed, --seconds, --scene, --language (headless), --explain and --ads; any of them given on the command line wins.", ReadSensors).ShowingDefault(defaults.Sensors.ToString());
         location = OptionFactory.Choice<LocationMode>("--location", "Location service: a fix in a second, turned off, or a fix after a minute.")
             .ShowingDefault(Shown.Choice(defaults.Location));
         camera = OptionFactory.Parsed<CameraOption?>("--camera", "auto|none|device:PATH|file:PATH|virtual",
