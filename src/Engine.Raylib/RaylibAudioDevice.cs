@@ -26,7 +26,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64) AlsaMessages.Quiet();
+        // Raylib's own warning about a missing device would stand beside the one plain line given below.
+        SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = IsAudioDeviceReady();
         if (!IsAvailable) log.Warning("No audio output device could be opened; the app runs without sound.");
     }

@@ -36,6 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<(Rendering.Shader, Rendering.Shader), ShaderProgram> fusedShaders = new();
     private readonly FontCache fonts;
     private readonly ScaledCopies scaledCopies = new();
+    private readonly HiddenDraws hiddenDraws = new();
+    private readonly Func<Texture, bool> isOpaque;
     private readonly Func<EngineTexture2D, Rl.Texture2D> upload;
     private readonly Action<EngineTexture2D> releaseDisposed;
     private readonly Func<Texture, int> versionOf;
@@ -66,13 +68,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Where the first of two passes that cannot be fused is drawn.
     private RenderImage? twoPassImage;
 
-    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null)
+    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null) : this(log, glyphs, fontFinder, null)
+    {
+    }
+
+    /// <param name="fontsAhead">Typefaces begun on a worker with this finder and glyphs, which the renderer now owns.</param>
+    internal RaylibRenderer(Log log, GlyphSet? glyphs, SystemFontFinder? fontFinder, FontsAhead? fontsAhead)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1);
+        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1, fontsAhead);
         releaseDisposed = texture => Release(texture);
         versionOf = VersionOf;
         upload = Upload;
+        isOpaque = texture => texture is EngineTexture2D plain && Uploaded(plain).Opaque;
     }
 
     /// <summary>The GL renderer and version, read once on the window's thread.</summary>
@@ -92,6 +100,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether the last frame shown was drawn off-screen, so <see cref="CaptureScreen"/> still reads it.</summary>
     public bool KeptLastFrame { get; private set; }
+
+    /// <summary>What holds the window to its frame rate after each frame shown, when Raylib does not.</summary>
+    internal FramePacer? Pacer { get; set; }
 
     /// <summary>Draws the next frame off-screen, so <see cref="CaptureScreen"/> still has it after it was shown.</summary>
     public void KeepNextFrame() => keepNextFrame = true;
@@ -306,6 +317,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             EndDrawing();
             drawing = false;
             PresentedFrames++;
+            Pacer?.Wait();
             return;
         }
         BeginDrawing();
@@ -317,6 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndBlendMode();
         EndDrawing();
         PresentedFrames++;
+        Pacer?.Wait();
     }
 
     public void Dispose()
@@ -728,8 +741,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var area = bounds;
         SetScissor(area);
-        foreach (var draw in draws)
+        var hidden = hiddenDraws.Find(draws, isOpaque, Moved(bounds, -offset));
+        for (int i = 0; i < draws.Count; i++)
         {
+            if (hidden[i]) continue;
+            var draw = draws[i];
             switch (draw.Kind)
             {
                 case RecordedDrawKind.Clip:
@@ -800,6 +816,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var gpu = Uploaded(plain);
+        if (!gpu.Opaque)
+        {
+            // Only the part of the art that is not see-through is drawn: around it every pixel stays as it was.
+            if (SeeThroughMargins.Trim(quad, gpu.Art, plain.Width, plain.Height) is not { } trimmed) return;
+            if (trimmed != quad)
+            {
+                DrawQuadNow(trimmed, offset);
+                return;
+            }
+        }
         // An opaque picture covers what lies beneath whether blended or not; unblended, software GL copies it far faster.
         bool opaque = gpu.Opaque && tint.A == 255;
         if (opaque)
@@ -948,12 +974,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                     gpu.Smooth = !texture.Smooth; // a new texture starts unfiltered; set below
                 }
                 gpu.Version = texture.Version;
-                gpu.Opaque = GpuTexture.AllOpaque(texture.Pixels);
+                gpu.Measure(texture);
             }
         }
         else
         {
-            gpu = new GpuTexture(Create(texture), texture.Version, !texture.Smooth, GpuTexture.AllOpaque(texture.Pixels));
+            gpu = new GpuTexture(Create(texture), texture.Version, !texture.Smooth);
+            gpu.Measure(texture);
             textures[texture] = gpu;
             // Disposed textures (a resource library unloaded) free their copy at once; one drawn after
             // its disposal is uploaded again and kept until the renderer goes.

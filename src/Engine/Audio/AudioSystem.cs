@@ -22,6 +22,8 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Every voice that has not been stopped or retired, in the order they started.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
+    private bool silenced;
+
     public IReadOnlyList<AudioMixer> Mixers => mixers;
 
     /// <summary>Where sources without an output group of their own play: the effects, once an app sets it.</summary>
@@ -42,6 +44,23 @@ public sealed class AudioSystem : IDisposable
         mixers.Add(mixer);
     }
 
+    /// <summary>
+    /// While set, every voice sounds at gain 0 on the device (a world its host holds still: its clock stands,
+    /// so its sounds must not go on by themselves); cleared, each voice gets its own gain back.
+    /// </summary>
+    public bool Silenced
+    {
+        get => silenced;
+        set
+        {
+            if (silenced == value) return;
+            silenced = value;
+            var device = world.AudioDevice;
+            foreach (var voice in voices)
+                if (voice.HasDeviceVoice) device.SetGain(voice.DeviceVoice, value ? 0f : voice.Gain);
+        }
+    }
+
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isOneShot)
     {
         var voice = new AudioVoice(source, clip, volumeScale, loop, isOneShot, Now);
@@ -49,7 +68,7 @@ public sealed class AudioSystem : IDisposable
         var device = world.AudioDevice;
         if (device.IsAvailable)
         {
-            voice.DeviceVoice = device.Play(clip, voice.Gain, loop);
+            voice.DeviceVoice = device.Play(clip, silenced ? 0f : voice.Gain, loop);
             voice.HasDeviceVoice = true;
         }
         voices.Add(voice);
@@ -86,7 +105,7 @@ public sealed class AudioSystem : IDisposable
             float gain = GainOf(voice);
             if (gain == voice.Gain) continue;
             voice.Gain = gain;
-            if (voice.HasDeviceVoice) device.SetGain(voice.DeviceVoice, gain);
+            if (voice.HasDeviceVoice && !silenced) device.SetGain(voice.DeviceVoice, gain);
         }
     }
 

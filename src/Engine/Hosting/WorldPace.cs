@@ -70,10 +70,12 @@ public sealed class WorldPace
         else
         {
             dueTicks += GameTime.ToTicks(frameSeconds) * speed;
-            // Rounding of a frame at 0.5x leaves a hair below a whole step; it counts as one.
-            long whole = (long)Math.Floor(dueTicks / StepTicks + 1e-9);
+            // The nearest whole number of steps, the rest carried either way: a frame measured a hair short
+            // of a step still runs one (no frame without a step followed by one with two at 1x), and over
+            // frames the world keeps the host's pace exactly.
+            long whole = Math.Max(0, (long)Math.Floor(dueTicks / StepTicks + 0.5));
             steps = (int)Math.Min(whole, MaxStepsPerFrame);
-            dueTicks = whole > MaxStepsPerFrame ? 0 : Math.Max(0, dueTicks - whole * (double)StepTicks);
+            dueTicks = whole > MaxStepsPerFrame ? 0 : dueTicks - whole * (double)StepTicks;
         }
         int fromAsked = Math.Min(asked, MaxStepsPerFrame - steps);
         asked -= fromAsked;

@@ -12,8 +12,9 @@ namespace Wraithscope.Explain;
 /// saying why it looks as it does. F and Shift+F move a focus (a yellow ring) through the same things in
 /// turn, the lights, the read-out, each ghost, the dark frame, each figure, and back to the pointer; the
 /// focused thing's card shows beside it until the pointer moves or presses. A dialog on screen keeps the
-/// keys. E flips the mode and stores it, as the options switch does; the switch is read twice a second.
-/// The card's text is written again only when the pass or the thing changes.
+/// keys; what an open panel (the lab) hides is skipped; under the pause menu the mode stands aside. E flips
+/// the mode and stores it, as the options switch does; the switch is read twice a second. The card's text
+/// is written again only when the pass or the thing changes.
 /// </summary>
 public sealed class ExplainOverlay : Component
 {
@@ -92,11 +93,13 @@ public sealed class ExplainOverlay : Component
             lastStored = stored;
         }
         if (mode is not null) mode.Shown = shown;
-        if (shown && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
-        if (shown) CollectThings();
+        // The pause menu stops the hunt (time scale 0) and its panels lie over the view: the mode stands aside.
+        bool explaining = shown && Time.TimeScale > 0f;
+        if (explaining && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
+        if (explaining) CollectThings();
         else things.Clear();
         FollowFocus();
-        target = !shown ? null : focused is not null ? focusedKind : FindTarget(World.Input.MousePosition);
+        target = !explaining ? null : focused is not null ? focusedKind : FindTarget(World.Input.MousePosition);
         if (target is { } kind && (kind != cardKind || tracker.Latest.Number != cardPass))
         {
             cardKind = kind;
@@ -170,7 +173,7 @@ public sealed class ExplainOverlay : Component
         var input = World.Input;
         if (focused is not null && (things.Count == 0 || input.WasMousePressed(0) || Vector2.Distance(input.MousePosition, focusPointer) > PointerMoved || IndexOfFocus() < 0))
             focused = null;
-        if (!shown || !input.WasPressed(FocusKey) || things.Count == 0) return;
+        if (!input.WasPressed(FocusKey) || things.Count == 0) return;
         bool back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
         int at = IndexOfFocus(), next = at < 0 ? (back ? things.Count - 1 : 0) : at + (back ? -1 : 1);
         if (next < 0 || next >= things.Count)
@@ -214,7 +217,7 @@ public sealed class ExplainOverlay : Component
     protected override void OnGUI(DebugGui gui)
     {
         CardArea = RingArea = null;
-        if (!shown) return;
+        if (!shown || Time.TimeScale == 0f) return;
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));
         float pad = gui.FontSize * 0.6f, line = gui.LineHeight, widest = gui.ScreenWidth - 4 * pad;
         bool card = target is not null && this.card.Length > 0;

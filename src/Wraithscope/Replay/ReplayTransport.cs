@@ -144,11 +144,12 @@ public sealed class ReplayTransport
         StepTo(target);
     }
 
-    // The replay's clock starts at the first step, so a whole number of steps reaches any time; a little beyond the end holds the last row.
+    // The replay's clock starts at the first step (which leaves it at 0), so a whole number of steps reaches any time.
     private void StepTo(double target)
     {
+        if (World.Time.FrameCount > 0 && Position >= target - TimeTolerance) return;
         int most = (int)Math.Ceiling((target - Position) / WorldPace.StepSeconds) + 2;
-        Host.StepUndrawn(most, world => (Of(world)?.Elapsed ?? double.MaxValue) >= target - TimeTolerance && world.Time.FrameCount > 0);
+        Host.StepAhead(most, world => (world.Time.FrameCount == 0 ? 0 : (Of(world)?.Elapsed ?? double.MaxValue) + WorldPace.StepSeconds) >= target - TimeTolerance);
     }
 
     /// <summary>

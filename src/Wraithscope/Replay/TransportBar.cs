@@ -8,7 +8,8 @@ namespace Wraithscope.Replay;
 /// <summary>
 /// The replay's bar along the bottom of the window, above the detector, the lab and any dialog: play or
 /// pause, the speed (each press the next of 0.5x, 1x, 2x, 4x), a step of one pass, the time played and the
-/// trace's length, and a track to click or drag to a time (the jump is made on release). Upright it takes
+/// trace's length, and a track to click or drag to a time (the jump is made on release), with a tick at each
+/// note of the lab or the session file. Upright it takes
 /// two rows, the track below the buttons; sideways one. It sits above a bottom banner, and the screen's
 /// arrangement keeps the app's controls clear of it as of a banner.
 /// </summary>
@@ -124,8 +125,23 @@ public sealed class TransportBar : IScreenLayer
         gui.Box(track, new Color(0.16f, 0.2f, 0.22f, 0.95f));
         float filled = length > 0 ? (float)Math.Clamp(shown / length, 0, 1) : 0;
         gui.Shade(new Rect(track.X, track.Y, track.Width * filled, track.Height), new Color(0.25f, 0.8f, 0.55f, 0.9f));
+        DrawNotes(gui, length);
         float knob = MathF.Max(4, track.Height * 0.5f);
         gui.Shade(new Rect(track.X + track.Width * filled - knob / 2, track.Y - 2, knob, track.Height + 4), new Color(0.85f, 1f, 0.9f, 1f));
+    }
+
+    // A tick at each note typed in the lab (or brought by the session file), at its time of the trace.
+    private void DrawNotes(ImmediateGui gui, double length)
+    {
+        if (length <= 0 || transport.World.Services.Find<Session.SessionRun>() is not { Notes.Count: > 0 } run) return;
+        // Notes are on the run's clock; the trace's began at its first step.
+        double origin = transport.World.Time.UnscaledSeconds - transport.Position;
+        var color = new Color(1f, 0.72f, 0.2f, 0.95f);
+        foreach (var note in run.Notes)
+        {
+            float at = (float)Math.Clamp((note.Seconds - origin) / length, 0, 1);
+            gui.Shade(new Rect(track.X + track.Width * at - 1, track.Y, 2, track.Height), color);
+        }
     }
 
     private double TimeAt(float pointerX, double length) =>

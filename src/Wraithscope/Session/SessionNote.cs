@@ -17,6 +17,8 @@ public readonly record struct SessionNote(double Seconds, string Text)
             if (line.Length == MaxLength) break;
             line.Append(char.IsControl(c) ? ' ' : c);
         }
+        // A character cut in two at the bound would be written as a replacement sign: it goes whole.
+        if (line.Length > 0 && char.IsHighSurrogate(line[^1])) line.Length--;
         return line.ToString().Trim();
     }
 }

@@ -67,17 +67,56 @@ public class HostTransportTests
     }
 
     [Fact]
+    public void Paused_the_worlds_sounds_are_silent_and_playing_again_they_sound_at_their_gain()
+    {
+        var device = new RecordingAudioDevice();
+        using var world = new World(new WorldOptions { AudioDevice = device });
+        var transport = new HostTransport(world);
+        var source = world.CreateObject("alarm").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("Alarm", new float[4410], 44100);
+        source.Loop = true;
+        source.Volume = 0.8f;
+        source.Play();
+        var host = new HeadlessHost(1f / 60f);
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        float Gain() => device.Events.Last(e => e.Clip == "Alarm").Gain;
+
+        transport.Pace.Paused = true;
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        Assert.Equal(0f, Gain());
+        transport.Pace.Paused = false;
+        host.Run(world, new RunLimits(0.1, Transport: transport));
+        Assert.Equal(0.8f, Gain(), 3);
+    }
+
+    [Fact]
     public void A_key_pressed_in_a_frame_that_ran_no_step_reaches_the_next_step()
     {
         using var world = new World();
         var transport = new HostTransport(world) { Pace = { Speed = 0.5 } };
         var keys = world.CreateObject("keys").AddComponent<KeyCounter>();
-        var host = new PressingHost(pressOnFrame: 2);
+        // The second frame taps K.
+        var host = new ScriptedHost(_ => 1f / 60f, (frame, input) => { if (frame == 1) input.Tap(Key.K); });
 
         host.Run(world, new RunLimits(4 / 60.0, Transport: transport));
 
         Assert.Equal(2, world.Time.FrameCount);
         Assert.Equal(1, keys.Presses);
+    }
+
+    [Fact]
+    public void Frames_that_wobble_around_a_step_run_one_step_each_and_keep_the_hosts_pace()
+    {
+        using var world = new World();
+        var transport = new HostTransport(world);
+        var steps = new List<int>();
+        // Frames measured a little short and a little long of 1/60 s in turn, as a window's are.
+        var host = new ScriptedHost(frame => frame % 2 == 0 ? 0.0164f : 0.0169f, finished: () => steps.Add(transport.LastFrameSteps));
+
+        HostLoop.Run(world, new RunLimits(120 * (0.0164 + 0.0169) / 2 - 1e-6, Transport: transport), host);
+
+        Assert.Equal(120, steps.Count);
+        Assert.All(steps, n => Assert.Equal(1, n));
     }
 
     [Fact]
@@ -134,26 +173,19 @@ public class HostTransportTests
         public void CollectCovers(int screenWidth, int screenHeight, List<Rect> into) => into.Add(new Rect(0, 0, 10, 10));
     }
 
-    // A headless host whose n-th frame taps K.
-    private sealed class PressingHost(int pressOnFrame) : IHost
+    // A headless host whose frames last what it is told, frame by frame (counted from 0), with input and an end of its own.
+    private sealed class ScriptedHost(Func<int, float> frameSeconds, Action<int, InputState>? fill = null, Action? finished = null) : IHost
     {
         private readonly HeadlessHost inner = new(1f / 60f);
-        private int frame;
+        private int frame = -1;
 
         public IRenderer Renderer => inner.Renderer;
         public IAudioDevice AudioDevice => inner.AudioDevice;
         public HostRunResult Run(World world, RunLimits limits) => HostLoop.Run(world, limits, this);
         public bool CloseRequested => false;
         public (int Width, int Height)? ScreenSize => null;
-        public float BeginFrame() => 1f / 60f;
-
-        public void FillInput(InputState input, int screenHeight)
-        {
-            if (++frame == pressOnFrame) input.Tap(Key.K);
-        }
-
-        public void FinishFrame(World world, double runSeconds)
-        {
-        }
+        public float BeginFrame() => frameSeconds(++frame);
+        public void FillInput(InputState input, int screenHeight) => fill?.Invoke(frame, input);
+        public void FinishFrame(World world, double runSeconds) => finished?.Invoke();
     }
 }

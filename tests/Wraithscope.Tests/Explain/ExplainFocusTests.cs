@@ -118,6 +118,27 @@ public sealed class ExplainFocusTests : IDisposable
         Assert.Null(overlay.Target);
     }
 
+    [Fact]
+    public void The_pause_menu_puts_the_mode_aside_and_its_focus_keys_with_it()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (10, 230f));
+        var script = InputScript.Parse("16.0 key F\n16.5 key P\n16.7 key F\n17.0 key P\n17.2 key F", "test");
+        using var world = AppWorld.Create(Options(trace) with { Script = script }, new RecordingRenderer(), new RecordingAudioDevice(), new Log());
+        var host = new HeadlessHost(1f / 60f);
+        var overlay = world.FindObjectOfType<ExplainOverlay>()!;
+        host.Run(world, new RunLimits(16.1));
+        Assert.Equal(ExplainKind.Lights, overlay.Target);
+
+        // Paused, the panel lies over the view: no card, no focus, and F does nothing.
+        host.Run(world, new RunLimits(0.8));
+        Assert.True(overlay.Shown);
+        Assert.Null(overlay.Target);
+        Assert.Null(overlay.Focused);
+
+        host.Run(world, new RunLimits(0.5));
+        Assert.Equal(ExplainKind.Lights, overlay.Target);
+    }
+
     private sealed class Question : IDialog
     {
         public string DialogName => "question";

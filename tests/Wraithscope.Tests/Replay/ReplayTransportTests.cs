@@ -89,13 +89,37 @@ public sealed class ReplayTransportTests : IDisposable
         transport.World.Dispose();
     }
 
+    [Fact]
+    public void The_bars_buttons_and_track_take_clicks_drawn_or_held()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (30, 45f), (30, 230f));
+        var transport = Start(trace, "clicks");
+        host.Run(transport.World, new RunLimits(1, Transport: transport.Host));
+        // Upright at 540 × 960 the buttons' row is 884–924 px from the top, Play/Pause at its left; the track 932–952 px.
+        Click(transport, new System.Numerics.Vector2(70, 960 - 904));
+        Assert.True(transport.Pace.Paused);
+        double held = transport.Position;
+        host.Run(transport.World, new RunLimits(0.5, Transport: transport.Host));
+        Assert.Equal(held, transport.Position);
+
+        // Pressed and let go half way along the track: the jump is made once released.
+        Click(transport, new System.Numerics.Vector2(8 + 524 / 2f, 960 - 942));
+        host.Run(transport.World, new RunLimits(2 / 60.0, Transport: transport.Host));
+        Assert.InRange(transport.Position, 29.9, 30.1);
+        Assert.True(transport.Pace.Paused);
+        transport.World.Dispose();
+    }
+
+    private void Click(ReplayTransport transport, System.Numerics.Vector2 at) =>
+        HostLoop.Run(transport.World, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, Engine.Input.Key.None, at));
+
     // One frame per key, the key tapped in it as the window's keyboard would.
     private void Press(ReplayTransport transport, params Engine.Input.Key[] keys)
     {
         foreach (var key in keys) HostLoop.Run(transport.World, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, key));
     }
 
-    private sealed class TappingHost(HeadlessHost inner, Engine.Input.Key key) : IHost
+    private sealed class TappingHost(HeadlessHost inner, Engine.Input.Key key, System.Numerics.Vector2? click = null) : IHost
     {
         public Engine.Rendering.IRenderer Renderer => inner.Renderer;
         public Engine.Audio.IAudioDevice AudioDevice => inner.AudioDevice;
@@ -103,7 +127,11 @@ public sealed class ReplayTransportTests : IDisposable
         public bool CloseRequested => false;
         public (int Width, int Height)? ScreenSize => null;
         public float BeginFrame() => inner.FrameSeconds;
-        public void FillInput(Engine.Input.InputState input, int screenHeight) => input.Tap(key);
+        public void FillInput(Engine.Input.InputState input, int screenHeight)
+        {
+            if (key != Engine.Input.Key.None) input.Tap(key);
+            if (click is { } at) input.Click(at);
+        }
         public void FinishFrame(World world, double runSeconds)
         {
         }

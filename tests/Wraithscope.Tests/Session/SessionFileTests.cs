@@ -56,6 +56,18 @@ public sealed class SessionFileTests : IDisposable
         Assert.Null(Start("--sensors", "replay:" + path).Options!.Language);
     }
 
+    [Theory]
+    [InlineData("  two\nlines\tand a tab  ", "two lines and a tab")]
+    [InlineData("", "")]
+    public void A_note_keeps_one_line_of_text(string typed, string kept) => Assert.Equal(kept, SessionNote.Clean(typed));
+
+    [Fact]
+    public void A_note_cut_at_its_bound_keeps_no_half_of_a_character()
+    {
+        string typed = new string('a', SessionNote.MaxLength - 1) + "\U0001F47B";
+        Assert.Equal(new string('a', SessionNote.MaxLength - 1), SessionNote.Clean(typed));
+    }
+
     public static TheoryData<string, string> Damaged() => new()
     {
         { "wraithscope-session 2\ntrace\n" + Trace, "line 1: format version 2 is newer than this Wraithscope reads (up to 1)" },
