@@ -67,10 +67,20 @@ public sealed class TransportBar : IScreenLayer
             time = Clock(shownTime) + " / " + Clock(length);
         }
         var timeSize = gui.MeasureText(time);
-        gui.Label(new Rect(gui.ScreenWidth - place.Pad - timeSize.X, place.Play.Y + (place.Play.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
-        // Sideways the track fills the row between the buttons and the time.
-        track = place.Track ?? new Rect(place.Step.XMax + place.Pad, place.Play.Y + (place.Play.Height - place.TrackHeight) / 2,
-            MathF.Max(0, gui.ScreenWidth - 2 * place.Pad - timeSize.X - place.Step.XMax - place.Pad), place.TrackHeight);
+        float pad = place.Pad, right = gui.ScreenWidth - pad;
+        if (place.Track is { } below && timeSize.X > right - place.Step.XMax - pad)
+        {
+            // Too narrow for the time beside the buttons: it goes at the end of the track's row.
+            track = new Rect(below.X, below.Y, MathF.Max(0, below.Width - timeSize.X - pad), below.Height);
+            gui.Label(new Rect(right - timeSize.X, below.Y + (below.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
+        }
+        else
+        {
+            gui.Label(new Rect(right - timeSize.X, place.Play.Y + (place.Play.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
+            // Sideways the track fills the row between the buttons and the time.
+            track = place.Track ?? new Rect(place.Step.XMax + pad, place.Play.Y + (place.Play.Height - place.TrackHeight) / 2,
+                MathF.Max(0, right - timeSize.X - pad - place.Step.XMax - pad), place.TrackHeight);
+        }
         DrawTrack(gui, shownTime, length);
     }
 
