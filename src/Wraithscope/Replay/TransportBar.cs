@@ -27,6 +27,9 @@ public sealed class TransportBar : IScreenLayer
 
     public TransportBar(ReplayTransport transport) => this.transport = transport;
 
+    /// <summary>The track as last drawn, window pixels from the top-left (empty while the bar is not shown).</summary>
+    public Rect Track => track;
+
     public Vector2 Pointer => transport.Pointer;
 
     public bool Pressed => transport.Pressed;
