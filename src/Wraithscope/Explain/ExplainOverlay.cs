@@ -100,7 +100,12 @@ public sealed class ExplainOverlay : Component
         if (mode is not null) mode.Shown = shown;
         // The pause menu stops the hunt (time scale 0) and its panels lie over the view: the mode stands aside.
         bool explaining = shown && Time.TimeScale > 0f;
-        if (explaining && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
+        if (explaining && World.Input.WasPressed(CalibrateKey))
+        {
+            tracker.Calibrate();
+            // The card says so now, not from the next pass (which a paused replay does not run).
+            cardPass = -1;
+        }
         if (explaining) CollectThings();
         else things.Clear();
         FollowFocus();

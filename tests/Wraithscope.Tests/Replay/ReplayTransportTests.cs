@@ -145,6 +145,9 @@ public sealed class ReplayTransportTests : IDisposable
         Press(transport, Engine.Input.Key.F);
         Assert.Same(readout, overlay.Focused);
         Assert.StartsWith("The read-out\n" + field, overlay.Card);
+        // C begins the room's calibration from the next pass, and the card says so at once.
+        Press(transport, Engine.Input.Key.C);
+        Assert.Contains("calibrating the room", overlay.Card);
 
         // Nothing in the world went on meanwhile; played again, the detector does.
         Assert.Equal(paused, sensors.LastPass);
