@@ -5,7 +5,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// A Raylib font made from a TrueType file with its atlas mipmapped on the CPU before the upload:
 /// asking the GPU for the mipmaps costs a software renderer (Mesa's llvmpipe) a pipeline compile of
-/// about 0.1 s at the first font, a good part of the time to the first frame.
+/// about 0.1 s at the first font, a good part of the time to the first frame. The CPU half
+/// (<see cref="Rasterise"/>) may run on another thread; <see cref="Upload"/> runs on the window's.
 /// </summary>
 public static class FontAtlas
 {
@@ -13,7 +14,11 @@ public static class FontAtlas
     private const int GlyphPadding = 4;
 
     /// <summary>The TrueType file's glyphs rasterised at <paramref name="baseSize"/> pixels, with a trilinear-filtered, mipmapped atlas; null when the file does not load.</summary>
-    public static unsafe Font? Load(string path, int baseSize, int[] codePoints)
+    public static Font? Load(string path, int baseSize, int[] codePoints) =>
+        Rasterise(path, baseSize, codePoints) is { } rasterised ? Upload(rasterised) : null;
+
+    /// <summary>The glyphs and the mipmapped atlas on the CPU, on any thread; null when the file does not load.</summary>
+    public static unsafe RasterisedFont? Rasterise(string path, int baseSize, int[] codePoints)
     {
         byte[] data;
         try
@@ -39,18 +44,26 @@ public static class FontAtlas
             return null;
         }
         Raylib_cs.Raylib.ImageMipmaps(&atlas);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        Raylib_cs.Raylib.UnloadImage(atlas);
+        return new RasterisedFont(baseSize, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The font on the GPU, on the window's thread; the rasterised font is used up (and freed if the font is not valid). Null when it is not valid.</summary>
+    public static unsafe Font? Upload(RasterisedFont rasterised)
+    {
+        ArgumentNullException.ThrowIfNull(rasterised);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(rasterised.Atlas);
+        Raylib_cs.Raylib.UnloadImage(rasterised.Atlas);
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
-            BaseSize = baseSize,
-            GlyphCount = codePoints.Length,
+            BaseSize = rasterised.BaseSize,
+            GlyphCount = rasterised.GlyphCount,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = rasterised.Recs,
+            Glyphs = rasterised.Glyphs,
         };
+        rasterised.Release();
         if (Raylib_cs.Raylib.IsFontValid(font)) return font;
         Raylib_cs.Raylib.UnloadFont(font);
         return null;

@@ -19,12 +19,18 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<string, Font> byPath = new(StringComparer.Ordinal);
     private readonly HashSet<(string, bool)> warned = new();
 
-    public FontCache(Log log, SystemFontFinder finder, GlyphSet glyphs)
+    private readonly FontsAhead? ahead;
+
+    /// <param name="ahead">Typefaces begun on a worker with the same finder and glyphs, which the cache now owns.</param>
+    public FontCache(Log log, SystemFontFinder finder, GlyphSet glyphs, FontsAhead? ahead = null)
     {
         this.log = log;
         this.finder = finder;
-        codePoints = glyphs.CodePoints.ToArray();
+        this.ahead = ahead;
+        codePoints = CodePointsOf(glyphs);
     }
+
+    public static int[] CodePointsOf(GlyphSet glyphs) => glyphs.CodePoints.ToArray();
 
     public Font Get(Engine.Rendering.Font font)
     {
@@ -40,6 +46,7 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        ahead?.Dispose();
         foreach (var font in byPath.Values) Raylib_cs.Raylib.UnloadFont(font);
         byPath.Clear();
         byName.Clear();
@@ -47,7 +54,7 @@ internal sealed class FontCache : IDisposable
 
     private Font Load(string name, bool bold)
     {
-        string? path = finder.Find(name, bold);
+        string? path = ahead is not null && ahead.TryFind(name, bold, out string? found) ? found : finder.Find(name, bold);
         if (path == null)
         {
             if (warned.Add((name, bold)))
@@ -56,12 +63,13 @@ internal sealed class FontCache : IDisposable
         }
         if (byPath.TryGetValue(path, out var shared)) return shared;
 
-        if (FontAtlas.Load(path, BaseSize, codePoints) is not { } made)
+        var made = ahead?.Take(path) is { } rasterised ? FontAtlas.Upload(rasterised) : FontAtlas.Load(path, BaseSize, codePoints);
+        if (made is null)
         {
             log.Warning($"Could not load the font file {path}; using Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        byPath[path] = made;
-        return made;
+        byPath[path] = made.Value;
+        return made.Value;
     }
 }

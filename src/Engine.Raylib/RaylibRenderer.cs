@@ -68,10 +68,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Where the first of two passes that cannot be fused is drawn.
     private RenderImage? twoPassImage;
 
-    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null)
+    public RaylibRenderer(Log log, GlyphSet? glyphs = null, SystemFontFinder? fontFinder = null) : this(log, glyphs, fontFinder, null)
+    {
+    }
+
+    /// <param name="fontsAhead">Typefaces begun on a worker with this finder and glyphs, which the renderer now owns.</param>
+    internal RaylibRenderer(Log log, GlyphSet? glyphs, SystemFontFinder? fontFinder, FontsAhead? fontsAhead)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1);
+        fonts = new FontCache(log, fontFinder ?? new SystemFontFinder(), glyphs ?? GlyphSet.Latin1, fontsAhead);
         releaseDisposed = texture => Release(texture);
         versionOf = VersionOf;
         upload = Upload;

@@ -13,9 +13,9 @@ public sealed class RaylibWindow : IDisposable
 {
     private bool disposed;
 
-    private RaylibWindow(Log log, GlyphSet glyphs)
+    private RaylibWindow(Log log, GlyphSet glyphs, SystemFontFinder fontFinder, FontsAhead fontsAhead)
     {
-        Renderer = new RaylibRenderer(log, glyphs);
+        Renderer = new RaylibRenderer(log, glyphs, fontFinder, fontsAhead);
         Audio = new RaylibAudioDevice(log);
         Input = new RaylibInput();
     }
@@ -63,10 +63,28 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
-        using var own = preflight is null ? WindowPreflight.Begin(options.Width, options.Height) : null;
+        using var own = preflight is null ? WindowPreflight.Begin() : null;
         var checks = preflight ?? own!;
+        // Meanwhile, on a worker: the renderer takes them over once the window is open.
+        var fontFinder = new SystemFontFinder();
+        var fontsAhead = FontsAhead.Begin(options.Fonts, fontFinder, FontCache.BaseSize, FontCache.CodePointsOf(options.Glyphs));
+        try
+        {
+            return Open(options, log, checks, fontFinder, fontsAhead);
+        }
+        catch
+        {
+            fontsAhead.Dispose();
+            throw;
+        }
+    }
+
+    private static RaylibWindow Open(WindowHostOptions options, Log log, WindowPreflight checks, SystemFontFinder fontFinder, FontsAhead fontsAhead)
+    {
         if (checks.Result is ({ } problem, bool mayPassOnRetry))
             throw new WindowUnavailableException($"Cannot open the window: {problem}", mayPassOnRetry);
+        // Before the window makes its context, where the GL library reads them (the probe's trial context is gone by then).
+        int? threads = checks.SetRasteriserThreads(options.Width, options.Height);
         if (IsWindowReady()) throw new InvalidOperationException("A Raylib window is already open in this process; Raylib keeps one at a time.");
 
         var flags = ConfigFlags.ResizableWindow;
@@ -99,8 +117,8 @@ public sealed class RaylibWindow : IDisposable
             int monitor = GetCurrentMonitor();
             if (left > -options.Width / 2 && top >= 0 && left < GetMonitorWidth(monitor) - 64 && top < GetMonitorHeight(monitor) - 64) SetWindowPosition(left, top);
         }
-        if (checks.Threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
-        var window = new RaylibWindow(log, options.Glyphs);
+        if (threads is { } set) log.Info(RasteriserThreads.Told(set, options.Width, options.Height));
+        var window = new RaylibWindow(log, options.Glyphs, fontFinder, fontsAhead);
         window.Renderer.Pacer = pacer;
         return window;
     }

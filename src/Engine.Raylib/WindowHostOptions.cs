@@ -28,6 +28,9 @@ public sealed class WindowHostOptions
     /// <summary>The characters the fonts are rasterised with: Latin-1 and those the app's languages add.</summary>
     public GlyphSet Glyphs { get; init; } = GlyphSet.Latin1;
 
+    /// <summary>Typefaces the first frames draw with, found and rasterised on a worker while the window opens.</summary>
+    public IReadOnlyList<Engine.Rendering.Font> Fonts { get; init; } = [];
+
     /// <summary>Keeps the window off screen (tests); Raylib still draws into it.</summary>
     public bool Hidden { get; init; }
 }

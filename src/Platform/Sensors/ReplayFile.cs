@@ -41,7 +41,6 @@ public sealed class ReplayFile
     /// <summary>The session's head entries in file order; null for a plain trace.</summary>
     public IReadOnlyList<SessionEntry>? Head { get; }
 
-    public bool IsSession => Head is not null;
 
     /// <param name="kinds">The kinds whose columns its trace may have; <see cref="SensorKindTable.All"/> without it.</param>
     /// <exception cref="SensorTraceException">The file is missing, unreadable or malformed.</exception>
@@ -63,8 +62,8 @@ public sealed class ReplayFile
         }
     }
 
-    /// <summary>Whether <paramref name="firstLine"/> opens a session file.</summary>
-    public static bool OpensSession(string firstLine) => FirstWord(firstLine.Trim()) == Magic;
+    // A plain trace starts with its header or a comment, never with the format's name.
+    private static bool OpensSession(string firstLine) => FirstWord(firstLine.Trim()) == Magic;
 
     private static ReplayFile Read(TraceLineReader reader, string path, IReadOnlyList<SensorKind> table)
     {

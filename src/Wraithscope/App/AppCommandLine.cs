@@ -15,6 +15,15 @@ public static class AppCommandLine
     public static int Run(IReadOnlyList<string> args, Func<AppOptions, int> run, TextWriter? output = null, TextWriter? error = null) =>
         CommandLineRunner.Run(ProgramName, Build(run, error ?? Console.Error), args, output, error);
 
+    // Options after which the program opens no window: a headless run, the answers that stop at once.
+    private static readonly string[] NoWindowOptions = ["--headless", "--help", "-h", "-?", "--version", "--reset-settings", "--export-icon", "--export-copyright"];
+
+    /// <summary>
+    /// False when the command line plainly asks for no window; a guess made before it is parsed, so that a
+    /// window's checks can begin at once. A wrong guess costs only that work, never a different outcome.
+    /// </summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args) => !args.Any(arg => NoWindowOptions.Contains(arg.Split('=')[0], StringComparer.Ordinal));
+
     private static RootCommand Build(Func<AppOptions, int> run, TextWriter error)
     {
         var defaults = new AppOptions();

@@ -7,6 +7,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Storage;
 using Platform.Sensors;
+using Wraithscope.Art;
 using Wraithscope.Persistence;
 using Wraithscope.Reporting;
 
@@ -29,7 +30,8 @@ public static class AppRunner
 
     /// <param name="error">Where a start stopped by its folders says why, in one line.</param>
     /// <param name="output">Where --reset-settings says what it cleared (standard output without it).</param>
-    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
+    /// <param name="preflight">A window's checks begun before the command line was read (their owner disposes them); a window run without them begins its own.</param>
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null, WindowPreflight? preflight = null)
     {
         // First of all, so a second copy on these folders leaves them untouched: no log line, no settings.
         using var owner = StartupFolders.Claim(options.Folders, error);
@@ -50,15 +52,17 @@ public static class AppRunner
         Task? warming = null;
         bool resetRequested = false, resetFailed = false;
         int exitCode;
-        WindowPreflight? preflight = null;
+        WindowPreflight? ownPreflight = null;
         try
         {
-            WindowHostOptions? windowOptions = null;
-            // A window's slow checks run on a worker while the assets are registered and made.
-            if (!options.Headless) (windowOptions, preflight, options) = PrepareWindow(options);
+            // A window's questions to the X server (the slowest loads the GL library) run on a worker while the assets are registered and made.
+            if (options.Headless) preflight = null;
+            else preflight ??= ownPreflight = WindowPreflight.Begin();
             var resources = AppWorld.CreateResources(options, log);
             // Side by side with the window's opening and the first scene, which waits only for what it uses.
             warming = AppWorld.Warm(resources, options);
+            WindowHostOptions? windowOptions = null;
+            if (preflight is not null) (windowOptions, options) = PrepareWindow(options, preflight);
             IHost host;
             if (options.Headless)
             {
@@ -75,7 +79,6 @@ public static class AppRunner
                 window = WindowOpening.Open(windowOptions!, log, preflight);
                 // The start's own X connection goes once the window has its own.
                 preflight!.Dispose();
-                preflight = null;
                 host = new WindowHost(window, windowOptions!, log, audio: AppWorld.Heard(window.Audio, options));
             }
             file = new FileLogSink(Path.Combine(options.Folders.State, LogFileName));
@@ -96,7 +99,7 @@ public static class AppRunner
         }
         finally
         {
-            preflight?.Dispose();
+            ownPreflight?.Dispose();
             warming?.Wait();
             // A reset forgets the window's place too, so it is not kept again on the way out.
             if (window is not null && !resetRequested) SavePlacement(window, options, log);
@@ -108,35 +111,35 @@ public static class AppRunner
         return resetFailed ? 1 : exitCode;
     }
 
-    /// <summary>The window's options for this run (its size and place, the desktop's scale), and its checks begun for that size.</summary>
-    private static (WindowHostOptions Window, WindowPreflight Preflight, AppOptions Options) PrepareWindow(AppOptions options)
+    /// <summary>The window's options for this run: its size and place, and the desktop's scale.</summary>
+    private static (WindowHostOptions Window, AppOptions Options) PrepareWindow(AppOptions options, WindowPreflight preflight)
     {
-        // One X connection for the questions asked before the window opens, let go once the window has its own.
-        var display = DisplayConnection.TryOpen();
         // The desktop's scale makes the first window larger; after that the window keeps the size and place it was left at.
-        float scale = options.Scale ?? DesktopScale.Find(Environment.GetEnvironmentVariable, display);
+        float scale = options.Scale ?? preflight.DesktopScale;
         var placement = options.WindowSize is null ? WindowPlacement.Load(options.Folders.Config) : null;
         var (width, height) = options.WindowSize ?? (placement is { } last ? (last.Width, last.Height) : ((int)MathF.Round(540 * scale), (int)MathF.Round(960 * scale)));
         var window = new WindowHostOptions { Title = AppOptions.AppName, Width = width, Height = height, Left = placement?.Left, Top = placement?.Top,
-            Glyphs = Catalogs.Languages.Glyphs() };
-        return (window, WindowPreflight.Begin(width, height, display), options with { Scale = scale });
+            Glyphs = Catalogs.Languages.Glyphs(), Fonts = [new Font(AppFonts.Info), new Font(AppFonts.Info, bold: true)] };
+        return (window, options with { Scale = scale });
     }
 
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
     private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
+        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
+        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
+        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
+        Replay.ReplayTransport? transport = null;
         Engine.World Build(AppOptions run)
         {
             var built = AppWorld.Create(run, resources, host, log, clipboard);
             // A report printed on standard output is all it carries; the words go to standard error then.
-            if (run.Describe) _ = new DetectorNarrator(built, run.Headless && run.ReportPath is null ? Console.Error : Console.Out);
+            var words = run.Headless && run.ReportPath is null ? Console.Error : Console.Out;
+            if (run.Describe) _ = new DetectorNarrator(built, transported ? new Replay.QuietWhileJumping(words, () => transport?.Jumping == true) : words);
             return built;
         }
-        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
-        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
-        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
         var world = Build(options);
-        var transport = transported ? new Replay.ReplayTransport(new HostTransport(world), options, Build) : null;
+        if (transported) transport = new Replay.ReplayTransport(new HostTransport(world), options, Build);
         try
         {
             int code = RunWorld(world, host, options, log, transport);

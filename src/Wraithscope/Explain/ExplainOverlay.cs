@@ -12,8 +12,9 @@ namespace Wraithscope.Explain;
 /// saying why it looks as it does. F and Shift+F move a focus (a yellow ring) through the same things in
 /// turn, the lights, the read-out, each ghost, the dark frame, each figure, and back to the pointer; the
 /// focused thing's card shows beside it until the pointer moves or presses. A dialog on screen keeps the
-/// keys. E flips the mode and stores it, as the options switch does; the switch is read twice a second.
-/// The card's text is written again only when the pass or the thing changes.
+/// keys; what an open panel (the lab) hides is skipped; under the pause menu the mode stands aside. E flips
+/// the mode and stores it, as the options switch does; the switch is read twice a second. The card's text
+/// is written again only when the pass or the thing changes.
 /// </summary>
 public sealed class ExplainOverlay : Component
 {

@@ -37,9 +37,6 @@ public sealed class LabNoteDialog : DialogComponent
     /// <summary>The text in the field so far.</summary>
     public string Typed => typed;
 
-    /// <summary>The run time the next note is kept at.</summary>
-    public double Stamp => stamp;
-
     private SessionRun? run;
 
     private SessionRun? Run => run ??= World.Services.Find<SessionRun>();

@@ -190,7 +190,7 @@ public sealed class LabAppTests : IDisposable
         var recording = world.Services.Get<ISensorRecording>();
         Assert.False(recording.IsRecording);
         var session = ReplayFile.Load(Path.ChangeExtension(recording.CurrentPath!, ".session"));
-        Assert.True(session.IsSession);
+        Assert.NotNull(session.Head);
         Assert.Equal(SensorTrace.Load(recording.CurrentPath!).Samples, session.Trace.Samples);
     }
 

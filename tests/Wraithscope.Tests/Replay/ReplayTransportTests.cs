@@ -95,7 +95,7 @@ public sealed class ReplayTransportTests : IDisposable
         string trace = ActivityTrace.Write(root, 45f, (30, 45f), (30, 230f));
         var transport = Start(trace, "clicks");
         host.Run(transport.World, new RunLimits(1, Transport: transport.Host));
-        // Upright at 540 × 960 the buttons' row is 884–924 px from the top, Play/Pause at its left; the track 932–952 px.
+        // Upright at 540 × 960 the buttons' row is 884–924 px from the top, Play/Pause at its left.
         Click(transport, new System.Numerics.Vector2(70, 960 - 904));
         Assert.True(transport.Pace.Paused);
         double held = transport.Position;
@@ -103,7 +103,8 @@ public sealed class ReplayTransportTests : IDisposable
         Assert.Equal(held, transport.Position);
 
         // Pressed and let go half way along the track: the jump is made once released.
-        Click(transport, new System.Numerics.Vector2(8 + 524 / 2f, 960 - 942));
+        var track = transport.Bar.Track;
+        Click(transport, new System.Numerics.Vector2(track.X + track.Width / 2, 960 - (track.Y + track.Height / 2)));
         host.Run(transport.World, new RunLimits(2 / 60.0, Transport: transport.Host));
         Assert.InRange(transport.Position, 29.9, 30.1);
         Assert.True(transport.Pace.Paused);
