@@ -62,6 +62,12 @@ public sealed class RenderSystem : IDisposable
     public int FramesDrawn { get; private set; }
 
     /// <summary>
+    /// Whether the frame being drawn shows the world held still (a paused host draws it without a step): no
+    /// Update ran for it, so a component that only answers the pointer and keys does that in its draw pass.
+    /// </summary>
+    public bool Holding { get; private set; }
+
+    /// <summary>
     /// Whether frames are drawn at all. A run that no one watches or clicks turns it off: then nothing is
     /// painted, no camera effect runs and no OnGUI call-in is made, while the rest of the frame, the
     /// interface layout included, runs as before. A screen capture is then a blank image.
@@ -161,6 +167,7 @@ public sealed class RenderSystem : IDisposable
     /// <param name="held">The world is only shown, not stepped: its own overlay and dialogs take no press, which the top layer alone may.</param>
     internal void RenderFrame(bool held = false)
     {
+        Holding = held;
         var renderer = world.Renderer;
         int width = world.Screen.Width, height = world.Screen.Height;
         if (!DrawsFrames)
