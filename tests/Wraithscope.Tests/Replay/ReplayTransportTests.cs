@@ -159,6 +159,30 @@ public sealed class ReplayTransportTests : IDisposable
         world.Dispose();
     }
 
+    [Fact]
+    public void At_half_speed_a_focus_key_moves_the_focus_once_whether_its_frame_ran_a_step_or_not()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (10, 230f));
+        var transport = Start(trace, "half", explain: true);
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        var overlay = world.FindObjectOfType<Wraithscope.Explain.ExplainOverlay>()!;
+        host.Run(world, new RunLimits(12, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.Minus);
+        Assert.Equal(0.5, transport.Pace.Speed);
+
+        // Frames of 1/60 s at 0.5x run a step every other frame; a frame between them draws the world held.
+        // One F in each kind of frame: the focus goes to the lights, then the read-out, never two at a time.
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.luces[0].GameObject.Transform.Parent, overlay.Focused);
+        host.Run(world, new RunLimits(1 / 60.0, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.MicroteslaText!.GameObject.Transform.Parent, overlay.Focused);
+        world.Dispose();
+    }
+
     private static System.Numerics.Vector2 Middle(RectTransform rect)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
