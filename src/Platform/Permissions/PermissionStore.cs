@@ -78,7 +78,7 @@ public sealed class PermissionStore
         Dictionary<string, bool>? read;
         try
         {
-            read = JsonSerializer.Deserialize<Dictionary<string, bool>>(text);
+            read = ReadAnswers(text);
         }
         catch (JsonException e)
         {
@@ -91,5 +91,25 @@ public sealed class PermissionStore
             return;
         }
         foreach (var (name, allowed) in read) answers[name] = allowed;
+    }
+
+    // Read field by field: the reflection serializer's first use would cost the start about 50 ms. Null for a file of "null".
+    private static Dictionary<string, bool>? ReadAnswers(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"it holds {root.ValueKind}, not an object of permissions and true or false");
+        var read = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            read[property.Name] = property.Value.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new JsonException($"'{property.Name}' is {property.Value.ValueKind}, not true or false"),
+            };
+        }
+        return read;
     }
 }
