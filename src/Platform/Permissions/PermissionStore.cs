@@ -80,7 +80,8 @@ public sealed class PermissionStore
         {
             read = ReadAnswers(text);
         }
-        catch (JsonException e)
+        // A name that is no valid text (a lone surrogate escaped) surfaces as an invalid operation.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             log?.Warning($"Permissions: '{FilePath}' is damaged ({e.Message}); every permission will be asked again and the file replaced.");
             return;
