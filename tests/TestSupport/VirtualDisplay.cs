@@ -23,11 +23,11 @@ public sealed class VirtualDisplay : IDisposable
     private readonly List<string> errors = new();
 
     /// <summary>The display for windows this process opens, named in its DISPLAY.</summary>
-    public VirtualDisplay() : this(forThisProcess: true)
+    public VirtualDisplay() : this(forThisProcess: true, resets: false)
     {
     }
 
-    private VirtualDisplay(bool forThisProcess)
+    private VirtualDisplay(bool forThisProcess, bool resets)
     {
         if (Environment.GetEnvironmentVariable("WRAITHSCOPE_TEST_NO_DISPLAY") == "1")
         {
@@ -50,11 +50,10 @@ public sealed class VirtualDisplay : IDisposable
         {
             // -displayfd lets the server pick a free display number and tell it: test runs that start at
             // the same moment (the test projects, the classes of one) can never race for one number.
-            // This process's windows come one after another, each its own connection, and a server resets
-            // when its last client leaves, turning away a connection that comes meanwhile (the probe's
-            // close, then the window library's open): -noreset. The displays for started programs keep
-            // Xvfb's default, which the app's start copes with by trying again, as its tests check.
-            string arguments = "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp" + (forThisProcess ? " -noreset" : "");
+            // By default a server resets when its last client leaves and turns away a connection that
+            // comes meanwhile: the probe's close, then a window library's or a tool's (xdotool) open, which
+            // do not try again. So -noreset, unless a test asks for that server (the app tries again).
+            string arguments = "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp" + (resets ? "" : " -noreset");
             server = Process.Start(new ProcessStartInfo(xvfb, arguments)
             {
                 RedirectStandardError = true,
@@ -90,7 +89,8 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>A display for the windows of programs a test starts, to be named in their DISPLAY.</summary>
-    public static VirtualDisplay ForProgramsStarted() => new(forThisProcess: false);
+    /// <param name="resets">The server resets when its last client leaves, as Xvfb does by default, turning away connections meanwhile.</param>
+    public static VirtualDisplay ForProgramsStarted(bool resets = false) => new(forThisProcess: false, resets);
 
     /// <summary>The display as DISPLAY names it (":5"), or null when there is none.</summary>
     public string? Name { get; }

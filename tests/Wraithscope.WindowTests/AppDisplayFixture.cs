@@ -6,11 +6,19 @@ namespace Wraithscope.Tests.Window;
 /// A display of its own for the app processes that one test class starts, stopped when the class is done:
 /// such classes run side by side, none seeing another's windows, clicks or load on its X server.
 /// </summary>
-public sealed class AppDisplayFixture : IDisposable
+public class AppDisplayFixture : IDisposable
 {
-    public AppDisplayFixture(IMessageSink diagnostics) => DisplayRequirement.Announce(Display.Problem, diagnostics);
+    public AppDisplayFixture(IMessageSink diagnostics) : this(diagnostics, resets: false)
+    {
+    }
 
-    public VirtualDisplay Display { get; } = VirtualDisplay.ForProgramsStarted();
+    protected AppDisplayFixture(IMessageSink diagnostics, bool resets)
+    {
+        Display = VirtualDisplay.ForProgramsStarted(resets);
+        DisplayRequirement.Announce(Display.Problem, diagnostics);
+    }
+
+    public VirtualDisplay Display { get; }
 
     /// <summary>What a started program's environment needs to open its window on this display.</summary>
     public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?> { ["DISPLAY"] = Display.Name };

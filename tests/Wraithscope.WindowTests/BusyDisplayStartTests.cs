@@ -8,13 +8,13 @@ namespace Wraithscope.Tests.Window;
 /// away, and every start still opens its window and quits. On a display of its own, so the burst loads
 /// no other test's server.
 /// </summary>
-public sealed class BusyDisplayStartTests : IClassFixture<AppDisplayFixture>, IDisposable
+public sealed class BusyDisplayStartTests : IClassFixture<ResettingDisplayFixture>, IDisposable
 {
-    private readonly AppDisplayFixture display;
+    private readonly ResettingDisplayFixture display;
     private readonly ITestOutputHelper output;
     private readonly string root = Directory.CreateTempSubdirectory("wraithscope-starts-").FullName;
 
-    public BusyDisplayStartTests(AppDisplayFixture display, ITestOutputHelper output)
+    public BusyDisplayStartTests(ResettingDisplayFixture display, ITestOutputHelper output)
     {
         this.display = display;
         this.output = output;

@@ -27,19 +27,33 @@ public sealed class InstantClickWindowTests : IClassFixture<AppDisplayFixture>, 
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, Environment = { ["DISPLAY"] = display.Display.Name } };
         foreach (string argument in new[] { app, "--verbose", "--data-root", root, "--permissions", "grant", "--seed", "4", "--scene", "2", "--quit-after", "8", "--ads", "off" })
             start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var log = process.StandardOutput.ReadToEndAsync();
+        using var process = new Process { StartInfo = start };
+        var log = new System.Text.StringBuilder();
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line) return;
+            lock (log) log.AppendLine(line);
+            if (line.Contains("First frame shown", StringComparison.Ordinal)) firstFrame.TrySetResult();
+        };
+        process.Start();
+        process.BeginOutputReadLine();
         var errors = process.StandardError.ReadToEndAsync();
 
-        // The window is 540 x 960 and Play sits in the middle at 545 pixels from the top.
+        // The window is 540 x 960 and Play sits in the middle at 545 pixels from the top. On a busy machine
+        // the window can be up well before the menu is drawn in it, so the click waits for the first frame.
         string window = Run("search", "--sync", "--name", "^Wraithscope$").Split('\n')[0];
+        await firstFrame.Task.WaitAsync(TimeSpan.FromSeconds(30));
         await Task.Delay(1500);
         Run("mousemove", "--window", window, "270", "545");
         await Task.Delay(300);
         Run("click", "1");
 
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the app did not quit");
-        string text = await log + await errors;
+        process.WaitForExit();
+        string text;
+        lock (log) text = log.ToString();
+        text += await errors;
         Assert.True(process.ExitCode == 0, text);
         Assert.Contains("Start Effects", text); // the detector's filter chain starts with its scene
     }

@@ -55,7 +55,7 @@ public sealed class LabWindowTests : IClassFixture<AppDisplayFixture>, IDisposab
     }
 
     [Fact]
-    public void In_explain_mode_the_lab_marks_the_band_changes_across_its_graph_and_its_layout_holds()
+    public async Task In_explain_mode_the_lab_marks_the_band_changes_across_its_graph_and_its_layout_holds()
     {
         if (display.Display.Problem is { } problem)
         {
@@ -67,14 +67,19 @@ public sealed class LabWindowTests : IClassFixture<AppDisplayFixture>, IDisposab
         string trace = HuntTrace.Write(root, restSeconds: 5, riseSeconds: 5, seconds: 15);
         string report = Path.Combine(root, "report.json");
         bool Marked(Texture2D picture) => AppProcess.Share(picture, FieldX0, FieldY0, FieldX1, FieldY1, c => c.R > 0.75f && c.G is > 0.3f and < 0.6f && c.B < 0.25f) > 0.0005f;
-        var (code, log, picture) = AppProcess.RunAndCapture(display, root, 12.0, "--scene", "1", "--lab", "--explain", "--sensors", "replay:" + trace, "--report", report);
+        // The two runs at once, each in a data folder of its own: twelve seconds of a window are twelve seconds.
+        var explained = Task.Run(() => AppProcess.RunAndCapture(display, Directory.CreateDirectory(Path.Combine(root, "explain")).FullName, 12.0,
+            "--scene", "1", "--lab", "--explain", "--sensors", "replay:" + trace, "--report", report));
+        var unexplained = Task.Run(() => AppProcess.RunAndCapture(display, Directory.CreateDirectory(Path.Combine(root, "plain")).FullName, 12.0,
+            "--scene", "1", "--lab", "--sensors", "replay:" + trace));
+        var (code, log, picture) = await explained;
         Assert.True(code == 0, log);
         Assert.NotNull(picture);
         Assert.True(Marked(picture), "no rise marks on the field graph");
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Empty(json.RootElement.GetProperty("layoutProblems").EnumerateArray());
 
-        var (_, _, plain) = AppProcess.RunAndCapture(display, root, 12.0, "--scene", "1", "--lab", "--sensors", "replay:" + trace);
+        var (_, _, plain) = await unexplained;
         Assert.False(Marked(plain!), "marks without explain mode");
     }
 }

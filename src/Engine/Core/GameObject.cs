@@ -65,6 +65,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list as <see cref="Components"/>, for the engine's walks over every object each frame (no interface call per item).</summary>
+    internal List<Component> ComponentList => components;
+
     public string Path => Transform.Parent == null ? Name : $"{Transform.Parent.GameObject.Path}/{Name}";
 
     public bool CompareTag(string tag) => Tag == tag;

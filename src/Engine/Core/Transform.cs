@@ -32,6 +32,9 @@ public class Transform : Component
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The same list as <see cref="Children"/>, for the engine's walks over every object each frame (no interface call per item).</summary>
+    internal List<Transform> ChildList => children;
+
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;

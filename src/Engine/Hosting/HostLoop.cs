@@ -18,7 +18,11 @@ public static class HostLoop
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(limits);
         ArgumentNullException.ThrowIfNull(backend);
-        if (limits.Transport is { } transport) return Run(transport, limits, backend);
+        if (limits.Transport is { } transport)
+        {
+            if (!ReferenceEquals(world, transport.World)) throw new ArgumentException("A run with a transport shows the transport's world.", nameof(world));
+            return Run(transport, limits, backend);
+        }
         long startFrames = world.Time.FrameCount;
         long startSteps = world.Time.PhysicsStepCount;
         double start = world.Time.UnscaledSeconds;

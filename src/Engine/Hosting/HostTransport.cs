@@ -44,15 +44,21 @@ public sealed class HostTransport
         World = world;
     }
 
-    /// <summary>Runs world steps undrawn, as many as given or until <paramref name="done"/> holds: a jump ahead.</summary>
-    public void StepUndrawn(int most, Func<World, bool>? done = null)
+    /// <summary>
+    /// Runs world steps ahead of the pace, a jump: undrawn until <paramref name="lastStepDue"/> holds (or all but
+    /// one of <paramref name="most"/> have run), then one drawn, so that what paints only for frames someone
+    /// sees has painted the state the world jumped to.
+    /// </summary>
+    public void StepAhead(int most, Func<World, bool> lastStepDue)
     {
+        ArgumentNullException.ThrowIfNull(lastStepDue);
+        if (most <= 0) return;
         var world = World;
         bool draws = world.Rendering.DrawsFrames;
-        world.Rendering.DrawsFrames = false;
         try
         {
-            for (int i = 0; i < most && !(done?.Invoke(world) ?? false); i++)
+            world.Rendering.DrawsFrames = false;
+            for (int i = 0; i < most - 1 && !lastStepDue(world); i++)
             {
                 world.Step(WorldPace.StepSeconds);
                 world.Input.BeginFrame();
@@ -62,6 +68,8 @@ public sealed class HostTransport
         {
             world.Rendering.DrawsFrames = draws;
         }
+        world.Step(WorldPace.StepSeconds);
+        world.Input.BeginFrame();
     }
 
     /// <summary>One shown frame: the steps the pace makes due, only the last of them drawn, or the world drawn as it stands when none is.</summary>
@@ -76,7 +84,8 @@ public sealed class HostTransport
         world.Audio.Silenced = Pace.Paused && steps == 0;
         if (steps == 0)
         {
-            world.Redraw();
+            // Paused, the frame's input is begun again before the next frame: this frame alone may answer it.
+            world.Redraw(still: InputTaken);
             return;
         }
         bool draws = world.Rendering.DrawsFrames;

@@ -21,20 +21,20 @@ internal sealed class CanvasPainter
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (node is RectTransform rect)
         {
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) PaintGraphic(renderer, g, rect, origin);
+                if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) PaintGraphic(renderer, g, rect, origin, components);
         }
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) PaintTree(renderer, children[i], origin);
     }
 
-    private void PaintGraphic(IRenderer renderer, Graphic graphic, RectTransform rect, Vector2 origin)
+    private void PaintGraphic(IRenderer renderer, Graphic graphic, RectTransform rect, Vector2 origin, List<Component> components)
     {
         var color = graphic.DrawnColor;
         if (color.A <= 0f) return;
         if (graphic.Material is { IsDestroyed: true }) return;
-        var outline = graphic.GetComponent<Outline>();
+        var outline = OutlineAmong(components);
         switch (graphic)
         {
             case Image image:
@@ -50,6 +50,14 @@ internal sealed class CanvasPainter
                 PaintLineStrip(renderer, strip, rect, origin, color);
                 break;
         }
+    }
+
+    // The object's first outline, as GetComponent finds it, by the sealed type's own test rather than a generic one.
+    private static Outline? OutlineAmong(List<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Outline outline && !outline.IsDestroyed) return outline;
+        return null;
     }
 
     private static void PaintImage(IRenderer renderer, Image image, RectTransform rect, Vector2 origin, Color color, Outline? outline)

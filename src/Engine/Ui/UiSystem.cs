@@ -231,13 +231,13 @@ public sealed class UiSystem
     {
         var obj = node.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = RaycastTree(children[i], point, tested);
             if (hit != null) return hit;
         }
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && node is RectTransform rect)

@@ -126,18 +126,20 @@ public static class AppRunner
     /// <returns>The run's exit code, and whether the options panel asked for a settings reset once it has stopped.</returns>
     private static (int Code, bool ResetRequested) RunOn(IHost host, AppOptions options, ResourceLibrary resources, Log log, IClipboard clipboard)
     {
+        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
+        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
+        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
+        Replay.ReplayTransport? transport = null;
         Engine.World Build(AppOptions run)
         {
             var built = AppWorld.Create(run, resources, host, log, clipboard);
             // A report printed on standard output is all it carries; the words go to standard error then.
-            if (run.Describe) _ = new DetectorNarrator(built, run.Headless && run.ReportPath is null ? Console.Error : Console.Out);
+            var words = run.Headless && run.ReportPath is null ? Console.Error : Console.Out;
+            if (run.Describe) _ = new DetectorNarrator(built, transported ? new Replay.QuietWhileJumping(words, () => transport?.Jumping == true) : words);
             return built;
         }
-        // A replay in the window gets the transport bar; its jumps back build the run again at the detector.
-        bool transported = !options.Headless && options.Sensors.Kind == SensorSourceKind.Replay;
-        if (transported) options = options with { Sensors = options.Sensors.WithTraceRead() };
         var world = Build(options);
-        var transport = transported ? new Replay.ReplayTransport(new HostTransport(world), options, Build) : null;
+        if (transported) transport = new Replay.ReplayTransport(new HostTransport(world), options, Build);
         try
         {
             int code = RunWorld(world, host, options, log, transport);

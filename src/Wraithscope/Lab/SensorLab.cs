@@ -52,6 +52,7 @@ public sealed class SensorLab : Component
     private bool logLight;
     private float? cursor; // fraction of the plot from the left
     private long drawnEnd = -1;
+    private bool unpainted;
     private LabScale fieldScale, lightScale;
     private double nextText = double.NaN;
     private string? lastSaved;
@@ -267,7 +268,9 @@ public sealed class SensorLab : Component
         long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
         bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
         bool resized = PictureSize() is var (width, height) && (width != picture.Width || height != picture.Height);
-        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker) || noteMarkers.Due(session);
+        // Lines built in a frame no one saw (a replay's steps between those it shows) are painted in the next one seen.
+        bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker) || noteMarkers.Due(session)
+            || (unpainted && World.Rendering.FramesSeen);
         if (!textsDue && !linesDue) return;
         long first = sampler.WindowStart(range.Seconds);
         if (textsDue)
@@ -285,7 +288,7 @@ public sealed class SensorLab : Component
             drawnEnd = end;
             for (int c = 0; c < lines.Length; c++)
                 LabPlot.Fill(lines[c], sampler, (LabChannel)c, end, windowSamples, c == (int)LabChannel.Light ? lightScale : fieldScale);
-            Paint();
+            unpainted = !Paint();
         }
         if (!textsDue) return;
         nextText = now + TextSeconds;
@@ -317,10 +320,11 @@ public sealed class SensorLab : Component
         return width >= 1 && height >= 1 ? (width, height) : null;
     }
 
-    /// <summary>Paints the backdrop and both plots into the picture; a run whose frames no one sees skips it.</summary>
-    private void Paint()
+    /// <summary>Paints the backdrop and both plots into the picture; a frame no one sees skips it (false), and the next seen one paints.</summary>
+    private bool Paint()
     {
-        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height) || !World.Rendering.FramesSeen) return;
+        if (Backdrop is null || Panel?.RectTransform is not { } panel || PictureSize() is not var (width, height)) return true;
+        if (!World.Rendering.FramesSeen) return false;
         Span<Vector2> corners = stackalloc Vector2[4];
         panel.GetWorldCorners(corners);
         var origin = new Vector2(corners[0].X, corners[2].Y); // the upper-left corner: pictures count rows from the top
@@ -333,6 +337,7 @@ public sealed class SensorLab : Component
         PaintPlot(LightPlot, origin, scale, unitsToPixels, lightScale, LabChannel.Light, LabChannel.Light, marks, notes);
         picture.End();
         if (Backdrop.Texture != picture.Texture) Backdrop.Texture = picture.Texture;
+        return true;
     }
 
     private void PaintPlot(RectTransform? plot, Vector2 origin, float scale, float unitsToPixels, LabScale valueScale, LabChannel firstLine, LabChannel lastLine,

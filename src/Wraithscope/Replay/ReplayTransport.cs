@@ -69,6 +69,9 @@ public sealed class ReplayTransport
     /// <summary>Raised with the new world each time the run is built again.</summary>
     public event Action<World>? Rebuilt;
 
+    /// <summary>Whether a jump is being made now (its steps are not the user's to see or hear about).</summary>
+    public bool Jumping { get; private set; }
+
     /// <summary>Times the run was built again (jumps back).</summary>
     public int Rebuilds { get; private set; }
 
@@ -113,7 +116,15 @@ public sealed class ReplayTransport
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool back = target < Position - TimeTolerance || !startedAtDetector;
         long from = back ? 0 : World.Time.FrameCount;
-        Jump(target, back);
+        Jumping = true;
+        try
+        {
+            Jump(target, back);
+        }
+        finally
+        {
+            Jumping = false;
+        }
         World.Log.Info($"Replay: at {TransportBar.Clock(Position)}, {(back ? "built again and " : "")}{World.Time.FrameCount - from} steps on in {clock.Elapsed.TotalSeconds:0.00} s.");
     }
 
@@ -144,11 +155,12 @@ public sealed class ReplayTransport
         StepTo(target);
     }
 
-    // The replay's clock starts at the first step, so a whole number of steps reaches any time; a little beyond the end holds the last row.
+    // The replay's clock starts at the first step (which leaves it at 0), so a whole number of steps reaches any time.
     private void StepTo(double target)
     {
+        if (World.Time.FrameCount > 0 && Position >= target - TimeTolerance) return;
         int most = (int)Math.Ceiling((target - Position) / WorldPace.StepSeconds) + 2;
-        Host.StepUndrawn(most, world => (Of(world)?.Elapsed ?? double.MaxValue) >= target - TimeTolerance && world.Time.FrameCount > 0);
+        Host.StepAhead(most, world => (world.Time.FrameCount == 0 ? 0 : (Of(world)?.Elapsed ?? double.MaxValue) + WorldPace.StepSeconds) >= target - TimeTolerance);
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Wraithscope.Replay;
 /// <summary>
 /// The replay's bar along the bottom of the window, above the detector, the lab and any dialog: play or
 /// pause, the speed (each press the next of 0.5x, 1x, 2x, 4x), a step of one pass, the time played and the
-/// trace's length, and a track to click or drag to a time (the jump is made on release). Upright it takes
+/// trace's length, and a track to click or drag to a time (the jump is made on release), with a tick at each
+/// note of the lab or the session file. Upright it takes
 /// two rows, the track below the buttons; sideways one. It sits above a bottom banner, and the screen's
 /// arrangement keeps the app's controls clear of it as of a banner.
 /// </summary>
@@ -25,6 +26,9 @@ public sealed class TransportBar : IScreenLayer
     private readonly string[] captions = ["", "", ""];
 
     public TransportBar(ReplayTransport transport) => this.transport = transport;
+
+    /// <summary>The track as last drawn, window pixels from the top-left (empty while the bar is not shown).</summary>
+    public Rect Track => track;
 
     public Vector2 Pointer => transport.Pointer;
 
@@ -66,10 +70,20 @@ public sealed class TransportBar : IScreenLayer
             time = Clock(shownTime) + " / " + Clock(length);
         }
         var timeSize = gui.MeasureText(time);
-        gui.Label(new Rect(gui.ScreenWidth - place.Pad - timeSize.X, place.Play.Y + (place.Play.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
-        // Sideways the track fills the row between the buttons and the time.
-        track = place.Track ?? new Rect(place.Step.XMax + place.Pad, place.Play.Y + (place.Play.Height - place.TrackHeight) / 2,
-            MathF.Max(0, gui.ScreenWidth - 2 * place.Pad - timeSize.X - place.Step.XMax - place.Pad), place.TrackHeight);
+        float pad = place.Pad, right = gui.ScreenWidth - pad;
+        if (place.Track is { } below && timeSize.X > right - place.Step.XMax - pad)
+        {
+            // Too narrow for the time beside the buttons: it goes at the end of the track's row.
+            track = new Rect(below.X, below.Y, MathF.Max(0, below.Width - timeSize.X - pad), below.Height);
+            gui.Label(new Rect(right - timeSize.X, below.Y + (below.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
+        }
+        else
+        {
+            gui.Label(new Rect(right - timeSize.X, place.Play.Y + (place.Play.Height - timeSize.Y) / 2, timeSize.X, timeSize.Y), time);
+            // Sideways the track fills the row between the buttons and the time.
+            track = place.Track ?? new Rect(place.Step.XMax + pad, place.Play.Y + (place.Play.Height - place.TrackHeight) / 2,
+                MathF.Max(0, right - timeSize.X - pad - place.Step.XMax - pad), place.TrackHeight);
+        }
         DrawTrack(gui, shownTime, length);
     }
 
@@ -124,8 +138,23 @@ public sealed class TransportBar : IScreenLayer
         gui.Box(track, new Color(0.16f, 0.2f, 0.22f, 0.95f));
         float filled = length > 0 ? (float)Math.Clamp(shown / length, 0, 1) : 0;
         gui.Shade(new Rect(track.X, track.Y, track.Width * filled, track.Height), new Color(0.25f, 0.8f, 0.55f, 0.9f));
+        DrawNotes(gui, length);
         float knob = MathF.Max(4, track.Height * 0.5f);
         gui.Shade(new Rect(track.X + track.Width * filled - knob / 2, track.Y - 2, knob, track.Height + 4), new Color(0.85f, 1f, 0.9f, 1f));
+    }
+
+    // A tick at each note typed in the lab (or brought by the session file), at its time of the trace.
+    private void DrawNotes(ImmediateGui gui, double length)
+    {
+        if (length <= 0 || transport.World.Services.Find<Session.SessionRun>() is not { Notes.Count: > 0 } run) return;
+        // Notes are on the run's clock; the trace's began at its first step.
+        double origin = transport.World.Time.UnscaledSeconds - transport.Position;
+        var color = new Color(1f, 0.72f, 0.2f, 0.95f);
+        foreach (var note in run.Notes)
+        {
+            float at = (float)Math.Clamp((note.Seconds - origin) / length, 0, 1);
+            gui.Shade(new Rect(track.X + track.Width * at - 1, track.Y, 2, track.Height), color);
+        }
     }
 
     private double TimeAt(float pointerX, double length) =>

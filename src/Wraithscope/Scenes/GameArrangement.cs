@@ -75,8 +75,10 @@ public static class GameArrangement
         // The camera keeps the picture's shape: a phone's upright screen, or a wide one on its side.
         var letterbox = camera.GameObject.AddComponent<AspectUtility>();
         letterbox._wantedAspectRatio = 9f / 16f;
+        var labContent = kit.World.FindObjectsOfType<RectTransform>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == LabPanel.ContentName);
         arrangement.arranged = () =>
         {
+            if (labContent is { IsDestroyed: false }) LabPanel.KeepClearOfBottomBand(labContent, arrangement.BannerPixels, kit.World.Screen);
             if (AspectUtility.cam is not { IsDestroyed: false }) return;
             AspectUtility.wantedAspectRatio = arrangement.Sideways ? 16f / 9f : 9f / 16f;
             AspectUtility.SetCamera();

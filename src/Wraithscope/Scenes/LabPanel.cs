@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Ui;
 using Wraithscope.Lab;
+using Wraithscope.Shell;
 
 namespace Wraithscope.Scenes;
 
@@ -15,6 +16,7 @@ public static class LabPanel
 {
     public const string PanelName = "SensorLabPanel";
     public const string CanvasName = "LabCanvas";
+    public const string ContentName = "LabContent";
 
     public static readonly Color ColorX = new(1f, 0.3f, 0.3f);
     public static readonly Color ColorY = new(0.3f, 1f, 0.35f);
@@ -46,7 +48,7 @@ public static class LabPanel
         lab.Backdrop = backdrop;
         lab.BackdropColor = new Color(0.01f, 0.03f, 0.03f, 1f);
         kit.World.Rendering.OpaqueCover = panel.GameObject.RectTransform;
-        var root = kit.Element(panel.Transform, "LabContent", Place.At(new Vector2(0.5f, 0), new Vector2(0, Margin), new Vector2(Width, Height), new Vector2(0.5f, 0))).Transform;
+        var root = kit.Element(panel.Transform, ContentName, ContentPlace(0)).Transform;
         lab.FaceColor = new Color(0.04f, 0.08f, 0.08f, 1f);
         lab.GridColor = new Color(0.3f, 0.45f, 0.42f, 0.45f);
         lab.CursorColor = new Color(1f, 1f, 1f, 0.7f);
@@ -126,6 +128,23 @@ public static class LabPanel
         kit.Localized(TextButton(kit, mainCanvas, "LabButton", Place.At(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(150, 150), new Vector2(1, 1)), "LAB", lab.Toggle), "lab.button");
         return lab;
     }
+
+    /// <summary>
+    /// Keeps the lab's content clear of a band along the bottom (the replay's bar, a banner), as the detector's
+    /// controls are: the content shrinks about its top, which stays below the lights, until its bottom is above
+    /// the band. The backdrop still reaches the bottom edge.
+    /// </summary>
+    public static void KeepClearOfBottomBand(RectTransform content, float bandPixels, ScreenInfo screen)
+    {
+        float units = bandPixels / ScreenArrangement.FitScale(new Vector2(screen.Width, screen.Height), ScreenArrangement.UprightReference);
+        float band = Math.Clamp(units, 0, Height / 2);
+        ContentPlace(band).ApplyTo(content);
+        float shrink = (Height - band) / Height;
+        content.LocalScale = new Vector3(shrink, shrink, 1);
+    }
+
+    private static Place ContentPlace(float band) =>
+        Place.At(new Vector2(0.5f, 0), new Vector2(0, Margin + band), new Vector2(Width, Height), new Vector2(0.5f, 0));
 
     /// <summary>The notes key at the end of the light graph's title row (the row of keys is full), and the card it opens.</summary>
     private static void Notes(SceneKit kit, Transform root, float y, SensorLab lab)

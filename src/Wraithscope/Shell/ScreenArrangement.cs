@@ -40,6 +40,9 @@ public sealed class ScreenArrangement : Component
     /// <summary>The height of the bottom banner's band in the turning canvases' units, as of the last arrangement.</summary>
     public float BannerBand => band;
 
+    /// <summary>The same band in screen pixels, as of the last arrangement.</summary>
+    public float BannerPixels { get; private set; }
+
     protected override void Start()
     {
         // Given nothing, it fits every canvas of its scene to the upright design clear of the banner: the menus' scenes.
@@ -65,6 +68,7 @@ public sealed class ScreenArrangement : Component
         width = screen.Width;
         height = screen.Height;
         band = newBand;
+        BannerPixels = bannerPixels;
         Sideways = sideways;
         // The upright design keeps a banner's height clear at both ends, so a panel centred on it never reaches under the banner.
         var size = new Vector2(screen.Width, screen.Height);

@@ -95,7 +95,8 @@ public class HostTransportTests
         using var world = new World();
         var transport = new HostTransport(world) { Pace = { Speed = 0.5 } };
         var keys = world.CreateObject("keys").AddComponent<KeyCounter>();
-        var host = new PressingHost(pressOnFrame: 2);
+        // The second frame taps K.
+        var host = new ScriptedHost(_ => 1f / 60f, (frame, input) => { if (frame == 1) input.Tap(Key.K); });
 
         host.Run(world, new RunLimits(4 / 60.0, Transport: transport));
 
@@ -109,7 +110,8 @@ public class HostTransportTests
         using var world = new World();
         var transport = new HostTransport(world);
         var steps = new List<int>();
-        var host = new WobblingHost(steps, transport);
+        // Frames measured a little short and a little long of 1/60 s in turn, as a window's are.
+        var host = new ScriptedHost(frame => frame % 2 == 0 ? 0.0164f : 0.0169f, finished: () => steps.Add(transport.LastFrameSteps));
 
         HostLoop.Run(world, new RunLimits(120 * (0.0164 + 0.0169) / 2 - 1e-6, Transport: transport), host);
 
@@ -171,45 +173,19 @@ public class HostTransportTests
         public void CollectCovers(int screenWidth, int screenHeight, List<Rect> into) => into.Add(new Rect(0, 0, 10, 10));
     }
 
-    // Frames measured a little short and a little long of 1/60 s in turn, as a window's are.
-    private sealed class WobblingHost(List<int> steps, HostTransport transport) : IHost
+    // A headless host whose frames last what it is told, frame by frame (counted from 0), with input and an end of its own.
+    private sealed class ScriptedHost(Func<int, float> frameSeconds, Action<int, InputState>? fill = null, Action? finished = null) : IHost
     {
         private readonly HeadlessHost inner = new(1f / 60f);
-        private int frame;
+        private int frame = -1;
 
         public IRenderer Renderer => inner.Renderer;
         public IAudioDevice AudioDevice => inner.AudioDevice;
         public HostRunResult Run(World world, RunLimits limits) => HostLoop.Run(world, limits, this);
         public bool CloseRequested => false;
         public (int Width, int Height)? ScreenSize => null;
-        public float BeginFrame() => frame++ % 2 == 0 ? 0.0164f : 0.0169f;
-        public void FillInput(InputState input, int screenHeight)
-        {
-        }
-
-        public void FinishFrame(World world, double runSeconds) => steps.Add(transport.LastFrameSteps);
-    }
-
-    // A headless host whose n-th frame taps K.
-    private sealed class PressingHost(int pressOnFrame) : IHost
-    {
-        private readonly HeadlessHost inner = new(1f / 60f);
-        private int frame;
-
-        public IRenderer Renderer => inner.Renderer;
-        public IAudioDevice AudioDevice => inner.AudioDevice;
-        public HostRunResult Run(World world, RunLimits limits) => HostLoop.Run(world, limits, this);
-        public bool CloseRequested => false;
-        public (int Width, int Height)? ScreenSize => null;
-        public float BeginFrame() => 1f / 60f;
-
-        public void FillInput(InputState input, int screenHeight)
-        {
-            if (++frame == pressOnFrame) input.Tap(Key.K);
-        }
-
-        public void FinishFrame(World world, double runSeconds)
-        {
-        }
+        public float BeginFrame() => frameSeconds(++frame);
+        public void FillInput(InputState input, int screenHeight) => fill?.Invoke(frame, input);
+        public void FinishFrame(World world, double runSeconds) => finished?.Invoke();
     }
 }
