@@ -3,9 +3,12 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Mesa's software rasteriser (llvmpipe) starts one thread per core. For a phone-sized window that
-/// costs more CPU than it saves: measured at 540×960 (Xvfb, 15 cores), a frame of the detector took
-/// the least CPU with one rasteriser thread, and each further thread added to it. So, before the GL
+/// Mesa's software rasteriser (llvmpipe) starts one thread per core. That costs more CPU than it saves:
+/// measured (Xvfb, 15 cores), a frame of the detector takes the least CPU with one rasteriser thread at
+/// every window size (540×960, 1080×1920, 1920×1080, 1440×2560), and two to four threads cost 20–35 %
+/// more. Threads are only worth it to keep up 60 frames a second: one thread rasterised about 12 ms of
+/// CPU per million window pixels, and it has a frame's 16.7 ms less the window thread's own work and
+/// the swap, so it is given about 10 ms, <see cref="PixelsPerThread"/>. So, before the GL
 /// library is loaded, the window sets <see cref="Variable"/> for its size, in the process's own
 /// environment (the native one: .NET's copy never reaches the GL library), only when the user has not
 /// set it and only when software GL is to be expected: Mesa is told to draw in software, or the X
@@ -15,8 +18,8 @@ public static partial class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>Window pixels one rasteriser thread draws at 60 frames a second with the least CPU, as measured.</summary>
-    public const int PixelsPerThread = 1_100_000;
+    /// <summary>Window pixels one rasteriser thread draws in about 10 ms a frame, as measured: what it can keep up at 60 frames a second.</summary>
+    public const int PixelsPerThread = 850_000;
 
     /// <summary>The threads for a window of this size: one per <see cref="PixelsPerThread"/>, at least one, at most half the cores.</summary>
     public static int ForWindow(int width, int height, int cores)

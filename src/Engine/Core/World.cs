@@ -247,11 +247,13 @@ public sealed class World : IDisposable
     /// <summary>
     /// Draws the world as it stands and presents it, with no time passing and nothing else run: how a host
     /// that holds the world still (paused) keeps showing it. Its overlay and dialogs take no press then.
+    /// <paramref name="still"/>: the frame's input goes to no later step (paused, not a frame between the
+    /// steps of a slow pace), so the draw pass may answer it (<see cref="RenderSystem.HeldStill"/>).
     /// </summary>
-    public void Redraw()
+    public void Redraw(bool still = false)
     {
         if (disposed) throw new ObjectDisposedException(nameof(World));
-        Rendering.RenderFrame(held: true);
+        Rendering.RenderFrame(held: true, still);
         Rendering.EndFrame();
     }
 

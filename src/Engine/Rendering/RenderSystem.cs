@@ -62,6 +62,13 @@ public sealed class RenderSystem : IDisposable
     public int FramesDrawn { get; private set; }
 
     /// <summary>
+    /// Whether the frame being drawn shows the world held still (a paused host draws it without a step, and
+    /// no later step sees this frame's input): no Update ran for it, so a component that only answers the
+    /// pointer and keys does that in its draw pass.
+    /// </summary>
+    public bool HeldStill { get; private set; }
+
+    /// <summary>
     /// Whether frames are drawn at all. A run that no one watches or clicks turns it off: then nothing is
     /// painted, no camera effect runs and no OnGUI call-in is made, while the rest of the frame, the
     /// interface layout included, runs as before. A screen capture is then a blank image.
@@ -159,8 +166,10 @@ public sealed class RenderSystem : IDisposable
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
     /// <param name="held">The world is only shown, not stepped: its own overlay and dialogs take no press, which the top layer alone may.</param>
-    internal void RenderFrame(bool held = false)
+    /// <param name="still">Held, and the frame's input is for this frame alone (<see cref="HeldStill"/>).</param>
+    internal void RenderFrame(bool held = false, bool still = false)
     {
+        HeldStill = held && still;
         var renderer = world.Renderer;
         int width = world.Screen.Width, height = world.Screen.Height;
         if (!DrawsFrames)

@@ -29,7 +29,8 @@ public sealed class SensorSources
 
     public SensorOrigin Origin(SensorKinds reading)
     {
-        if (!source.Available.HasFlag(reading) || !permits(reading)) return SensorOrigin.Off;
+        // Asked twice a frame by the badge: a plain mask, as HasFlag through the interface boxed both flags.
+        if ((source.Available & reading) != reading || !permits(reading)) return SensorOrigin.Off;
         if (reading == SensorKinds.Light && source is CameraLightMeter) return SensorOrigin.Estimate;
         return kind switch
         {

@@ -60,28 +60,60 @@ public sealed class ToastOverlay : Component
 
     protected override void OnDestroy() => UiThread?.Dispose();
 
-    // Words go on as many lines as the width needs; a word longer than a line stands on its own.
     private void Wrap(ImmediateGui gui, string text, float maxWidth)
     {
         if (text == wrappedText && maxWidth == wrappedWidth && lines.Count > 0) return;
         wrappedText = text;
         wrappedWidth = maxWidth;
-        lines.Clear();
+        Wrap(line => gui.MeasureText(line).X, text, maxWidth, lines);
+    }
+
+    /// <summary>
+    /// Words go on as many lines as the width needs. A word longer than a line (a file's path) is cut into
+    /// pieces that fit, after a separator where there is one, so that none reaches past the window.
+    /// </summary>
+    public static void Wrap(Func<string, float> measure, string text, float maxWidth, List<string> into)
+    {
+        into.Clear();
         foreach (var paragraph in text.Split('\n'))
         {
             string current = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var whole in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && gui.MeasureText(candidate).X > maxWidth)
+                string word = whole;
+                while (measure(word) > maxWidth && Cut(measure, word, maxWidth) is var cut && cut < word.Length)
                 {
-                    lines.Add(current);
+                    if (current.Length > 0) into.Add(current);
+                    into.Add(word[..cut]);
+                    current = "";
+                    word = word[cut..];
+                }
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && measure(candidate) > maxWidth)
+                {
+                    into.Add(current);
                     current = word;
                 }
                 else current = candidate;
             }
-            lines.Add(current);
+            into.Add(current);
         }
+    }
+
+    // The longest start of the word that fits (at least one character, never half of a pair), ended after
+    // its last separator when it has one.
+    private static int Cut(Func<string, float> measure, string word, float maxWidth)
+    {
+        int fits = 1;
+        for (int end = 2; end <= word.Length; end++)
+        {
+            if (end < word.Length && char.IsLowSurrogate(word[end])) continue;
+            if (measure(word[..end]) > maxWidth) break;
+            fits = end;
+        }
+        if (fits < word.Length && char.IsLowSurrogate(word[fits])) fits++;
+        int separator = word.LastIndexOfAny(['/', '\\', '-', '_'], Math.Min(fits, word.Length) - 1);
+        return separator > 0 ? separator + 1 : fits;
     }
 
     // The overlay draws only rectangles: the corners are built from one-pixel rows cut to a circle.

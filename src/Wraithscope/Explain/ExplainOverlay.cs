@@ -74,7 +74,12 @@ public sealed class ExplainOverlay : Component
         shown = lastStored || mode is { ForcedOn: true };
     }
 
-    protected override void Update()
+    protected override void Update() => FollowInput();
+
+    // The keys, the pointer and the card. A paused replay draws the world without stepping it: then this runs
+    // from the draw pass, over the paused pass's readings, so the card follows the pointer and F moves the
+    // focus while nothing in the detector goes on.
+    private void FollowInput()
     {
         if (tracker is null) return;
         if (World.Input.WasPressed(ToggleKey))
@@ -95,7 +100,12 @@ public sealed class ExplainOverlay : Component
         if (mode is not null) mode.Shown = shown;
         // The pause menu stops the hunt (time scale 0) and its panels lie over the view: the mode stands aside.
         bool explaining = shown && Time.TimeScale > 0f;
-        if (explaining && World.Input.WasPressed(CalibrateKey)) tracker.Calibrate();
+        if (explaining && World.Input.WasPressed(CalibrateKey))
+        {
+            tracker.Calibrate();
+            // The card says so now, not from the next pass (which a paused replay does not run).
+            cardPass = -1;
+        }
         if (explaining) CollectThings();
         else things.Clear();
         FollowFocus();
@@ -216,6 +226,8 @@ public sealed class ExplainOverlay : Component
 
     protected override void OnGUI(DebugGui gui)
     {
+        // Held, no dialog took the frame's keys first: one on screen keeps them, as it does in a stepped frame.
+        if (World.Rendering.HeldStill && World.Dialogs.Showing is null) FollowInput();
         CardArea = RingArea = null;
         if (!shown || Time.TimeScale == 0f) return;
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -119,10 +121,9 @@ public static class PlayerPrefsExtended
 
     internal static string Md5(string strToEncrypt)
     {
-        byte[] digest = MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt));
-        var hex = new StringBuilder(32);
-        foreach (byte b in digest) hex.Append(b.ToString("x2", CultureInfo.InvariantCulture));
-        return hex.ToString();
+        Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
+        MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt), digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -135,14 +136,58 @@ public static class PlayerPrefsExtended
         Store.SetInt(key + UsedKeySuffix, position);
     }
 
+    // Switches are read every half second by several components: a read builds no key, text or digest on the heap.
     private static bool CheckEncryption(string key, string type, string value)
     {
-        int position = Store.GetInt(key + UsedKeySuffix, 0);
+        var (checkKey, usedKey) = EntryKeys(key);
+        int position = Store.GetInt(usedKey, 0);
         if (position < 0 || position >= Checksums.Keys.Count) return false;
-        if (!Store.HasKey(key + CheckSuffix)) return false;
-        return Store.GetString(key + CheckSuffix, "") == Checksum(type, Checksums.Keys[position], value);
+        if (!Store.HasKey(checkKey)) return false;
+        return MatchesChecksum(Store.GetString(checkKey, ""), type, Checksums.Keys[position], value);
     }
 
     private static string Checksum(string type, string keyText, string value) =>
         Md5(type + "_" + Checksums.PrivateKey + "_" + keyText + "_" + value);
+
+    // The same digest as Checksum's, compared in place: the pieces are joined by ASCII separators, so their
+    // UTF-8 forms joined are the UTF-8 form of the joined text.
+    private static bool MatchesChecksum(string stored, string type, string keyText, string value)
+    {
+        if (stored.Length != MD5.HashSizeInBytes * 2) return false;
+        string privateKey = Checksums.PrivateKey;
+        int length = Encoding.UTF8.GetByteCount(type) + Encoding.UTF8.GetByteCount(privateKey) + Encoding.UTF8.GetByteCount(keyText)
+            + Encoding.UTF8.GetByteCount(value) + 3;
+        byte[]? rented = length > 512 ? ArrayPool<byte>.Shared.Rent(length) : null;
+        try
+        {
+            Span<byte> text = rented is null ? stackalloc byte[length] : rented.AsSpan(0, length);
+            int at = 0;
+            foreach (string piece in (ReadOnlySpan<string>)[type, privateKey, keyText, value])
+            {
+                if (at > 0) text[at++] = (byte)'_';
+                at += Encoding.UTF8.GetBytes(piece, text[at..]);
+            }
+            Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
+            MD5.HashData(text[..at], digest);
+            Span<char> hex = stackalloc char[MD5.HashSizeInBytes * 2];
+            Convert.TryToHexStringLower(digest, hex, out _);
+            return stored.AsSpan().SequenceEqual(hex);
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    // The check and key-position entries' names, made once per setting: the app has a fixed set of them.
+    private static readonly ConcurrentDictionary<string, (string Check, string Used)> entryKeys = new(StringComparer.Ordinal);
+    private const int EntryKeysKept = 1024;
+
+    private static (string Check, string Used) EntryKeys(string key)
+    {
+        if (entryKeys.TryGetValue(key, out var known)) return known;
+        var made = (key + CheckSuffix, key + UsedKeySuffix);
+        if (entryKeys.Count < EntryKeysKept) entryKeys.TryAdd(key, made);
+        return made;
+    }
 }

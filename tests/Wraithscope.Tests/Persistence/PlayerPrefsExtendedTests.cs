@@ -65,8 +65,13 @@ public class PlayerPrefsExtendedTests
         PlayerPrefsExtended.SetFloat("F", 0.75f);
         PlayerPrefsExtended.SetString("S", "");
         PlayerPrefsExtended.SetBool("B", false);
+        PlayerPrefsExtended.SetString("N", "ñandú µ");
+        string longText = new('é', 400); // checked beyond the small in-place buffer
+        PlayerPrefsExtended.SetString("L", longText);
 
         Assert.Equal(int.MinValue, PlayerPrefsExtended.GetInt("I", 5));
+        Assert.Equal("ñandú µ", PlayerPrefsExtended.GetString("N", "default"));
+        Assert.Equal(longText, PlayerPrefsExtended.GetString("L", "default"));
         Assert.Equal(0.75f, PlayerPrefsExtended.GetFloat("F", 1));
         Assert.Equal("", PlayerPrefsExtended.GetString("S", "default"));
         Assert.False(PlayerPrefsExtended.GetBool("B", true));

@@ -111,6 +111,85 @@ public sealed class ReplayTransportTests : IDisposable
         transport.World.Dispose();
     }
 
+    [Fact]
+    public void Paused_explain_cards_follow_the_pointer_and_the_focus_keys_over_the_paused_pass()
+    {
+        // Paused while the magnet comes near: every pass's field differs from the one before.
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (10, 230f));
+        var transport = Start(trace, "explain", explain: true);
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        var overlay = world.FindObjectOfType<Wraithscope.Explain.ExplainOverlay>()!;
+        host.Run(world, new RunLimits(12, Transport: transport.Host));
+        transport.TogglePause();
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        var paused = sensors.LastPass;
+        long frames = world.Time.FrameCount;
+        string field = $"Field {paused.Field.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} µT";
+        var lights = (RectTransform)sensors.luces[0].GameObject.Transform.Parent!;
+        var readout = (RectTransform)sensors.MicroteslaText!.GameObject.Transform.Parent!;
+
+        foreach (var (thing, kind, title) in new[] { (lights, Wraithscope.Explain.ExplainKind.Lights, "The lights"), (readout, Wraithscope.Explain.ExplainKind.Readout, "The read-out") })
+        {
+            world.Input.SetMousePosition(Middle(thing));
+            host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+            Assert.Equal(kind, overlay.Target);
+            Assert.Null(overlay.Focused);
+            Assert.StartsWith(title + "\n" + field, overlay.Card);
+        }
+
+        // F from the pointer goes to the lights, then the read-out; each card is the paused pass's.
+        Press(transport, Engine.Input.Key.F);
+        Assert.Same(lights, overlay.Focused);
+        Assert.StartsWith("The lights\n" + field, overlay.Card);
+        Press(transport, Engine.Input.Key.F);
+        Assert.Same(readout, overlay.Focused);
+        Assert.StartsWith("The read-out\n" + field, overlay.Card);
+        // C begins the room's calibration from the next pass, and the card says so at once.
+        Press(transport, Engine.Input.Key.C);
+        Assert.Contains("calibrating the room", overlay.Card);
+
+        // Nothing in the world went on meanwhile; played again, the detector does.
+        Assert.Equal(paused, sensors.LastPass);
+        Assert.Equal(frames, world.Time.FrameCount);
+        transport.TogglePause();
+        host.Run(world, new RunLimits(0.5, Transport: transport.Host));
+        Assert.True(sensors.LastPass.Number > paused.Number);
+        Assert.DoesNotContain(field, overlay.Card);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void At_half_speed_a_focus_key_moves_the_focus_once_whether_its_frame_ran_a_step_or_not()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (10, 230f));
+        var transport = Start(trace, "half", explain: true);
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        var overlay = world.FindObjectOfType<Wraithscope.Explain.ExplainOverlay>()!;
+        host.Run(world, new RunLimits(12, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.Minus);
+        Assert.Equal(0.5, transport.Pace.Speed);
+
+        // Frames of 1/60 s at 0.5x run a step every other frame; a frame between them draws the world held.
+        // One F in each kind of frame: the focus goes to the lights, then the read-out, never two at a time.
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.luces[0].GameObject.Transform.Parent, overlay.Focused);
+        host.Run(world, new RunLimits(1 / 60.0, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.MicroteslaText!.GameObject.Transform.Parent, overlay.Focused);
+        world.Dispose();
+    }
+
+    private static System.Numerics.Vector2 Middle(RectTransform rect)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
+    }
+
     private void Click(ReplayTransport transport, System.Numerics.Vector2 at) =>
         HostLoop.Run(transport.World, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, Engine.Input.Key.None, at));
 
@@ -160,7 +239,7 @@ public sealed class ReplayTransportTests : IDisposable
         menus.World.Dispose();
     }
 
-    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex)
+    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex, bool explain = false)
     {
         var log = new Log();
         var options = new AppOptions
@@ -173,6 +252,7 @@ public sealed class ReplayTransportTests : IDisposable
             Folders = AppFolders.UnderRoot(Path.Combine(root, name)),
             Ads = Platform.Ads.AdsOption.Off,
             ArtCache = false,
+            Explain = explain,
         };
         var resources = AppWorld.CreateResources(options, log);
         World Build(AppOptions run) => AppWorld.Create(run, resources, host, log);
