@@ -59,11 +59,18 @@ public sealed class FuzzTargets(string scratch)
 
     private static readonly byte[] CacheKind = "WSART1\n\0"u8.ToArray();
 
-    // The file readers' folder, emptied after each of their checks. The uninstaller's sandbox lies beside
-    // it, not in it, so that target can run at the same time as the readers.
+    // The settings readers' folder (settings, checksum keys and permissions share its config folder),
+    // emptied after each of their checks. The other readers' folders and the uninstaller's sandbox lie
+    // beside it, not in it, so those targets can run at the same time as these.
     private readonly string readers = Path.Combine(scratch, "readers");
 
     private readonly string config = Path.Combine(scratch, "readers", "config");
+
+    // Readers with a folder each, which only they write in and empty, so they run apart from the others.
+    private readonly string scriptFolder = Path.Combine(scratch, "script");
+    private readonly string stringTableFolder = Path.Combine(scratch, "strings");
+    private readonly string cacheFileFolder = Path.Combine(scratch, "cachefile");
+    private readonly string traceFolder = Path.Combine(scratch, "trace");
 
     public IReadOnlyList<FuzzTarget> All() =>
         [Settings(), Trace(), ChecksumKeyFile(), Permissions(), Json(), Png(), CommandLine(), Script(), StringTable(), CacheFile(), LockOwner(),
@@ -72,11 +79,11 @@ public sealed class FuzzTargets(string scratch)
     private FuzzTarget Script() => new("input script",
         [Utf8("# a hunt\n3.5 click 200 215\n4 key P\n5 click Restart\n6 hold M 3\n7 click 540 960\n"), Utf8("0 key escape\r\n\r\n1 KEY p")],
         Words(ScriptWords),
-        input => InFile(readers, "script.txt", input, () =>
+        input => InFile(scriptFolder, "script.txt", input, () =>
         {
             try
             {
-                InputScript.Load(Path.Combine(readers, "script.txt"));
+                InputScript.Load(Path.Combine(scriptFolder, "script.txt"));
                 return true;
             }
             catch (InputScriptException)
@@ -84,16 +91,17 @@ public sealed class FuzzTargets(string scratch)
                 return false;
             }
         }),
-        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256);
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 256,
+        RunsApart: true);
 
     private FuzzTarget StringTable() => new("string table",
         [Utf8("{\n  \"lab.steps\": \"Steps: {0}\",\n  \"menu.play\": \"Jugar\",\n  \"micro\": \"\u00b5T\" // units\n}\n"), Utf8("{}")],
         Words(JsonWords),
-        input => InFile(readers, "lang.es.json", input, () =>
+        input => InFile(stringTableFolder, "lang.es.json", input, () =>
         {
             try
             {
-                StringTableFile.Read(Path.Combine(readers, "lang.es.json"), "lang", new Locale("es", "Español"));
+                StringTableFile.Read(Path.Combine(stringTableFolder, "lang.es.json"), "lang", new Locale("es", "Español"));
                 return true;
             }
             catch (InvalidDataException)
@@ -101,20 +109,22 @@ public sealed class FuzzTargets(string scratch)
                 return false;
             }
         }),
-        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64,
+        RunsApart: true);
 
     // The hash is mended after each mutation, so the sizes and kinds behind it are reached as well.
     private FuzzTarget CacheFile() => new("cache file",
         [CacheSample(2, 2), CacheSample(1, 1), CacheSample(0, 0)],
         [CacheKind, [0, 0, 0, 0], [0xFF, 0xFF, 0xFF, 0x7F], [0xFF, 0xFF, 0xFF, 0xFF], [1, 0, 0, 0], Ascii("WSSND1\n\0")],
-        input => InFile(readers, "Ghost.rgba", input, () =>
+        input => InFile(cacheFileFolder, "Ghost.rgba", input, () =>
         {
-            if (CachedAssetFile.TryRead<byte>(Path.Combine(readers, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
+            if (CachedAssetFile.TryRead<byte>(Path.Combine(cacheFileFolder, "Ghost.rgba"), CacheKind) is not var (width, height, payload)) return false;
             // What the art cache then does with it: a picture only when the sizes agree with the payload.
             return width > 0 && height > 0 && (long)width * height * 4 == payload.Length;
         }),
         FixedBytes: 2 * Megabyte, BytesPerInputByte: 8,
-        Repair: MendCacheHash);
+        Repair: MendCacheHash,
+        RunsApart: true);
 
     private static FuzzTarget LockOwner() => new("lock file owner",
         [Utf8("4242\n"), Utf8("1"), Utf8("")],
@@ -148,7 +158,7 @@ public sealed class FuzzTargets(string scratch)
         [Utf8("{\n  \"Launches\": { \"int\": 3 },\n  \"OPTIONS_LANGUAGE\": { \"string\": \"Español (es) µT\" },\n  \"Volume\": { \"float\": 0.75 },\n  \"Far\": { \"float\": \"-Infinity\" }\n}\n"),
             Utf8("{}"), Utf8("{\"OPTIONS_MUSIC_encryption_check\":{\"string\":\"0123456789abcdef0123456789abcdef\"},\"OPTIONS_MUSIC_used_key\":{\"int\":4}}")],
         Words(JsonWords),
-        input => InFile(config, FileSettingsStore.FileName, input, () =>
+        input => InFile(readers, config, FileSettingsStore.FileName, input, () =>
         {
             var log = new Log();
             int warnings = 0;
@@ -162,11 +172,11 @@ public sealed class FuzzTargets(string scratch)
         [Utf8("# recorded\ntime,lux,steps,mx,my,mz\n0,300,12,3,2,1\n0.2,301.5,13,-3.25e1,2,1\n0.4,1e3,14,3,2,1\n"),
             Utf8("mz,time,my,lux,mx\r\n1,0,2,300,3\r\n"), Utf8("\uFEFF STEPS , Time \n 12 , 0 \n")],
         Words(TraceWords),
-        input => InFile(readers, "trace.csv", input, () =>
+        input => InFile(traceFolder, "trace.csv", input, () =>
         {
             try
             {
-                SensorTrace.Load(Path.Combine(readers, "trace.csv"));
+                SensorTrace.Load(Path.Combine(traceFolder, "trace.csv"));
                 return true;
             }
             catch (SensorTraceException)
@@ -174,12 +184,13 @@ public sealed class FuzzTargets(string scratch)
                 return false;
             }
         }),
-        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64);
+        FixedBytes: 2 * Megabyte, BytesPerInputByte: 64,
+        RunsApart: true);
 
     private FuzzTarget ChecksumKeyFile() => new("checksum keys",
         [Utf8("{\"privateKey\": \"Wr41thSc0peK3yPr1v8x\", \"keys\": [\"gH7kQ2mZp9\", \"Vx3nL8tRw1\", \"bY6cD4sJq0\", \"Tm5uF1hKe8\", \"zN2oP7aXg3\"]}")],
         Words(JsonWords),
-        input => InFile(config, ChecksumKeys.FileName, input, () =>
+        input => InFile(readers, config, ChecksumKeys.FileName, input, () =>
         {
             bool warned = false;
             return ChecksumKeys.Load(config, _ => warned = true) is not null && !warned;
@@ -189,7 +200,7 @@ public sealed class FuzzTargets(string scratch)
     private FuzzTarget Permissions() => new("permissions store",
         [Utf8("{\n  \"android.permission.CAMERA\": true,\n  \"android.permission.ACCESS_FINE_LOCATION\": false\n}"), Utf8("{}")],
         Words(JsonWords),
-        input => InFile(config, PermissionStore.FileName, input, () =>
+        input => InFile(readers, config, PermissionStore.FileName, input, () =>
         {
             var log = new Log();
             int warnings = 0;
@@ -252,8 +263,8 @@ public sealed class FuzzTargets(string scratch)
         FixedBytes: 8 * Megabyte, BytesPerInputByte: 512,
         RunsApart: true);
 
-    /// <summary>Writes the input as a file, runs the reader, and empties the folders again.</summary>
-    private bool InFile(string folder, string fileName, byte[] input, Func<bool> read)
+    /// <summary>Writes the input as a file in <paramref name="folder"/>, runs the reader, and empties <paramref name="root"/> (the folder or one above it) again.</summary>
+    private static bool InFile(string root, string folder, string fileName, byte[] input, Func<bool> read)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, fileName), input);
@@ -263,10 +274,12 @@ public sealed class FuzzTargets(string scratch)
         }
         finally
         {
-            foreach (string file in Directory.EnumerateFileSystemEntries(readers, "*", SearchOption.AllDirectories).Where(File.Exists).ToList())
+            foreach (string file in Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).Where(File.Exists).ToList())
                 File.Delete(file);
         }
     }
+
+    private static bool InFile(string folder, string fileName, byte[] input, Func<bool> read) => InFile(folder, folder, fileName, input, read);
 
     /// <summary>Reads the text into a record; what was read must write and read back to the same JSON.</summary>
     private static bool ReadBack<T>(string text)

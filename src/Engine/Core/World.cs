@@ -246,12 +246,17 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Draws the world as it stands and presents it, with no time passing and nothing else run: how a host
-    /// that holds the world still (paused) keeps showing it. Its overlay and dialogs take no press then.
+    /// that holds the world still (paused) keeps showing it. Its overlay and debug panels take no press then.
+    /// <paramref name="still"/>: the frame's input goes to no later step (paused, not a frame between the
+    /// steps of a slow pace), so the dialog on screen takes its keys and clicks, as in a step, and the draw
+    /// pass may answer the rest (<see cref="RenderSystem.HeldStill"/>); what a choice sets going runs from
+    /// the next step on.
     /// </summary>
-    public void Redraw()
+    public void Redraw(bool still = false)
     {
         if (disposed) throw new ObjectDisposedException(nameof(World));
-        Rendering.RenderFrame(held: true);
+        if (still) Dialogs.ProcessInput(Input);
+        Rendering.RenderFrame(held: true, still);
         Rendering.EndFrame();
     }
 

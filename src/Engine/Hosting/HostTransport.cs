@@ -84,7 +84,8 @@ public sealed class HostTransport
         world.Audio.Silenced = Pace.Paused && steps == 0;
         if (steps == 0)
         {
-            world.Redraw();
+            // Paused, the frame's input is begun again before the next frame: this frame alone may answer it.
+            world.Redraw(still: InputTaken);
             return;
         }
         bool draws = world.Rendering.DrawsFrames;

@@ -62,10 +62,11 @@ public sealed class RenderSystem : IDisposable
     public int FramesDrawn { get; private set; }
 
     /// <summary>
-    /// Whether the frame being drawn shows the world held still (a paused host draws it without a step): no
-    /// Update ran for it, so a component that only answers the pointer and keys does that in its draw pass.
+    /// Whether the frame being drawn shows the world held still (a paused host draws it without a step, and
+    /// no later step sees this frame's input): no Update ran for it, so a component that only answers the
+    /// pointer and keys does that in its draw pass.
     /// </summary>
-    public bool Holding { get; private set; }
+    public bool HeldStill { get; private set; }
 
     /// <summary>
     /// Whether frames are drawn at all. A run that no one watches or clicks turns it off: then nothing is
@@ -164,10 +165,11 @@ public sealed class RenderSystem : IDisposable
 
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
-    /// <param name="held">The world is only shown, not stepped: its own overlay and dialogs take no press, which the top layer alone may.</param>
-    internal void RenderFrame(bool held = false)
+    /// <param name="held">The world is only shown, not stepped: its own overlay takes no press, which the top layer (and, held still, the dialog) alone may.</param>
+    /// <param name="still">Held, and the frame's input is for this frame alone (<see cref="HeldStill"/>).</param>
+    internal void RenderFrame(bool held = false, bool still = false)
     {
-        Holding = held;
+        HeldStill = held && still;
         var renderer = world.Renderer;
         int width = world.Screen.Width, height = world.Screen.Height;
         if (!DrawsFrames)
@@ -275,8 +277,9 @@ public sealed class RenderSystem : IDisposable
         var mouse = world.Input.MousePosition;
         var fromTopLeft = new Vector2(mouse.X, height - mouse.Y);
         // A press on the dialog on screen is the dialog's, not a banner's or a debug panel's beneath it; one on the top layer is the top layer's.
-        bool pressed = !held && world.Input.WasMousePressed(0) && !TopCovers(fromTopLeft);
-        bool beneathDialog = pressed && !world.Dialogs.Covers(fromTopLeft);
+        // Held, only a dialog takes a press, and only when no later step sees the frame's input.
+        bool pressed = (!held || HeldStill) && world.Input.WasMousePressed(0) && !TopCovers(fromTopLeft);
+        bool beneathDialog = !held && pressed && !world.Dialogs.Covers(fromTopLeft);
         overlay.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);
         lifecycle.RunInterfaceOverlayPass(overlay);
         gui.BeginFrame(renderer, width, height, fromTopLeft, beneathDialog);

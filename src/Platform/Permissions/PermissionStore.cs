@@ -78,9 +78,10 @@ public sealed class PermissionStore
         Dictionary<string, bool>? read;
         try
         {
-            read = JsonSerializer.Deserialize<Dictionary<string, bool>>(text);
+            read = ReadAnswers(text);
         }
-        catch (JsonException e)
+        // A name that is no valid text (a lone surrogate escaped) surfaces as an invalid operation.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             log?.Warning($"Permissions: '{FilePath}' is damaged ({e.Message}); every permission will be asked again and the file replaced.");
             return;
@@ -91,5 +92,25 @@ public sealed class PermissionStore
             return;
         }
         foreach (var (name, allowed) in read) answers[name] = allowed;
+    }
+
+    // Read field by field: the reflection serializer's first use would cost the start about 50 ms. Null for a file of "null".
+    private static Dictionary<string, bool>? ReadAnswers(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"it holds {root.ValueKind}, not an object of permissions and true or false");
+        var read = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            read[property.Name] = property.Value.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new JsonException($"'{property.Name}' is {property.Value.ValueKind}, not true or false"),
+            };
+        }
+        return read;
     }
 }

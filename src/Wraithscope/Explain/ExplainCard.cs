@@ -60,7 +60,8 @@ public static class ExplainCard
         return string.Create(CultureInfo.InvariantCulture, $"{(int)time.TotalHours}:{time.Minutes:00}:{time.Seconds:00}");
     }
 
-    private static string Number(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+    // A minus sign, as the changes beside it have, so a range below zero reads "−9.38–10.62", not "-9.38–10.62".
+    private static string Number(float value) => value.ToString("0.00;−0.00", CultureInfo.InvariantCulture);
 
     private static string Signed(float change) => change.ToString("+0.00;−0.00;±0.00", CultureInfo.InvariantCulture);
 }

@@ -226,8 +226,8 @@ public sealed class ExplainOverlay : Component
 
     protected override void OnGUI(DebugGui gui)
     {
-        // Held, no dialog took the frame's keys first: one on screen keeps them, as it does in a stepped frame.
-        if (World.Rendering.Holding && World.Dialogs.Showing is null) FollowInput();
+        // Held still, a dialog on screen has taken the frame's keys before this runs, as in a step.
+        if (World.Rendering.HeldStill) FollowInput();
         CardArea = RingArea = null;
         if (!shown || Time.TimeScale == 0f) return;
         gui.FontSize = Math.Max(ImmediateGui.SmallestButtonFontSize + 3, (int)(gui.FontSize * 0.8f));

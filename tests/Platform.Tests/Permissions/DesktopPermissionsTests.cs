@@ -62,6 +62,7 @@ public sealed class DesktopPermissionsTests : IDisposable
     [InlineData("[true]")]
     [InlineData("null")]
     [InlineData("{\"android.permission.CAMERA\": \"yes\"}")]
+    [InlineData("{\"\\udc00\": true}")]
     public void A_damaged_file_is_logged_and_counts_as_unanswered_until_the_next_answer_replaces_it(string content)
     {
         File.WriteAllText(StoreFile, content);

@@ -28,7 +28,7 @@ public sealed class ExplainFocusTests : IDisposable
     [
         title,
         $"Field {field}, calibrated range 35.31–244.96 µT",
-        "Light 3.00 lux (±0.00), range -7.00–13.00 lux",
+        "Light 3.00 lux (±0.00), range −7.00–13.00 lux",
         "Steps 0 (±0)",
         "field level 8 of 8, light level 4 of 6 → activity 0.93 → 10 of 10 lights → band: vibrating, ghosts pulled in, view darkened",
         .. particular,

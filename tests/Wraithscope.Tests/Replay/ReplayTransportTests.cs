@@ -159,6 +159,83 @@ public sealed class ReplayTransportTests : IDisposable
         world.Dispose();
     }
 
+    [Fact]
+    public void At_half_speed_a_focus_key_moves_the_focus_once_whether_its_frame_ran_a_step_or_not()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (5, 230f), (10, 230f));
+        var transport = Start(trace, "half", explain: true);
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        var overlay = world.FindObjectOfType<Wraithscope.Explain.ExplainOverlay>()!;
+        host.Run(world, new RunLimits(12, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.Minus);
+        Assert.Equal(0.5, transport.Pace.Speed);
+
+        // Frames of 1/60 s at 0.5x run a step every other frame; a frame between them draws the world held.
+        // One F in each kind of frame: the focus goes to the lights, then the read-out, never two at a time.
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.luces[0].GameObject.Transform.Parent, overlay.Focused);
+        host.Run(world, new RunLimits(1 / 60.0, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.F);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(sensors.MicroteslaText!.GameObject.Transform.Parent, overlay.Focused);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Paused_a_dialog_on_screen_takes_its_keys_and_clicks_and_the_detector_stays_where_it_is()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (10, 230f));
+        var transport = Start(trace, "dialog");
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        host.Run(world, new RunLimits(3, Transport: transport.Host));
+        transport.TogglePause();
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        var paused = sensors.LastPass;
+        long frames = world.Time.FrameCount;
+
+        // Escape cancels it; K, which the dialog kept, did not play.
+        var first = new Question();
+        world.Dialogs.Register(first);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(first, world.Dialogs.Showing);
+        Press(transport, Engine.Input.Key.K, Engine.Input.Key.Escape);
+        Assert.Equal("cancelled", first.Answer);
+        Assert.True(transport.Pace.Paused);
+        // A click on its button chooses it.
+        var second = new Question();
+        world.Dialogs.Register(second);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Same(second, world.Dialogs.Showing);
+        var button = world.Dialogs.ButtonAreas[0];
+        Click(transport, new System.Numerics.Vector2(button.X + button.Width / 2, 960 - (button.Y + button.Height / 2)));
+        Assert.Equal("ok", second.Answer);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.Null(world.Dialogs.Showing);
+
+        Assert.Equal(paused, sensors.LastPass);
+        Assert.Equal(frames, world.Time.FrameCount);
+        world.Dispose();
+    }
+
+    private sealed class Question : Engine.Overlay.IDialog
+    {
+        public string DialogName => "question";
+        public int Rank => 0;
+        public bool IsWaiting => Answer is null;
+        public string? Answer { get; private set; }
+        public string? LastAnswer => Answer;
+        public void Describe(Engine.Overlay.DialogContent content)
+        {
+            content.Title = "A question";
+            content.Button("ok", "OK");
+        }
+        public void Choose(string id) => Answer = id;
+        public void Cancel() => Answer = "cancelled";
+    }
+
     private static System.Numerics.Vector2 Middle(RectTransform rect)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];

@@ -9,7 +9,7 @@ namespace Wraithscope.App.OptionGroups;
 public sealed class AutomationOptions : IOptionGroup
 {
     private readonly Option<InputScript?> script = OptionFactory.Parsed<InputScript?>("--script", "FILE",
-        "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left).",
+        "Feed timed input from a file, a line each at unscaled seconds: 'S key NAME', 'S hold NAME SECONDS', 'S click OBJECT', 'S click X Y' (1080x1920 from the top-left), 'S type TEXT'.",
         ReadScript);
     private readonly Option<double?> quitAfter = OptionFactory.Parsed<double?>("--quit-after", "SECONDS", "Close the window after this many seconds.", text => ValueParsers.PositiveSeconds(text));
     private readonly Option<CaptureRequest?> capture = OptionFactory.Parsed<CaptureRequest?>("--capture", "SECONDS:FILE", "Save the window as a PNG file once this many seconds have passed.", OutputPaths.Capture);
