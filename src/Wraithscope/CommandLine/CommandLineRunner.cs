@@ -23,7 +23,9 @@ public static class CommandLineRunner
         var errors = error ?? Console.Error;
         if (parse.Errors.Count > 0)
         {
-            errors.WriteLine($"{programName}: {Printable(Describe(parse, parse.Errors[0]))} (see --help)");
+            // The pointer to --help ends the reason's sentence, so a reason's own full stop goes.
+            string reason = Printable(Describe(parse, parse.Errors[0])).TrimEnd().TrimEnd('.');
+            errors.WriteLine($"{programName}: {reason} (see --help)");
             return UsageExitCode;
         }
         return parse.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = errors });

@@ -55,6 +55,8 @@ public sealed class SensorLab : Component
     private bool unpainted;
     private LabScale fieldScale, lightScale;
     private double nextText = double.NaN;
+    // The translator's table the texts were last written from: a new one (the start's, a language chosen) writes them at once.
+    private int textsVersion = -1;
     private string? lastSaved;
     private readonly LabBandMarkers bandMarkers = new();
     private ExplainMode? explainMode;
@@ -266,7 +268,8 @@ public sealed class SensorLab : Component
         long windowSamples = (long)Math.Round(range.Seconds * LabSampler.SamplesPerSecond);
         // A line moves by whole columns, so it is rebuilt once a column's worth of samples has arrived.
         long perColumn = Math.Max(1, (windowSamples + LabPlot.Columns - 1) / LabPlot.Columns);
-        bool textsDue = force || double.IsNaN(nextText) || now >= nextText;
+        int version = Tallowmere.Translator.instance is { IsDestroyed: false } translator ? translator.TextsVersion : 0;
+        bool textsDue = force || double.IsNaN(nextText) || now >= nextText || version != textsVersion;
         bool resized = PictureSize() is var (width, height) && (width != picture.Width || height != picture.Height);
         // Lines built in a frame no one saw (a replay's steps between those it shows) are painted in the next one seen.
         bool linesDue = force || resized || end < drawnEnd || end - drawnEnd >= perColumn || bandMarkers.Due(explainMode, explainTracker) || noteMarkers.Due(session)
@@ -292,6 +295,7 @@ public sealed class SensorLab : Component
         }
         if (!textsDue) return;
         nextText = now + TextSeconds;
+        textsVersion = version;
         Texts(fieldScale, lightScale, first, end, windowSamples);
     }
 

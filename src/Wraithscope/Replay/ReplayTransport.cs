@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Services.Sensors;
 using Engine.Storage;
 using Platform.Sensors;
+using Tallowmere;
 using Wraithscope.App;
 using Wraithscope.Lab;
 
@@ -156,12 +157,20 @@ public sealed class ReplayTransport
     }
 
     // The replay's clock starts at the first step (which leaves it at 0), so a whole number of steps reaches any time.
+    // A run built again loads its texts a few steps after its start: a jump to the first moments goes on
+    // until they are in, so the frame shown is in the run's language and not English until the next step.
     private void StepTo(double target)
     {
-        if (World.Time.FrameCount > 0 && Position >= target - TimeTolerance) return;
-        int most = (int)Math.Ceiling((target - Position) / WorldPace.StepSeconds) + 2;
-        Host.StepAhead(most, world => (world.Time.FrameCount == 0 ? 0 : (Of(world)?.Elapsed ?? double.MaxValue) + WorldPace.StepSeconds) >= target - TimeTolerance);
+        if (World.Time.FrameCount > 0 && Position >= target - TimeTolerance && TextsIn()) return;
+        int most = (int)Math.Ceiling(Math.Max(0, target - Position) / WorldPace.StepSeconds) + 2 + MostStepsForTexts;
+        Host.StepAhead(most, world => (world.Time.FrameCount == 0 ? 0 : (Of(world)?.Elapsed ?? double.MaxValue) + WorldPace.StepSeconds) >= target - TimeTolerance && TextsIn());
     }
+
+    // Far more than the few steps a table takes to arrive; a run whose table never comes still ends its jump.
+    private const int MostStepsForTexts = 30;
+
+    // Whether the texts shown in the next step are the chosen language's: a table has arrived (or there is no translator).
+    private static bool TextsIn() => Translator.instance is not { IsDestroyed: false } translator || translator.TextsVersion > 0;
 
     /// <summary>
     /// The options a run is built again with: the same, started at the detector with the lab as it is now

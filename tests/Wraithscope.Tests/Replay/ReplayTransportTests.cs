@@ -292,7 +292,25 @@ public sealed class ReplayTransportTests : IDisposable
         menus.World.Dispose();
     }
 
-    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex, bool explain = false)
+    [Theory]
+    [InlineData("de", "Abspielen")]
+    [InlineData("ru", "Пуск")]
+    public void A_paused_jump_to_the_start_shows_the_runs_language_at_once(string language, string play)
+    {
+        string trace = ActivityTrace.Write(root, 45f, (20, 45f));
+        var transport = Start(trace, "language-" + language, language: language);
+        host.Run(transport.World, new RunLimits(6, Transport: transport.Host));
+        transport.TogglePause();
+
+        transport.SeekNow(0);
+
+        Assert.Equal(1, transport.Rebuilds);
+        Assert.InRange(transport.Position, 0, 0.1);
+        Assert.Equal(play, AppText.Say("transport.play", "Play"));
+        transport.World.Dispose();
+    }
+
+    private ReplayTransport Start(string trace, string name, int scene = AppScenes.GameIndex, bool explain = false, string? language = null)
     {
         var log = new Log();
         var options = new AppOptions
@@ -306,6 +324,7 @@ public sealed class ReplayTransportTests : IDisposable
             Ads = Platform.Ads.AdsOption.Off,
             ArtCache = false,
             Explain = explain,
+            Language = language,
         };
         var resources = AppWorld.CreateResources(options, log);
         World Build(AppOptions run) => AppWorld.Create(run, resources, host, log);

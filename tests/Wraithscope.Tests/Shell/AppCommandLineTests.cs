@@ -58,7 +58,9 @@ public class AppCommandLineTests
         { ["--data-root", " "], "--data-root: the file or folder name is empty" },
         { ["--record", "a\0b"], "--record: \"a\\u0000b\" is not a valid file or folder name" },
         { ["--language", "tlh"], "--language: \"tlh\" is not a language of the app (en, es, fr, de, it, pt, pl, ru)" },
-        { ["--analytics", "maybe"], "--analytics: Unknown analytics mode 'maybe'; use on or off." },
+        { ["--analytics", "maybe"], "--analytics: Unknown analytics mode 'maybe'; use on or off" },
+        // A reason's own full stop goes: the pointer to --help ends its sentence.
+        { ["--sensors", "replay:/dev/null"], "--sensors: Sensor trace '/dev/null': cannot be read: '/dev/null' is not a regular file (a character device); only regular files are read" },
         { ["--fullscreen"], "\"--fullscreen\": not an option, nor the value of one" },
         { ["--headless", "yes"], "\"yes\": not an option, nor the value of one" },
         // The completion directive is off: its token reaches no library code that could crash.
