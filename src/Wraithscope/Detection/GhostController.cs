@@ -35,6 +35,9 @@ public class GhostController : Component
     private Routine? corrutinaMovimiento;
     public TypesMoviment move = TypesMoviment.RANDOM;
     public float tiempo_movimiento = 3;
+    // The detector sets every ghost's movement five times a second, and a ghost hops every fifth of one: each
+    // kind of wait is kept and yielded again while its length holds (the scheduler only reads its length).
+    private WaitForSeconds? hopWait, movementWait;
 
     public bool IsGoodGhost => goodGhost;
 
@@ -88,12 +91,15 @@ public class GhostController : Component
                     yield return moveTo(position + Vectors.NormalizedOrZero(position) * HopLength());
                     break;
                 case TypesMoviment.NONE:
-                    yield return new WaitForSeconds(10 * newPositionWaitTime);
+                    yield return Kept(ref hopWait, 10 * newPositionWaitTime);
                     break;
             }
-            yield return new WaitForSeconds(newPositionWaitTime);
+            yield return Kept(ref hopWait, newPositionWaitTime);
         }
     }
+
+    private static WaitForSeconds Kept(ref WaitForSeconds? kept, float seconds) =>
+        kept is { } wait && wait.Duration == seconds ? wait : kept = new WaitForSeconds(seconds);
 
     /// <summary>A hop towards or away from the centre: the frame's duration × speed².</summary>
     private float HopLength() => Time.DeltaTime * movementSpeed * movementSpeed;
@@ -118,7 +124,7 @@ public class GhostController : Component
     {
         move = tipoMovimiento;
         if (timeInSeconds == -1) yield break;
-        yield return new WaitForSeconds(timeInSeconds == 0 ? tiempo_movimiento : timeInSeconds);
+        yield return Kept(ref movementWait, timeInSeconds == 0 ? tiempo_movimiento : timeInSeconds);
         move = TypesMoviment.RANDOM;
     }
 
