@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Overlay;
 using Engine.Physics2D;
 using Engine.Rendering;
@@ -159,11 +160,25 @@ internal sealed class Lifecycle
     {
         var obj = self.GameObject;
         if (obj.IsDestroyed) return;
-        foreach (var c in obj.Components.ToArray())
+        // The components as they were when the contact came (a call-in may add or remove some), copied into a
+        // pooled array: the radar's sweep touches a ghost several times a second.
+        var components = obj.ComponentList;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            if (!c.IsActiveAndEnabled) continue;
-            if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", other, static (x, o) => x.OnTriggerEnter2D(o));
-            else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", other, static (x, o) => x.OnTriggerExit2D(o));
+            for (int i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (begins && (c.CallIns & CallIn.OnTriggerEnter2D) != 0) Guard(c, "OnTriggerEnter2D", other, static (x, o) => x.OnTriggerEnter2D(o));
+                else if (!begins && (c.CallIns & CallIn.OnTriggerExit2D) != 0) Guard(c, "OnTriggerExit2D", other, static (x, o) => x.OnTriggerExit2D(o));
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

@@ -15,9 +15,12 @@ public sealed class Routine
     internal RoutineWait WaitKind;
     /// <summary>The scaled clock tick at which a timed wait ends.</summary>
     internal long WakeAt;
-    internal Func<bool>? Condition;
-    internal Routine? Awaited;
-    internal AsyncOperation? Operation;
+    // What a condition, routine or operation wait is on: one at a time, as WaitKind says, so one field (a
+    // handle is made for every routine started, several a second).
+    private object? waitTarget;
+    internal Func<bool>? Condition { get => waitTarget as Func<bool>; set => waitTarget = value; }
+    internal Routine? Awaited { get => waitTarget as Routine; set => waitTarget = value; }
+    internal AsyncOperation? Operation { get => waitTarget as AsyncOperation; set => waitTarget = value; }
 
     /// <summary>The frame (or physics step) in which the routine began its current wait.</summary>
     internal long WaitingSince;

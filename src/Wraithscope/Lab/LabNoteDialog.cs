@@ -10,7 +10,7 @@ namespace Wraithscope.Lab;
 /// <summary>
 /// The lab's notes: N (while the lab is shown) or its NOTES key opens a small card with the notes so far
 /// and a field; what is typed goes into the field, Enter adds it at the run time the card was opened (when
-/// you saw what you note), Escape closes. A card owns the keyboard, so typing never reaches the
+/// you saw what you note; on a paused replay, the paused moment), Escape closes. A card owns the keyboard, so typing never reaches the
 /// simulator's keys. The notes go into the session files the lab writes.
 /// </summary>
 public sealed class LabNoteDialog : DialogComponent
@@ -50,7 +50,16 @@ public sealed class LabNoteDialog : DialogComponent
         stamp = Time.UnscaledSeconds;
     }
 
-    protected override void Update()
+    protected override void Update() => FollowInput();
+
+    // A paused replay steps nothing: N and the typing are taken in its draw pass, so a note can be typed at
+    // the paused moment.
+    protected override void OnGUI(DebugGui gui)
+    {
+        if (World.Rendering.HeldStill) FollowInput();
+    }
+
+    private void FollowInput()
     {
         if (open && OnScreen && World.Dialogs.FocusedButton == FieldId)
             foreach (char c in World.Input.Typed)

@@ -54,6 +54,12 @@ public sealed class ScreenArrangement : Component
 
     protected override void Update() => Arrange();
 
+    // A paused replay steps nothing: a window resized meanwhile is arranged from the draw pass (shown from the next frame on).
+    protected override void OnGUI(Engine.Overlay.DebugGui gui)
+    {
+        if (World.Rendering.HeldStill) Arrange();
+    }
+
     /// <summary>Applies the arrangement for the current screen, when the screen or the banner's band changed.</summary>
     public void Arrange()
     {

@@ -220,6 +220,40 @@ public sealed class ReplayTransportTests : IDisposable
         world.Dispose();
     }
 
+    [Fact]
+    public void Paused_a_note_is_typed_at_the_paused_moment_and_a_resized_window_is_arranged_again()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (10, 45f), (10, 230f));
+        var transport = Start(trace, "note");
+        var world = transport.World;
+        var sensors = world.FindObjectOfType<SensorManager>()!;
+        host.Run(world, new RunLimits(3, Transport: transport.Host));
+        Press(transport, Wraithscope.Lab.SensorLab.ToggleKey);
+        transport.TogglePause();
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        var paused = sensors.LastPass;
+        long frames = world.Time.FrameCount;
+
+        Press(transport, Wraithscope.Lab.LabNoteDialog.OpenKey);
+        Assert.IsType<Wraithscope.Lab.LabNoteDialog>(world.Dialogs.Showing);
+        HostLoop.Run(world, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, Engine.Input.Key.None, typed: "held"));
+        Press(transport, Engine.Input.Key.Enter);
+        var note = Assert.Single(world.Services.Find<Wraithscope.Session.SessionRun>()!.Notes);
+        Assert.Equal("held", note.Text);
+        Assert.Equal(world.Time.UnscaledSeconds, note.Seconds, 6);
+
+        // Turned on its side while paused: the sideways arrangement, with nothing stepped.
+        var arrangement = world.FindObjectOfType<Wraithscope.Shell.ScreenArrangement>()!;
+        Assert.False(arrangement.Sideways);
+        (world.Screen.Width, world.Screen.Height) = (960, 540);
+        host.Run(world, new RunLimits(0.1, Transport: transport.Host));
+        Assert.True(arrangement.Sideways);
+
+        Assert.Equal(paused, sensors.LastPass);
+        Assert.Equal(frames, world.Time.FrameCount);
+        world.Dispose();
+    }
+
     private sealed class Question : Engine.Overlay.IDialog
     {
         public string DialogName => "question";
@@ -252,7 +286,7 @@ public sealed class ReplayTransportTests : IDisposable
         foreach (var key in keys) HostLoop.Run(transport.World, new RunLimits(1 / 60.0, Transport: transport.Host), new TappingHost(host, key));
     }
 
-    private sealed class TappingHost(HeadlessHost inner, Engine.Input.Key key, System.Numerics.Vector2? click = null) : IHost
+    private sealed class TappingHost(HeadlessHost inner, Engine.Input.Key key, System.Numerics.Vector2? click = null, string typed = "") : IHost
     {
         public Engine.Rendering.IRenderer Renderer => inner.Renderer;
         public Engine.Audio.IAudioDevice AudioDevice => inner.AudioDevice;
@@ -264,6 +298,7 @@ public sealed class ReplayTransportTests : IDisposable
         {
             if (key != Engine.Input.Key.None) input.Tap(key);
             if (click is { } at) input.Click(at);
+            foreach (char c in typed) input.Type(c);
         }
         public void FinishFrame(World world, double runSeconds)
         {
