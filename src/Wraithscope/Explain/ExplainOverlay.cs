@@ -76,6 +76,17 @@ public sealed class ExplainOverlay : Component
 
     protected override void Update() => FollowInput();
 
+    /// <summary>
+    /// Takes over whether explanations were shown in the run this one replaces (a replay built again for a
+    /// jump back), so the mode stays as the user left it rather than as the run's start set it.
+    /// </summary>
+    public void Continue(bool shownBefore)
+    {
+        shown = shownBefore;
+        lastStored = ExplainMode.Stored;
+        if (mode is not null) mode.Shown = shown;
+    }
+
     // The keys, the pointer and the card. A paused replay draws the world without stepping it: then this runs
     // from the draw pass, over the paused pass's readings, so the card follows the pointer and F moves the
     // focus while nothing in the detector goes on.

@@ -138,6 +138,7 @@ public sealed class ReplayTransport
             var again = RebuildOptions(options, startedAtDetector ? old.FindObjectOfType<SensorLab>() is { IsOpen: true } : options.Lab);
             var latest = (old.Settings as FileSettingsStore)?.Current();
             var kept = Session.SessionRun.Keep(old);
+            bool? explaining = old.Services.Find<Explain.ExplainMode>()?.Shown;
             // Its changes go to the file now, since disposing it does not save them.
             old.Settings.Save();
             old.Dispose();
@@ -147,6 +148,8 @@ public sealed class ReplayTransport
             StepTo(target);
             // From here on the user's settings as they left them (what the components read at their start stays as the run began).
             if (latest is not null && fresh.Settings is FileSettingsStore store) store.Adopt(latest);
+            // Explain mode too, whether the user switched it with E or the run began with it on.
+            if (explaining is { } on) fresh.FindObjectOfType<Explain.ExplainOverlay>()?.Continue(on);
             // The notes typed and the room calibrated too: they are the user's, not the run's.
             kept(fresh);
             Rebuilds++;

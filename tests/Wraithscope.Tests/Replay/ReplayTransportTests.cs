@@ -327,6 +327,24 @@ public sealed class ReplayTransportTests : IDisposable
         menus.World.Dispose();
     }
 
+    [Fact]
+    public void A_jump_back_keeps_explain_mode_off_when_the_user_switched_off_what_the_run_began_with()
+    {
+        string trace = ActivityTrace.Write(root, 45f, (20, 45f));
+        var transport = Start(trace, "explain-kept", explain: true);
+        host.Run(transport.World, new RunLimits(3, Transport: transport.Host));
+        Press(transport, Engine.Input.Key.E);
+        const bool switched = false;
+        Assert.Equal(switched, transport.World.Services.Get<Wraithscope.Explain.ExplainMode>().Shown);
+
+        transport.SeekNow(1);
+        host.Run(transport.World, new RunLimits(1, Transport: transport.Host));
+
+        Assert.Equal(1, transport.Rebuilds);
+        Assert.Equal(switched, transport.World.Services.Get<Wraithscope.Explain.ExplainMode>().Shown);
+        transport.World.Dispose();
+    }
+
     [Theory]
     [InlineData("de", "Abspielen")]
     [InlineData("ru", "Пуск")]
